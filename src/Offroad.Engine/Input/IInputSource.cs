@@ -1,0 +1,45 @@
+namespace Offroad.Engine.Input;
+
+/// <summary>Fills the raw device state for the coming frame: the host's devices, or a script in tests.</summary>
+public interface IInputSource
+{
+    void Poll(RawInput raw);
+}
+
+/// <summary>The raw state of every device at the start of a frame.</summary>
+public sealed class RawInput
+{
+    public const int GamepadButtonCount = 12;
+    public const int GamepadAxisCount = 10;
+    public const int PointerButtonCount = 3;
+
+    public readonly HashSet<Key> KeysDown = new();
+    public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
+    public readonly float[] GamepadAxes = new float[GamepadAxisCount];
+    public bool GamepadConnected;
+    public System.Numerics.Vector2 PointerPosition;
+    public readonly bool[] PointerButtons = new bool[PointerButtonCount];
+    public float WheelDelta;
+    public readonly List<Touch> Touches = new();
+    /// <summary>Text typed this frame (for input fields).</summary>
+    public string TypedText = "";
+
+    internal void CopyTo(RawInput other)
+    {
+        other.KeysDown.Clear();
+        other.KeysDown.UnionWith(KeysDown);
+        Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtonCount);
+        Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxisCount);
+        other.GamepadConnected = GamepadConnected;
+        other.PointerPosition = PointerPosition;
+        Array.Copy(PointerButtons, other.PointerButtons, PointerButtonCount);
+        other.WheelDelta = WheelDelta;
+        other.Touches.Clear();
+        other.Touches.AddRange(Touches);
+        other.TypedText = TypedText;
+    }
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+public readonly record struct Touch(int Id, System.Numerics.Vector2 Position, TouchPhase Phase);

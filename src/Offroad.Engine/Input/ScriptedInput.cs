@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Offroad.Engine.Input;
+
+/// <summary>An input source driven by code: tests and the autopilot hold, release and tap keys and buttons.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> taps = new();
+    private readonly bool[] buttons = new bool[RawInput.GamepadButtonCount];
+    private readonly HashSet<int> buttonTaps = new();
+    private readonly float[] axes = new float[RawInput.GamepadAxisCount];
+    private readonly bool[] pointerButtons = new bool[RawInput.PointerButtonCount];
+    private string typed = "";
+    private float wheel;
+
+    public bool GamepadConnected { get; set; }
+    public Vector2 PointerPosition { get; set; }
+
+    public void Hold(Key key) => held.Add(key);
+    public void Release(Key key) => held.Remove(key);
+    public void ReleaseAll() { held.Clear(); Array.Clear(buttons); Array.Clear(axes); Array.Clear(pointerButtons); }
+
+    /// <summary>Presses a key for exactly one frame.</summary>
+    public void Tap(Key key) => taps.Add(key);
+
+    public void HoldButton(int button) => buttons[button] = true;
+    public void ReleaseButton(int button) => buttons[button] = false;
+    public void TapButton(int button) => buttonTaps.Add(button);
+    public void SetAxis(int axis, float value) => axes[axis] = value;
+    public void SetPointerButton(int button, bool down) => pointerButtons[button] = down;
+    public void Type(string text) => typed += text;
+    public void Scroll(float delta) => wheel += delta;
+
+    public void Poll(RawInput raw)
+    {
+        raw.KeysDown.Clear();
+        raw.KeysDown.UnionWith(held);
+        raw.KeysDown.UnionWith(taps);
+        taps.Clear();
+        for (int i = 0; i < buttons.Length; i++) raw.GamepadButtons[i] = buttons[i] || buttonTaps.Contains(i);
+        buttonTaps.Clear();
+        Array.Copy(axes, raw.GamepadAxes, axes.Length);
+        raw.GamepadConnected = GamepadConnected;
+        raw.PointerPosition = PointerPosition;
+        Array.Copy(pointerButtons, raw.PointerButtons, pointerButtons.Length);
+        raw.TypedText = typed;
+        typed = "";
+        raw.WheelDelta = wheel;
+        wheel = 0;
+    }
+}

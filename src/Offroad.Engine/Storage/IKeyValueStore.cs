@@ -3,6 +3,8 @@ namespace Offroad.Engine.Storage;
 /// <summary>
 /// The player's persistent map from string keys to 32-bit integers, 32-bit floats or strings.
 /// A key that was never written reads as the fallback (0, 0.0 or "" unless one is passed).
+/// A key holds one kind at a time: writing it with another kind replaces the old value, and reading
+/// it as another kind than it holds returns the fallback (and is logged once per key).
 /// Writes are visible to every later read in the process at once; a durable store commits
 /// each write before the call returns.
 /// </summary>

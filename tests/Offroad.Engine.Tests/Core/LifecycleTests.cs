@@ -80,7 +80,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         var template = GameObject.CreateTemplate("spawned");
-        template.AddComponent<Probe>(p => { p.Journal = journal; p.Label = "new"; });
+        template.AddComponent<Probe>(p => p.Label = "new");
         GameObject? victim = null, spawned = null;
         int frames = 0;
         var (host, _) = TestWorlds.WithScene(s =>

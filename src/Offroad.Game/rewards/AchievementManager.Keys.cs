@@ -1,0 +1,35 @@
+using Offroad.Engine.Storage;
+
+namespace Offroad.Game.Rewards;
+
+/// <summary>
+/// In-game achievement flags (0 locked, 1 reached and claimable, 2 claimed) and their counters.
+/// The claim panel itself lives in the garage scene.
+/// </summary>
+public partial class AchievementManager
+{
+    public const string RewardAvailableKey = "RewardAvailabe";
+    public const string CarAchieveCounterKey = "CarAchieveCounter";
+
+    public static void SetAchievement(string name, int value)
+    {
+        Prefs.SetInt(name, value);
+        Prefs.SetInt(RewardAvailableKey, 1);
+    }
+
+    public static int GetAchievement(string name) => Prefs.GetInt(name);
+
+    public static void SetAchievemnetCounter(string counterprefname) =>
+        Prefs.SetInt(counterprefname, Prefs.GetInt(counterprefname) + 1);
+
+    public static int GetAchievemnetCounter(string counterprefname) => Prefs.GetInt(counterprefname);
+
+    public static void SetCarAchieveCounter(int counter) =>
+        Prefs.SetInt(CarAchieveCounterKey, Prefs.GetInt(CarAchieveCounterKey) + counter);
+
+    /// <summary>Marks a flag reached only while it is still locked, so a claimed achievement never reopens.</summary>
+    public static void ReachOnce(string name)
+    {
+        if (Prefs.GetInt(name) == 0) SetAchievement(name, 1);
+    }
+}

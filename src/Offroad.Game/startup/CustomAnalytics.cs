@@ -1,0 +1,57 @@
+using Offroad.Engine.Core;
+using Offroad.Engine.Storage;
+
+namespace Offroad.Game.Startup;
+
+/// <summary>
+/// Named analytics events. They go to a local event log (a file in the data folder, chosen by the
+/// host); nothing leaves the machine. Events are dropped while the start-up check has marked the
+/// service unusable ("AnalyticsDB" 1). Failures never reach the caller.
+/// </summary>
+public static class CustomAnalytics
+{
+    public const string AnalyticsUnusableKey = "AnalyticsDB";
+
+    private static IEventLog sink = new MemoryEventLog();
+
+    public static IEventLog Sink => sink;
+
+    public static void UseSink(IEventLog eventLog) => sink = eventLog ?? throw new ArgumentNullException(nameof(eventLog));
+
+    public static void eventMessage(string eventName)
+    {
+        try
+        {
+            var name = (eventName ?? "").Replace(' ', '_');
+            if (Prefs.GetInt(AnalyticsUnusableKey) == 0) sink.Write(name);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Analytics: Error in Analytics: " + e.Message);
+        }
+    }
+}
+
+public interface IEventLog
+{
+    void Write(string eventName);
+}
+
+/// <summary>Keeps events in memory (tests, and runs without a data folder).</summary>
+public sealed class MemoryEventLog : IEventLog
+{
+    private readonly List<string> events = new();
+    public IReadOnlyList<string> Events => events;
+    public void Write(string eventName) { lock (events) events.Add(eventName); }
+}
+
+/// <summary>Appends one line per event, with the local time, to a file.</summary>
+public sealed class FileEventLog : IEventLog
+{
+    private readonly string path;
+
+    public FileEventLog(string path) => this.path = path;
+
+    public void Write(string eventName) =>
+        File.AppendAllText(path, DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + " " + eventName + Environment.NewLine);
+}

@@ -1,0 +1,98 @@
+using Offroad.Engine.Storage;
+using Offroad.Game.Progression;
+using Offroad.Game.Rewards;
+using Offroad.Game.Startup;
+using Offroad.Game.Tests.State;
+
+namespace Offroad.Game.Tests.Progression;
+
+[Collection("Process state")]
+public class RanksAndCountersTests : ProcessStateTest
+{
+    private static List<int> RankUpRuns(int runs)
+    {
+        var rankUps = new List<int>();
+        for (int run = 1; run <= runs; run++)
+        {
+            ProgressManager.SetRankCounter(1);
+            if (ProgressManager.CheckRankThreshold()) rankUps.Add(run);
+        }
+        return rankUps;
+    }
+
+    [Fact]
+    public void RankUpsComeAfterTwoThenFourThenEightMoreRuns()
+    {
+        Prefs.SetInt(ProgressManager.RankThresholdKey, ProgressManager.FirstRankThreshold);
+        Assert.Equal(new[] { 2, 6, 14, 30 }, RankUpRuns(30));
+        Assert.Equal(32, Prefs.GetInt(ProgressManager.RankThresholdKey));
+    }
+
+    [Fact]
+    public void AThresholdNeverWrittenGivesARankUpAtOnceAndBecomesTheCount()
+    {
+        ProgressManager.SetRankCounter(1);
+        Assert.True(ProgressManager.CheckRankThreshold());
+        Assert.Equal(1, Prefs.GetInt(ProgressManager.RankThresholdKey));
+        Assert.Equal(0, ProgressManager.GetRankCounter());
+    }
+
+    [Fact]
+    public void ARunCountedButNotTestedRaisesTheThresholdByTheLargerCount()
+    {
+        Prefs.SetInt(ProgressManager.RankThresholdKey, 2);
+        ProgressManager.SetRankCounter(1);
+        ProgressManager.SetRankCounter(1);
+        ProgressManager.SetRankCounter(1); // one result panel was replaced, so no test in between
+        Assert.True(ProgressManager.CheckRankThreshold());
+        Assert.Equal(5, Prefs.GetInt(ProgressManager.RankThresholdKey));
+        ProgressManager.SetRankCounter(0);
+        Assert.Equal(0, ProgressManager.GetRankCounter());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 3)]
+    [InlineData(15, 50)]
+    [InlineData(29, 96)]
+    [InlineData(30, 100)]
+    public void CareerProgressShowsTheTruncatedPercentage(int completed, int percent)
+    {
+        Prefs.SetInt(ProgressManager.CompletedLevelKey, completed);
+        Assert.Equal(percent, ProgressManager.PercentText(ProgressManager.CareerFill()));
+    }
+
+    [Fact]
+    public void JeepCollectorStopsAtTenAndSetsItsAchievementOnce()
+    {
+        Prefs.SetInt("JeepCollector", 9);
+        LeaderBoardPlayerPrefManager.SetJeepCollector(1);
+        Assert.Equal((10, 1), (Prefs.GetInt("JeepCollector"), Prefs.GetInt("Achive9DB")));
+        LeaderBoardPlayerPrefManager.SetJeepCollector(1);
+        Assert.Equal(10, Prefs.GetInt("JeepCollector"));
+    }
+
+    [Fact]
+    public void AchievementsMarkTheBadgeAndReachOnceNeverReopensAClaim()
+    {
+        AchievementManager.SetAchievement("Career2Levels", 2);
+        Prefs.SetInt(AchievementManager.RewardAvailableKey, 0);
+        AchievementManager.ReachOnce("Career2Levels");
+        Assert.Equal(2, AchievementManager.GetAchievement("Career2Levels"));
+        Assert.Equal(0, Prefs.GetInt(AchievementManager.RewardAvailableKey));
+        AchievementManager.ReachOnce("Career6Levels");
+        Assert.Equal((1, 1), (AchievementManager.GetAchievement("Career6Levels"), Prefs.GetInt(AchievementManager.RewardAvailableKey)));
+    }
+
+    [Fact]
+    public void AnalyticsReplacesSpacesAndStaysSilentWhenTheServiceIsUnusable()
+    {
+        var log = new MemoryEventLog();
+        CustomAnalytics.UseSink(log);
+        CustomAnalytics.eventMessage("Career Start Level 3");
+        Prefs.SetInt(CustomAnalytics.AnalyticsUnusableKey, 1);
+        CustomAnalytics.eventMessage("Menu_Start");
+        Assert.Equal(new[] { "Career_Start_Level_3" }, log.Events);
+        CustomAnalytics.UseSink(new MemoryEventLog());
+    }
+}

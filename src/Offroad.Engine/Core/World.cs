@@ -81,8 +81,7 @@ public sealed class World
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator >= step) fixedAccumulator = 0;
 
         RunPendingStarts();
-        foreach (var c in updatePhase.Snapshot())
-            if (ShouldRun(c)) { try { c.Update(); } catch (Exception e) { OnCallbackError(e, c); } }
+        RunPhase(updatePhase, static c => c.Update());
         ApplyDestroys();
 
         RunDelayedDestroys();
@@ -90,8 +89,7 @@ public sealed class World
         Routines.RunFramePhase();
         ApplyDestroys();
 
-        foreach (var c in latePhase.Snapshot())
-            if (ShouldRun(c)) { try { c.LateUpdate(); } catch (Exception e) { OnCallbackError(e, c); } }
+        RunPhase(latePhase, static c => c.LateUpdate());
         ApplyDestroys();
     }
 
@@ -106,8 +104,7 @@ public sealed class World
         Clock.InFixedStep = true;
         try
         {
-            foreach (var c in fixedPhase.Snapshot())
-                if (ShouldRun(c)) { try { c.FixedUpdate(); } catch (Exception e) { OnCallbackError(e, c); } }
+            RunPhase(fixedPhase, static c => c.FixedUpdate());
             ApplyDestroys();
             foreach (var system in fixedSystems) system.Step(step);
             ApplyDestroys();
@@ -119,6 +116,12 @@ public sealed class World
         {
             Clock.InFixedStep = false;
         }
+    }
+
+    private void RunPhase(PhaseList phase, Action<Component> hook)
+    {
+        foreach (var c in phase.Snapshot())
+            if (ShouldRun(c)) { try { hook(c); } catch (Exception e) { OnCallbackError(e, c); } }
     }
 
     private static bool ShouldRun(Component c) => c.IsLive && c.Started && !c.IsDestroyed && !c.GameObject.PendingDestroy;

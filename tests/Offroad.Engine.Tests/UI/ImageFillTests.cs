@@ -1,0 +1,41 @@
+using System.Numerics;
+using Offroad.Engine.UI;
+
+namespace Offroad.Engine.Tests.UI;
+
+public class ImageFillTests
+{
+    private static readonly UiRect Square = new(0, 0, 100, 100);
+
+    [Theory]
+    // origin, clockwise, amount → first and last point on the edge (screen y down)
+    [InlineData(2, true, 0.25f, 50f, 0f, 100f, 50f)]   // from the top, a quarter clockwise ends at the right
+    [InlineData(2, false, 0.25f, 50f, 0f, 0f, 50f)]    // anticlockwise ends at the left
+    [InlineData(0, true, 0.5f, 50f, 100f, 50f, 0f)]    // from the bottom, half way ends at the top
+    [InlineData(3, true, 1f, 0f, 50f, 0f, 50f)]        // a full turn closes on its start
+    public void RadialFillSweepsFromItsOrigin(int origin, bool clockwise, float amount, float x0, float y0, float x1, float y1)
+    {
+        var points = Image.RadialFillPolygon(Square, amount, origin, clockwise);
+        Assert.Equal(new Vector2(50, 50), points[0]);
+        Assert.True(Vector2.Distance(new Vector2(x0, y0), points[1]) < 0.01f, $"start {points[1]}");
+        Assert.True(Vector2.Distance(new Vector2(x1, y1), points[^1]) < 0.01f, $"end {points[^1]}");
+        Assert.Empty(Image.RadialFillPolygon(Square, 0f, origin, clockwise));
+    }
+
+    [Fact]
+    public void LinearFillCutsTheRectAndTheSourceAlike()
+    {
+        var image = new Image { Type = ImageType.Filled, FillAmount = 0.3f };
+        var (rect, uv) = image.LinearFill(Square);
+        Assert.Equal((new UiRect(0, 0, 30, 100), new Vector4(0, 0, 0.3f, 1)), (rect, uv));
+        image.FillOrigin = 1;
+        Assert.Equal(70f, image.LinearFill(Square).Screen.X, 3);
+        image.FillMethod = FillMethod.Vertical;
+        image.FillOrigin = 0; // from the bottom
+        (rect, uv) = image.LinearFill(Square);
+        Assert.Equal(70f, rect.Y, 3);
+        Assert.Equal(0.7f, uv.Y, 3);
+        image.FillAmount = 5f;
+        Assert.Equal(1f, image.FillAmount);
+    }
+}

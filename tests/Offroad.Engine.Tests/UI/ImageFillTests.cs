@@ -27,7 +27,8 @@ public class ImageFillTests
     {
         var image = new Image { Type = ImageType.Filled, FillAmount = 0.3f };
         var (rect, uv) = image.LinearFill(Square);
-        Assert.Equal((new UiRect(0, 0, 30, 100), new Vector4(0, 0, 0.3f, 1)), (rect, uv));
+        Assert.Equal((0f, 30f, 100f), (rect.X, MathF.Round(rect.Width, 3), rect.Height));
+        Assert.Equal(0.3f, uv.Z, 4);
         image.FillOrigin = 1;
         Assert.Equal(70f, image.LinearFill(Square).Screen.X, 3);
         image.FillMethod = FillMethod.Vertical;

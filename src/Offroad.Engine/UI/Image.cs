@@ -94,25 +94,31 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// The outline of a radial fill on screen, a fan around the rect's centre: the centre first,
-    /// then the points along the rect's edge from the origin through the swept angle. Empty when nothing shows.
+    /// then the points along the rect's border from the origin through the swept angle (the corners
+    /// passed on the way included, so the border stays exact). Empty when nothing shows.
     /// </summary>
     public static List<Vector2> RadialFillPolygon(UiRect r, float amount, int origin, bool clockwise)
     {
         var points = new List<Vector2>();
         if (amount <= 0f || r.Width <= 0 || r.Height <= 0) return points;
-        var c = r.Center;
-        points.Add(c);
+        points.Add(r.Center);
         // Screen angles, y down: 90° points down (the bottom edge), 0° right, -90° up, 180° left.
         float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => -90f, _ => 180f };
         // On screen (y down) clockwise means increasing angle.
         float sign = clockwise ? 1f : -1f;
         float sweep = 360f * Math.Clamp(amount, 0f, 1f);
-        int segments = Math.Max(2, (int)MathF.Ceiling(sweep / 7.5f));
-        for (int i = 0; i <= segments; i++)
+        points.Add(PointOnRectEdge(r, start));
+        // Corners as angles from the centre, visited in sweep order.
+        float cornerAngle = MathF.Atan2(r.Height, r.Width) * 180f / MathF.PI;
+        var passed = new List<float>();
+        foreach (float corner in new[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle })
         {
-            float deg = start + sign * sweep * i / segments;
-            points.Add(PointOnRectEdge(r, deg));
+            float along = ((corner - start) * sign % 360f + 360f) % 360f;
+            if (along > 0f && along < sweep) passed.Add(along);
         }
+        passed.Sort();
+        foreach (float along in passed) points.Add(PointOnRectEdge(r, start + sign * along));
+        points.Add(PointOnRectEdge(r, start + sign * sweep));
         return points;
     }
 

@@ -23,6 +23,19 @@ public class ImageFillTests
     }
 
     [Fact]
+    public void RadialFillKeepsTheCornersItSweepsPast()
+    {
+        // From the top, clockwise, 70%: past the top-right, bottom-right and bottom-left corners.
+        var points = Image.RadialFillPolygon(new UiRect(0, 0, 200, 100), 0.7f, 2, true);
+        var expected = new[] { new Vector2(100, 50), new Vector2(100, 0), new Vector2(200, 0), new Vector2(200, 100), new Vector2(0, 100) };
+        for (int i = 0; i < expected.Length; i++)
+            Assert.True(Vector2.Distance(expected[i], points[i]) < 0.01f, $"point {i}: {points[i]}");
+        Assert.Equal(6, points.Count);
+        Assert.Equal(0f, points[^1].X, 3); // ends on the left edge, above the middle
+        Assert.True(points[^1].Y < 50f);
+    }
+
+    [Fact]
     public void LinearFillCutsTheRectAndTheSourceAlike()
     {
         var image = new Image { Type = ImageType.Filled, FillAmount = 0.3f };

@@ -1,0 +1,102 @@
+using Raylib_cs;
+
+namespace Offroad.Desktop.UI.Fonts;
+
+/// <summary>Where a rasterised glyph lives: its atlas page, its pixel rect there, its offset from the pen.</summary>
+public readonly record struct AtlasGlyph(int Page, int X, int Y, int Width, int Height, int Left, int Top);
+
+/// <summary>
+/// Glyph bitmaps packed into 1024² textures (white, coverage in alpha), keyed by face, glyph id and
+/// whole pixel size, rasterised the first time they are drawn. Pages are uploaded once per frame when changed.
+/// </summary>
+public sealed class GlyphAtlas : IDisposable
+{
+    private const int PageSize = 1024, Padding = 1;
+
+    private sealed class Page
+    {
+        public readonly uint[] Pixels = new uint[PageSize * PageSize];
+        public Texture2D Texture;
+        public bool Uploaded, Dirty;
+        public int ShelfX, ShelfY, ShelfHeight;
+    }
+
+    private readonly FontLibrary fonts;
+    private readonly List<Page> pages = new();
+    private readonly Dictionary<(int Face, uint Glyph, int Size), AtlasGlyph?> glyphs = new();
+
+    public GlyphAtlas(FontLibrary fonts) => this.fonts = fonts;
+
+    public int GlyphCount => glyphs.Count;
+    public int PageCount => pages.Count;
+
+    /// <summary>The glyph at a whole pixel size, rasterised and packed on first use; null for empty glyphs (spaces).</summary>
+    public AtlasGlyph? Get(int face, uint glyph, int pixelSize)
+    {
+        var key = (face, glyph, pixelSize);
+        if (glyphs.TryGetValue(key, out var found)) return found;
+        var f = fonts.Face(face);
+        float scale = pixelSize / (float)f.UnitsPerEm;
+        var bitmap = GlyphRasterizer.Rasterize(f.Outline(glyph, tolerance: 0.2f / scale), scale);
+        AtlasGlyph? placed = bitmap.Width == 0 ? null : Pack(bitmap);
+        glyphs[key] = placed;
+        return placed;
+    }
+
+    private AtlasGlyph? Pack(GlyphBitmap bitmap)
+    {
+        if (bitmap.Width + Padding > PageSize || bitmap.Height + Padding > PageSize) return null;
+        if (pages.Count == 0) pages.Add(new Page());
+        var page = pages[^1];
+        if (page.ShelfX + bitmap.Width + Padding > PageSize)
+        {
+            page.ShelfY += page.ShelfHeight + Padding;
+            page.ShelfX = 0;
+            page.ShelfHeight = 0;
+        }
+        if (page.ShelfY + bitmap.Height + Padding > PageSize)
+        {
+            page = new Page();
+            pages.Add(page);
+        }
+        int x = page.ShelfX + Padding, y = page.ShelfY + Padding;
+        for (int row = 0; row < bitmap.Height; row++)
+            for (int col = 0; col < bitmap.Width; col++)
+                page.Pixels[(y + row) * PageSize + x + col] = 0x00FFFFFFu | ((uint)bitmap.Coverage[row * bitmap.Width + col] << 24);
+        page.ShelfX += bitmap.Width + Padding;
+        page.ShelfHeight = Math.Max(page.ShelfHeight, bitmap.Height + Padding);
+        page.Dirty = true;
+        return new AtlasGlyph(pages.Count - 1, x, y, bitmap.Width, bitmap.Height, bitmap.Left, bitmap.Top);
+    }
+
+    /// <summary>The texture of a page, uploaded if it changed since the last call.</summary>
+    public Texture2D Texture(int pageIndex)
+    {
+        var page = pages[pageIndex];
+        if (!page.Uploaded)
+        {
+            var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+            page.Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            page.Uploaded = true;
+            page.Dirty = true;
+        }
+        if (page.Dirty)
+        {
+            // Draw what was batched with the old contents before changing the texture.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UpdateTexture(page.Texture, page.Pixels);
+            page.Dirty = false;
+        }
+        return page.Texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages)
+            if (p.Uploaded) Raylib.UnloadTexture(p.Texture);
+        pages.Clear();
+        glyphs.Clear();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Offroad.Desktop.UI;
+using Offroad.Engine.Core;
+using Offroad.Engine.Input;
+using Offroad.Engine.Rendering;
+using Offroad.Engine.UI;
+using Offroad.Engine.UI.Text;
+using Raylib_cs;
+
+namespace Offroad.Tools.UiPreview;
+
+/// <summary>
+/// Opens a window with a panel of every control and texts in several scripts, runs a few frames
+/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--coverage].
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string output = Arg(args, "--out") ?? "ui-preview.png";
+        var size = (Arg(args, "--size") ?? "1280x720").Split('x');
+        int width = int.Parse(size[0]), height = int.Parse(size[1]);
+        int frames = int.Parse(Arg(args, "--frames") ?? "30");
+
+        if (args.Contains("--coverage")) return Coverage();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("No display: run under xvfb-run.");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Interface preview");
+        using var drawer = new UiDrawer();
+        var world = new World();
+        var script = new ScriptedInput();
+        world.Input.Source = script;
+        drawer.Attach(world, width, height);
+        var preview = PreviewPanel.Build(world);
+
+        for (int frame = 0; frame < frames; frame++)
+        {
+            preview.Script(frame, script);
+            world.Tick(1.0 / 60.0);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(40, 52, 46, 255));
+            drawer.Draw(world, width, height);
+            if (frame == frames - 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var shot = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(shot, output);
+                Raylib.UnloadImage(shot);
+            }
+            Raylib.EndDrawing();
+            world.EndFrame();
+        }
+        Console.WriteLine($"{output}: {drawer.Text.Atlas.GlyphCount} glyphs on {drawer.Text.Atlas.PageCount} atlas page(s)");
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Prints, per language, any character no game font can draw.</summary>
+    private static int Coverage()
+    {
+        using var fonts = new Offroad.Desktop.UI.Fonts.FontLibrary(Offroad.Desktop.UI.Fonts.FontLibrary.FindFontFolder());
+        int missingTotal = 0;
+        foreach (var (language, sample) in Samples.All)
+        {
+            var shaped = TextScripts.Of(sample.First(char.IsLetter)) == Script.Arabic ? ArabicShaper.Shape(sample) : sample;
+            var missing = fonts.Missing("default", shaped).Concat(fonts.Missing("bold", shaped)).Distinct().ToList();
+            missingTotal += missing.Count;
+            Console.WriteLine($"{language,-11} {(missing.Count == 0 ? "ok" : "missing " + string.Join(" ", missing.Select(m => $"U+{m:X4}")))}");
+        }
+        return missingTotal == 0 ? 0 : 1;
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

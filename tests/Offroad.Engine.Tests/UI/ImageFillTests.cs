@@ -31,8 +31,8 @@ public class ImageFillTests
         for (int i = 0; i < expected.Length; i++)
             Assert.True(Vector2.Distance(expected[i], points[i]) < 0.01f, $"point {i}: {points[i]}");
         Assert.Equal(6, points.Count);
-        Assert.Equal(0f, points[^1].X, 3); // ends on the left edge, above the middle
-        Assert.True(points[^1].Y < 50f);
+        Assert.Equal(0f, points[^1].X, 3); // ends on the left edge, just below the middle
+        Assert.True(points[^1].Y is > 50f and < 70f, $"end {points[^1]}");
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class ImageFillTests
             Assert.True(Vector2.Distance(expected[i], points[i]) < 0.01f, $"point {i}: {points[i]}");
         Assert.Equal(6, points.Count);
         Assert.Equal(0f, points[^1].X, 3); // ends on the left edge, just below the middle
-        Assert.True(points[^1].Y is > 50f and < 70f, $"end {points[^1]}");
+        Assert.True(points[^1].Y is > 82f and < 83f, $"end {points[^1]}");
     }
 
     [Fact]

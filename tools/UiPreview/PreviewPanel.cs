@@ -18,7 +18,7 @@ public sealed class PreviewPanel
 
     private InputField field = null!;
 
-    public static PreviewPanel Build(World world)
+    public static PreviewPanel Build(World world, float listPosition)
     {
         var p = new PreviewPanel();
         var scene = world.Scenes.Persistent;
@@ -80,7 +80,7 @@ public sealed class PreviewPanel
             sample.MaxFontSize = 30;
             sample.MinFontSize = 16;
         }
-        list.VerticalNormalizedPosition = 0.62f;
+        list.VerticalNormalizedPosition = listPosition;
 
         // Right column: fills and a picture.
         var right = UiFactory.Panel(root, "Vehicle", new Vector2(1, 0.5f), new Vector2(-60, -60), new Vector2(400, 820), Panel);

@@ -11,7 +11,7 @@ namespace Offroad.Tools.UiPreview;
 
 /// <summary>
 /// Opens a window with a panel of every control and texts in several scripts, runs a few frames
-/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--coverage].
+/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--scroll 0..1] [--coverage].
 /// </summary>
 public static class Program
 {
@@ -37,7 +37,7 @@ public static class Program
         var script = new ScriptedInput();
         world.Input.Source = script;
         drawer.Attach(world, width, height);
-        var preview = PreviewPanel.Build(world);
+        var preview = PreviewPanel.Build(world, float.Parse(Arg(args, "--scroll") ?? "0.62", System.Globalization.CultureInfo.InvariantCulture));
 
         for (int frame = 0; frame < frames; frame++)
         {

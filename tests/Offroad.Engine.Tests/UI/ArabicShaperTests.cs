@@ -30,6 +30,8 @@ public class ArabicShaperTests
         Assert.Equal("0031 0032 0020 FEEF FEEE FE98 FEB4 FEE4 FEDF FE8D", Hex(ArabicShaper.Shape("المستوى 12")));
         // Latin words with a space between keep their order; brackets are mirrored in Arabic runs.
         Assert.Equal(Hex("Go 4x4 (") + " FE8E FE92 FEA3 FEAE FEE3 0029", Hex(ArabicShaper.Shape("(مرحبا) Go 4x4")));
+        // Arabic-Indic digits too.
+        Assert.Equal("0661 0662 0020 FEEF FEEE FE98 FEB4 FEE4 FEDF FE8D", Hex(ArabicShaper.Shape("المستوى ١٢")));
         // Marks stay after their letter when reversed.
         Assert.Equal("FE90 FE91 064E", Hex(ArabicShaper.Shape("بَب")));
         Assert.Equal("plain text", ArabicShaper.Shape("plain text"));

@@ -19,6 +19,7 @@ public class TextLayoutTests
     [InlineData("one\ntwo three", 500f, new[] { "one", "two three" })]
     [InlineData("日本語のテキスト", 60f, new[] { "日本語", "のテキ", "スト" })]
     [InlineData("出発。次へ", 60f, new[] { "出発。", "次へ" })]
+    [InlineData("체크 포인트", 80f, new[] { "체크", "포인트" })]
     public void WrapsAtSpacesBetweenCjkCharactersAndInsideLongWords(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(text, width));

@@ -115,8 +115,10 @@ public static class ArabicShaper
 
     private static Dir DirOf(char c)
     {
+        // Numbers read left to right, Arabic-Indic digits included.
+        if (char.IsDigit(c)) return Dir.Ltr;
         if (TextScripts.IsRightToLeft(c)) return Dir.Rtl;
-        if (char.IsLetterOrDigit(c)) return Dir.Ltr;
+        if (char.IsLetter(c)) return Dir.Ltr;
         return Dir.Neutral;
     }
 

@@ -25,8 +25,8 @@ public static class TextScripts
         Of(cp) is Script.Han or Script.Kana or Script.Hangul
         || cp is >= 0x3000 and <= 0x303F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6;
 
-    /// <summary>Scripts written without spaces, where a line may break between any two characters.</summary>
-    public static bool BreaksAnywhere(int cp) => IsWide(cp);
+    /// <summary>Scripts written without spaces (Chinese, Japanese), where a line may break between any two characters. Korean breaks at spaces.</summary>
+    public static bool BreaksAnywhere(int cp) => IsWide(cp) && Of(cp) != Script.Hangul;
 
     public static bool IsRightToLeft(int cp) => Of(cp) == Script.Arabic || cp is >= 0x0590 and <= 0x05FF;
 }

@@ -11,7 +11,7 @@ namespace Offroad.Tools.UiPreview;
 
 /// <summary>
 /// Opens a window with a panel of every control and texts in several scripts, runs a few frames
-/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--scroll 0..1] [--coverage].
+/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--scroll 0..1] [--crop x,y,w,h] [--coverage].
 /// </summary>
 public static class Program
 {
@@ -50,6 +50,11 @@ public static class Program
             {
                 Rlgl.DrawRenderBatchActive();
                 var shot = Raylib.LoadImageFromScreen();
+                if (Arg(args, "--crop") is { } crop)
+                {
+                    var c = crop.Split(',').Select(float.Parse).ToArray();
+                    Raylib.ImageCrop(ref shot, new Rectangle(c[0], c[1], c[2], c[3]));
+                }
                 Raylib.ExportImage(shot, output);
                 Raylib.UnloadImage(shot);
             }

@@ -17,6 +17,8 @@ namespace Offroad.Desktop.UI;
 public sealed class UiDrawer : IDisposable
 {
     private readonly TextRenderer text;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> graphics = new();
     private UiRect? activeClip;
 
     public UiDrawer(string? fontFolder = null)
@@ -42,10 +44,10 @@ public sealed class UiDrawer : IDisposable
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         Attach(world, screenWidth, screenHeight);
-        var input = world.FindObjectOfType<UiInput>();
-        foreach (var canvas in UiTree.SortedCanvases(world))
+        var input = UiContext.Of(world).Input;
+        foreach (var canvas in UiTree.SortedCanvases(world, canvases))
         {
-            foreach (var graphic in UiTree.Graphics(canvas))
+            foreach (var graphic in UiTree.Graphics(canvas, graphics))
             {
                 SetClip(UiTree.ClipRect(graphic.GameObject));
                 switch (graphic)
@@ -116,6 +118,12 @@ public sealed class UiDrawer : IDisposable
             float u = (p.X - rect.X) / rect.Width, v = (p.Y - rect.Y) / rect.Height;
             return new Vector2((src.X + src.Width * u) / tw, (src.Y + src.Height * v) / th);
         }
+        void Vertex(Vector2 p)
+        {
+            var uv = gpu is null ? Vector2.Zero : Uv(p);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
         Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -126,12 +134,9 @@ public sealed class UiDrawer : IDisposable
             var c = points[i + 1];
             // raylib draws counter-clockwise triangles as seen on screen.
             if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
-            foreach (var p in new[] { a, b, c })
-            {
-                var uv = gpu is null ? Vector2.Zero : Uv(p);
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            Vertex(a);
+            Vertex(b);
+            Vertex(c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

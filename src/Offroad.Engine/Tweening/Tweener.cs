@@ -13,12 +13,15 @@ public sealed class Tweener : Component
 
     public int Count => running.Count + added.Count;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Tweener> perWorld = new();
+
     public static Tweener For(World world)
     {
-        var existing = world.FindObjectOfType<Tweener>(includeInactive: true);
-        if (existing is not null) return existing;
+        if (perWorld.TryGetValue(world, out var known) && !known.IsDestroyed && !known.GameObject.IsDestroyed) return known;
         var go = world.Scenes.Persistent.CreateObject("Tweener");
-        return go.AddComponent<Tweener>();
+        var tweener = go.AddComponent<Tweener>();
+        perWorld.AddOrUpdate(world, tweener);
+        return tweener;
     }
 
     /// <summary>Tweens a value with a getter and a setter: from its value when the tween starts to <paramref name="to"/>.</summary>

@@ -19,6 +19,18 @@ public sealed class Canvas : Component
     /// <summary>When off, pointer input passes through this canvas to the ones below.</summary>
     public bool RaycasterEnabled = true;
 
+    /// <summary>When this canvas was first enabled: of two canvases with the same sort order, the later one draws above.</summary>
+    internal long EnableOrder;
+
+    protected internal override void OnEnable()
+    {
+        var context = UiContext.Of(World);
+        if (EnableOrder == 0) EnableOrder = ++context.CanvasCounter;
+        context.Canvases.Add(this);
+    }
+
+    protected internal override void OnDisable() => UiContext.Of(World).Canvases.Remove(this);
+
     public int ScreenWidth => UiContext.Of(GameObject.World).ScreenWidth;
     public int ScreenHeight => UiContext.Of(GameObject.World).ScreenHeight;
 

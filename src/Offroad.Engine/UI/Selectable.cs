@@ -98,8 +98,7 @@ public abstract class Selectable : Component, IPointerTarget
     /// <summary>Moves the focus here (through the world's interface input, when there is one).</summary>
     public void Select()
     {
-        var input = GameObject.World?.FindObjectOfType<UiInput>();
-        if (input is not null) input.SetSelected(this);
+        if (GameObject.World is { } world) UiContext.Of(world).Input?.SetSelected(this);
     }
 
     public virtual void OnPointerEnter() => IsHovered = true;

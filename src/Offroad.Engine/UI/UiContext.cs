@@ -23,6 +23,13 @@ public sealed class UiContext
     /// <summary>Reads the system clipboard; null when the host has none.</summary>
     public Func<string>? ReadClipboard { get; set; }
 
+    /// <summary>The enabled canvases, kept by the canvases themselves so nothing scans the scene each frame.</summary>
+    internal readonly List<Canvas> Canvases = new();
+    internal long CanvasCounter;
+
+    /// <summary>The world's interface input, while one is enabled.</summary>
+    public UiInput? Input { get; internal set; }
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

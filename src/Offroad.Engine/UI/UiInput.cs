@@ -54,6 +54,19 @@ public sealed class UiInput : Component
         }
     }
 
+    protected internal override void OnEnable()
+    {
+        var context = UiContext.Of(World);
+        context.Input ??= this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        var context = UiContext.Of(World);
+        if (context.Input == this) context.Input = null;
+        SetSelected(null);
+    }
+
     protected internal override void Update()
     {
         var input = World.Input;

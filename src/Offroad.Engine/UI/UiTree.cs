@@ -5,37 +5,49 @@ namespace Offroad.Engine.UI;
 
 /// <summary>
 /// The order things are drawn and hit in, shared by the host's drawer and <see cref="UiInput"/>:
-/// canvases by ascending sort order (ties: the one found later draws above), and inside a canvas
+/// canvases by ascending sort order (ties: the one enabled first draws below), and inside a canvas
 /// its graphics depth-first, parents before children (later ones draw above).
 /// Nested canvases are drawn as canvases of their own.
 /// </summary>
 public static class UiTree
 {
-    public static List<Canvas> SortedCanvases(World world)
+    [ThreadStatic] private static List<Canvas>? scratchCanvases;
+    [ThreadStatic] private static List<Graphic>? scratchGraphics;
+
+    private static readonly Comparison<Canvas> drawOrder = (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableOrder.CompareTo(b.EnableOrder);
+
+    /// <summary>The world's enabled canvases in drawing order, into a list the caller keeps (nothing allocated).</summary>
+    public static List<Canvas> SortedCanvases(World world, List<Canvas> into)
     {
-        var canvases = world.FindObjectsOfType<Canvas>();
-        var ordered = new List<(Canvas C, int Index)>(canvases.Length);
-        for (int i = 0; i < canvases.Length; i++)
-            if (canvases[i].IsActiveAndEnabled) ordered.Add((canvases[i], i));
-        ordered.Sort((a, b) => a.C.SortOrder != b.C.SortOrder ? a.C.SortOrder.CompareTo(b.C.SortOrder) : a.Index.CompareTo(b.Index));
-        return ordered.ConvertAll(x => x.C);
+        into.Clear();
+        foreach (var c in UiContext.Of(world).Canvases)
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed) into.Add(c);
+        into.Sort(drawOrder);
+        return into;
     }
 
-    /// <summary>A canvas's active, enabled graphics in drawing order.</summary>
-    public static List<Graphic> Graphics(Canvas canvas)
+    public static List<Canvas> SortedCanvases(World world) => SortedCanvases(world, new List<Canvas>());
+
+    /// <summary>A canvas's active, enabled graphics in drawing order, into a list the caller keeps.</summary>
+    public static List<Graphic> Graphics(Canvas canvas, List<Graphic> into)
     {
-        var list = new List<Graphic>();
-        Collect(canvas.GameObject, list, isRoot: true);
-        return list;
+        into.Clear();
+        Collect(canvas.GameObject, into, isRoot: true);
+        return into;
     }
+
+    public static List<Graphic> Graphics(Canvas canvas) => Graphics(canvas, new List<Graphic>());
 
     private static void Collect(GameObject go, List<Graphic> list, bool isRoot)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         if (!isRoot && go.GetComponent<Canvas>() is not null) return;
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) list.Add(g);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, list, isRoot: false);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled) list.Add(g);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, list, isRoot: false);
     }
 
     /// <summary>The screen rect everything on this object is clipped to by masks above it (and its own), or null.</summary>
@@ -58,12 +70,12 @@ public static class UiTree
     /// <summary>The topmost graphic under a screen point over all canvases that take pointer input, with its canvas.</summary>
     public static (Graphic Graphic, Canvas Canvas)? Raycast(World world, Vector2 screen)
     {
-        var canvases = SortedCanvases(world);
+        var canvases = SortedCanvases(world, scratchCanvases ??= new List<Canvas>());
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
             if (!canvas.RaycasterEnabled) continue;
-            var graphics = Graphics(canvas);
+            var graphics = Graphics(canvas, scratchGraphics ??= new List<Graphic>());
             for (int j = graphics.Count - 1; j >= 0; j--)
             {
                 var g = graphics[j];

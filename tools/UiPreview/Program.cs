@@ -11,7 +11,7 @@ namespace Offroad.Tools.UiPreview;
 
 /// <summary>
 /// Opens a window with a panel of every control and texts in several scripts, runs a few frames
-/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--scroll 0..1] [--crop x,y,w,h] [--coverage].
+/// and writes a screenshot: uiPreview [--out file.png] [--size 1280x720] [--frames N] [--scroll 0..1] [--crop x,y,w,h] [--coverage] [--bench].
 /// </summary>
 public static class Program
 {
@@ -23,6 +23,7 @@ public static class Program
         int frames = int.Parse(Arg(args, "--frames") ?? "30");
 
         if (args.Contains("--coverage")) return Coverage();
+        bool bench = args.Contains("--bench");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("No display: run under xvfb-run.");
@@ -38,14 +39,24 @@ public static class Program
         world.Input.Source = script;
         drawer.Attach(world, width, height);
         var preview = PreviewPanel.Build(world, float.Parse(Arg(args, "--scroll") ?? "0.62", System.Globalization.CultureInfo.InvariantCulture));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        drawer.Prewarm(world, width, height, Samples.All.Select(s => s.Text), 24, 30, 40);
+        double prewarmMs = clock.Elapsed.TotalMilliseconds;
+        var uiTimes = new List<double>();
+        var drawTimes = new List<double>();
 
         for (int frame = 0; frame < frames; frame++)
         {
             preview.Script(frame, script);
+            clock.Restart();
             world.Tick(1.0 / 60.0);
+            uiTimes.Add(clock.Elapsed.TotalMilliseconds);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 52, 46, 255));
+            clock.Restart();
             drawer.Draw(world, width, height);
+            Rlgl.DrawRenderBatchActive();
+            drawTimes.Add(clock.Elapsed.TotalMilliseconds);
             if (frame == frames - 1)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -62,6 +73,13 @@ public static class Program
             world.EndFrame();
         }
         Console.WriteLine($"{output}: {drawer.Text.Atlas.GlyphCount} glyphs on {drawer.Text.Atlas.PageCount} atlas page(s)");
+        if (bench)
+        {
+            static string Stats(List<double> t) { var s = t.Skip(5).Order().ToList(); return $"median {s[s.Count / 2]:0.000} ms, p99 {s[(int)(s.Count * 0.99)]:0.000} ms"; }
+            Console.WriteLine($"prewarm (13 languages × 3 sizes, {drawer.Text.Atlas.GlyphCount} glyphs): {prewarmMs:0.0} ms");
+            Console.WriteLine($"frame tick with interface input: {Stats(uiTimes)}");
+            Console.WriteLine($"interface drawing: {Stats(drawTimes)}");
+        }
         Raylib.CloseWindow();
         return 0;
     }

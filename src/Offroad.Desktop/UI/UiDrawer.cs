@@ -65,6 +65,32 @@ public sealed class UiDrawer : IDisposable
         SetClip(null);
     }
 
+    /// <summary>
+    /// Lays out and rasterises ahead of time every text of the world's canvases at the current
+    /// screen size, plus any extra strings (say, all of a language's texts) at the given canvas font sizes.
+    /// </summary>
+    public void Prewarm(World world, int screenWidth, int screenHeight, IEnumerable<string>? extraTexts = null, params float[] canvasFontSizes)
+    {
+        Attach(world, screenWidth, screenHeight);
+        float scale = 1f;
+        foreach (var canvas in UiTree.SortedCanvases(world, canvases))
+        {
+            scale = canvas.ScaleFactor;
+            foreach (var graphic in UiTree.Graphics(canvas, graphics))
+                if (graphic is UiText label && label.Value.Length > 0)
+                {
+                    var layout = label.GetLayout(text);
+                    foreach (var line in layout.Lines) text.Prepare(label.FontId, layout.PixelSize, line.Text);
+                }
+        }
+        if (extraTexts is null) return;
+        foreach (var s in extraTexts)
+        {
+            string visual = Offroad.Engine.UI.Text.ArabicShaper.ContainsArabic(s) ? Offroad.Engine.UI.Text.ArabicShaper.Shape(s) : s;
+            foreach (float size in canvasFontSizes) text.Prepare("default", size * scale, visual);
+        }
+    }
+
     private void SetClip(UiRect? clip)
     {
         if (clip == activeClip) return;

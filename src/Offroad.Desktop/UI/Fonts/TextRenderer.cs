@@ -71,6 +71,17 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
         return shaped;
     }
 
+    /// <summary>
+    /// Shapes a text and rasterises its glyphs at a pixel size without drawing, so a screen full of
+    /// new text (a language switch, a long list) does not stall the frame that first shows it.
+    /// </summary>
+    public void Prepare(string fontId, float pixelSize, string text)
+    {
+        if (text.Length == 0) return;
+        int bucket = Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
+        foreach (var (face, g) in Shape(fontId, text).Glyphs) atlas.Get(face, g.Glyph, bucket);
+    }
+
     /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/> (screen pixels).</summary>
     public void DrawLine(string fontId, float pixelSize, string text, Vector2 topLeft, Color color)
     {

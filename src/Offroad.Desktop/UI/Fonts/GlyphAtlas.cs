@@ -13,6 +13,9 @@ public sealed class GlyphAtlas : IDisposable
 {
     private const int PageSize = 1024, Padding = 1;
 
+    /// <summary>Pages kept at most; when full the atlas starts over and glyphs are rasterised again as drawn.</summary>
+    public const int MaxPages = 6;
+
     private sealed class Page
     {
         public readonly uint[] Pixels = new uint[PageSize * PageSize];
@@ -56,6 +59,11 @@ public sealed class GlyphAtlas : IDisposable
         }
         if (page.ShelfY + bitmap.Height + Padding > PageSize)
         {
+            if (pages.Count >= MaxPages)
+            {
+                StartOver();
+                return Pack(bitmap);
+            }
             page = new Page();
             pages.Add(page);
         }
@@ -90,6 +98,21 @@ public sealed class GlyphAtlas : IDisposable
             page.Dirty = false;
         }
         return page.Texture;
+    }
+
+    /// <summary>Forgets every glyph and keeps only the first page, cleared (its texture stays allocated).</summary>
+    private void StartOver()
+    {
+        // Quads already batched this frame still point at these pages.
+        if (pages.Any(p => p.Uploaded)) Rlgl.DrawRenderBatchActive();
+        for (int i = pages.Count - 1; i >= 1; i--)
+            if (pages[i].Uploaded) Raylib.UnloadTexture(pages[i].Texture);
+        pages.RemoveRange(1, pages.Count - 1);
+        var first = pages[0];
+        Array.Clear(first.Pixels);
+        first.ShelfX = first.ShelfY = first.ShelfHeight = 0;
+        first.Dirty = true;
+        glyphs.Clear();
     }
 
     public void Dispose()

@@ -80,6 +80,7 @@ public sealed class Tweener : Component
     }
 
     // Finished tweens with an id stay restartable until another tween takes the id.
+    private const int MaxRemembered = 256;
     private readonly List<Tween> remembered = new();
 
     protected internal override void Update()
@@ -92,6 +93,8 @@ public sealed class Tweener : Component
                 {
                     remembered.RemoveAll(r => r.Id == t.Id && r != t && !r.IsRunning);
                     if (!remembered.Contains(t)) remembered.Add(t);
+                    // Many distinct ids must not pile up: the oldest finished ones are forgotten.
+                    if (remembered.Count > MaxRemembered && remembered.FindIndex(r => !r.IsRunning) is var oldest and >= 0) remembered.RemoveAt(oldest);
                 }
                 if (!running.Contains(t)) running.Add(t);
             }

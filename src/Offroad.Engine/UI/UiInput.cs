@@ -166,23 +166,26 @@ public sealed class UiInput : Component
         }
     }
 
-    /// <summary>A direction this frame: a key press, or a stick/d-pad push that repeats while held.</summary>
+    /// <summary>A direction this frame: an arrow key, the d-pad or the left stick, pushed now, repeating while held.</summary>
     private MoveDirection? ReadDirection(InputState input)
     {
-        if (input.GetKeyDown(Key.Up)) return MoveDirection.Up;
-        if (input.GetKeyDown(Key.Down)) return MoveDirection.Down;
-        if (input.GetKeyDown(Key.Left)) return MoveDirection.Left;
-        if (input.GetKeyDown(Key.Right)) return MoveDirection.Right;
-
-        float x = input.GetGamepadAxis(GamepadLayout.DPadX), y = input.GetGamepadAxis(GamepadLayout.DPadY);
-        if (MathF.Abs(x) < StickThreshold && MathF.Abs(y) < StickThreshold)
+        MoveDirection? pushed =
+            input.GetKey(Key.Up) ? MoveDirection.Up
+            : input.GetKey(Key.Down) ? MoveDirection.Down
+            : input.GetKey(Key.Left) ? MoveDirection.Left
+            : input.GetKey(Key.Right) ? MoveDirection.Right
+            : null;
+        if (pushed is null)
         {
-            x = input.GetGamepadAxis(GamepadLayout.LeftStickX);
-            y = input.GetGamepadAxis(GamepadLayout.LeftStickY);
+            float x = input.GetGamepadAxis(GamepadLayout.DPadX), y = input.GetGamepadAxis(GamepadLayout.DPadY);
+            if (MathF.Abs(x) < StickThreshold && MathF.Abs(y) < StickThreshold)
+            {
+                x = input.GetGamepadAxis(GamepadLayout.LeftStickX);
+                y = input.GetGamepadAxis(GamepadLayout.LeftStickY);
+            }
+            if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) >= StickThreshold)
+                pushed = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? MoveDirection.Right : MoveDirection.Left) : (y > 0 ? MoveDirection.Down : MoveDirection.Up);
         }
-        MoveDirection? pushed = null;
-        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) >= StickThreshold)
-            pushed = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? MoveDirection.Right : MoveDirection.Left) : (y > 0 ? MoveDirection.Down : MoveDirection.Up);
 
         double now = Clock.UnscaledTime;
         if (pushed is null) { heldDirection = null; return null; }

@@ -55,6 +55,20 @@ public class NavigationTests
     }
 
     [Fact]
+    public void HeldArrowKeyRepeatsAfterADelay()
+    {
+        var (ui, grid) = Grid();
+        ui.Input.SetSelected(grid["B00"]);
+        ui.Host.Input.Hold(Key.Down);
+        ui.Host.Frame();
+        Assert.Same(grid["B10"], ui.Input.Selected);
+        ui.Host.RunFor(0.3);
+        Assert.Same(grid["B10"], ui.Input.Selected);
+        ui.Host.RunFor(0.2);
+        Assert.Same(grid["B20"], ui.Input.Selected);
+    }
+
+    [Fact]
     public void GamepadDpadRepeatsWhileHeldAndAPresses()
     {
         var (ui, grid) = Grid();

@@ -45,7 +45,16 @@ public sealed class UiDrawer : IDisposable
     {
         Attach(world, screenWidth, screenHeight);
         var input = UiContext.Of(world).Input;
-        foreach (var canvas in UiTree.SortedCanvases(world, canvases))
+        UiTree.SortedCanvases(world, canvases);
+        // Glyphs first seen this frame are rasterised before anything is drawn, so each atlas page is uploaded once.
+        foreach (var canvas in canvases)
+            foreach (var graphic in UiTree.Graphics(canvas, graphics))
+                if (graphic is UiText label && label.Value.Length > 0)
+                {
+                    var layout = label.GetLayout(text);
+                    foreach (var line in layout.Lines) text.Prepare(label.FontId, layout.PixelSize, line.Text);
+                }
+        foreach (var canvas in canvases)
         {
             foreach (var graphic in UiTree.Graphics(canvas, graphics))
             {

@@ -22,26 +22,43 @@ public sealed class Canvas : Component
     /// <summary>When this canvas was first enabled: of two canvases with the same sort order, the later one draws above.</summary>
     internal long EnableOrder;
 
+    private UiContext? context;
+    private (int W, int H, float RW, float RH, float Match) scaleKey;
+    private float scale = 1f;
+
+    private UiContext Context => context ??= UiContext.Of(GameObject.World);
+
     protected internal override void OnEnable()
     {
-        var context = UiContext.Of(World);
+        context = UiContext.Of(World);
         if (EnableOrder == 0) EnableOrder = ++context.CanvasCounter;
         context.Canvases.Add(this);
     }
 
-    protected internal override void OnDisable() => UiContext.Of(World).Canvases.Remove(this);
+    protected internal override void OnDisable() => Context.Canvases.Remove(this);
 
-    public int ScreenWidth => UiContext.Of(GameObject.World).ScreenWidth;
-    public int ScreenHeight => UiContext.Of(GameObject.World).ScreenHeight;
+    protected internal override void OnCloned(CloneMap map)
+    {
+        // A copy is a new canvas: it takes its own place among equal sort orders and its own world.
+        EnableOrder = 0;
+        context = null;
+    }
+
+    public int ScreenWidth => Context.ScreenWidth;
+    public int ScreenHeight => Context.ScreenHeight;
 
     public float ScaleFactor
     {
         get
         {
-            float lw = MathF.Log2(ScreenWidth / ReferenceWidth);
-            float lh = MathF.Log2(ScreenHeight / ReferenceHeight);
+            var key = (ScreenWidth, ScreenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+            if (key == scaleKey) return scale;
+            float lw = MathF.Log2(key.ScreenWidth / ReferenceWidth);
+            float lh = MathF.Log2(key.ScreenHeight / ReferenceHeight);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, lw + (lh - lw) * match);
+            scaleKey = key;
+            scale = MathF.Pow(2f, lw + (lh - lw) * match);
+            return scale;
         }
     }
 

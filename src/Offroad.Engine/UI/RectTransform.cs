@@ -35,16 +35,29 @@ public sealed class RectTransform : Component
         }
     }
 
+    [ThreadStatic] private static List<RectTransform>? chain;
+
     /// <summary>The layout rect in canvas units, before any scale.</summary>
     public UiRect Rect
     {
         get
         {
-            var own = GameObject.GetComponent<Canvas>();
-            if (own is not null) return own.RootRect;
-            var parent = ParentRect;
-            var p = parent?.Rect ?? Canvas?.RootRect ?? new UiRect(0, 0, 1920, 1080);
-            return Layout(p);
+            // Walk up once to the canvas, then lay out from the top down.
+            var elements = chain ??= new List<RectTransform>();
+            elements.Clear();
+            Canvas? canvas = null;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var go = t.GameObject;
+                canvas = go.GetComponent<Canvas>();
+                if (canvas is not null) break;
+                var rt = go.GetComponent<RectTransform>();
+                if (rt is not null) elements.Add(rt);
+            }
+            var r = canvas?.RootRect ?? new UiRect(0, 0, 1920, 1080);
+            for (int i = elements.Count - 1; i >= 0; i--) r = elements[i].Layout(r);
+            elements.Clear();
+            return r;
         }
     }
 

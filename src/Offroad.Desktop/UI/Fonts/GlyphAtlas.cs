@@ -21,6 +21,8 @@ public sealed class GlyphAtlas : IDisposable
         public readonly uint[] Pixels = new uint[PageSize * PageSize];
         public Texture2D Texture;
         public bool Uploaded, Dirty;
+        /// <summary>Rows changed since the last upload (only they are sent again).</summary>
+        public int DirtyTop = int.MaxValue, DirtyBottom = -1;
         public int ShelfX, ShelfY, ShelfHeight;
     }
 
@@ -74,6 +76,8 @@ public sealed class GlyphAtlas : IDisposable
         page.ShelfX += bitmap.Width + Padding;
         page.ShelfHeight = Math.Max(page.ShelfHeight, bitmap.Height + Padding);
         page.Dirty = true;
+        page.DirtyTop = Math.Min(page.DirtyTop, y);
+        page.DirtyBottom = Math.Max(page.DirtyBottom, y + bitmap.Height - 1);
         return new AtlasGlyph(pages.Count - 1, x, y, bitmap.Width, bitmap.Height, bitmap.Left, bitmap.Top);
     }
 
@@ -89,13 +93,22 @@ public sealed class GlyphAtlas : IDisposable
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             page.Uploaded = true;
             page.Dirty = true;
+            page.DirtyTop = 0;
+            page.DirtyBottom = PageSize - 1;
         }
         if (page.Dirty)
         {
             // Draw what was batched with the old contents before changing the texture.
             Rlgl.DrawRenderBatchActive();
-            Raylib.UpdateTexture(page.Texture, page.Pixels);
+            if (page.DirtyBottom >= page.DirtyTop)
+            {
+                int top = page.DirtyTop, rows = page.DirtyBottom - top + 1;
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, top, PageSize, rows),
+                    new ReadOnlySpan<uint>(page.Pixels, top * PageSize, rows * PageSize));
+            }
             page.Dirty = false;
+            page.DirtyTop = int.MaxValue;
+            page.DirtyBottom = -1;
         }
         return page.Texture;
     }
@@ -112,6 +125,8 @@ public sealed class GlyphAtlas : IDisposable
         Array.Clear(first.Pixels);
         first.ShelfX = first.ShelfY = first.ShelfHeight = 0;
         first.Dirty = true;
+        first.DirtyTop = 0;
+        first.DirtyBottom = PageSize - 1;
         glyphs.Clear();
     }
 

@@ -22,8 +22,8 @@ public sealed class InputField : Selectable
     public UiText? TextComponent;
     public UiText? Placeholder;
     public int CharacterLimit;
-    public readonly UiEvent<string> OnValueChanged = new();
-    public readonly UiEvent<string> OnEndEdit = new();
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
+    public UiEvent<string> OnEndEdit { get; private set; } = new();
 
     public bool IsEditing { get; private set; }
 
@@ -229,5 +229,12 @@ public sealed class InputField : Selectable
             y = line.Y;
         }
         return new UiRect(x, y, MathF.Max(1f, layout.PixelSize * 0.08f), lineHeight);
+    }
+
+    /// <summary>A copy gets its own handler lists (starting with the template's handlers).</summary>
+    protected internal override void OnCloned(Offroad.Engine.Core.CloneMap map)
+    {
+        OnValueChanged = OnValueChanged.Copy();
+        OnEndEdit = OnEndEdit.Copy();
     }
 }

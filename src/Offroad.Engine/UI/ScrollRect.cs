@@ -18,7 +18,7 @@ public sealed class ScrollRect : Component, IDragTarget, IWheelTarget
 
     /// <summary>Canvas units one wheel notch scrolls.</summary>
     public float ScrollSensitivity = 60f;
-    public readonly UiEvent<Vector2> OnValueChanged = new();
+    public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
     public bool IsDragging { get; private set; }
 
@@ -145,5 +145,11 @@ public sealed class ScrollRect : Component, IDragTarget, IWheelTarget
     {
         if (Vertical) ScrollBy(new Vector2(0, -delta * ScrollSensitivity));
         else if (Horizontal) ScrollBy(new Vector2(delta * ScrollSensitivity, 0));
+    }
+
+    /// <summary>A copy gets its own handler lists (starting with the template's handlers).</summary>
+    protected internal override void OnCloned(Offroad.Engine.Core.CloneMap map)
+    {
+        OnValueChanged = OnValueChanged.Copy();
     }
 }

@@ -17,7 +17,7 @@ public sealed class Slider : Selectable, IDragTarget
     public RectTransform? FillRect;
     public RectTransform? HandleRect;
     public SliderDirection Direction = SliderDirection.LeftToRight;
-    public readonly UiEvent<float> OnValueChanged = new();
+    public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>How far one key press moves the value, as a fraction of the range (whole numbers move at least 1).</summary>
     public float KeyStep = 0.1f;
@@ -133,5 +133,11 @@ public sealed class Slider : Selectable, IDragTarget
         if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
         Value = value + sign * step;
         return true;
+    }
+
+    /// <summary>A copy gets its own handler lists (starting with the template's handlers).</summary>
+    protected internal override void OnCloned(Offroad.Engine.Core.CloneMap map)
+    {
+        OnValueChanged = OnValueChanged.Copy();
     }
 }

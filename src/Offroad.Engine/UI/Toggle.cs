@@ -7,7 +7,7 @@ public sealed class Toggle : Selectable
     private ToggleGroup? group;
 
     public Graphic? Checkmark;
-    public readonly UiEvent<bool> OnValueChanged = new();
+    public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
     public ToggleGroup? Group
     {
@@ -58,6 +58,13 @@ public sealed class Toggle : Selectable
     public override void OnSubmit()
     {
         if (IsAvailable) IsOn = !IsOn;
+    }
+
+    /// <summary>A copy gets its own handler lists (starting with the template's handlers).</summary>
+    protected internal override void OnCloned(Offroad.Engine.Core.CloneMap map)
+    {
+        OnValueChanged = OnValueChanged.Copy();
+        if (group is not null && !group.Members.Contains(this)) group.Members.Add(this);
     }
 }
 

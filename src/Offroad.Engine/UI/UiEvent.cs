@@ -8,6 +8,15 @@ public sealed class UiEvent
     private readonly List<Action> handlers = new();
 
     public int Count => handlers.Count;
+
+    /// <summary>A separate list with the same handlers (for a copied control).</summary>
+    public UiEvent Copy()
+    {
+        var copy = new UiEvent();
+        copy.handlers.AddRange(handlers);
+        return copy;
+    }
+
     public void AddListener(Action handler) => handlers.Add(handler);
     public void RemoveListener(Action handler) => handlers.Remove(handler);
     public void RemoveAllListeners() => handlers.Clear();
@@ -28,6 +37,15 @@ public sealed class UiEvent<T>
     private readonly List<Action<T>> handlers = new();
 
     public int Count => handlers.Count;
+
+    /// <summary>A separate list with the same handlers (for a copied control).</summary>
+    public UiEvent<T> Copy()
+    {
+        var copy = new UiEvent<T>();
+        copy.handlers.AddRange(handlers);
+        return copy;
+    }
+
     public void AddListener(Action<T> handler) => handlers.Add(handler);
     public void RemoveListener(Action<T> handler) => handlers.Remove(handler);
     public void RemoveAllListeners() => handlers.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Core;
 using Offroad.Engine.Input;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
@@ -140,5 +141,26 @@ public class ControlTests
         // Clicking elsewhere ends editing.
         ui.Click(new Vector2(1800, 100));
         Assert.False(field.IsEditing);
+    }
+
+    [Fact]
+    public void CopiesOfAButtonTemplateHaveTheirOwnClickHandlers()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var template = GameObject.CreateTemplate("Row");
+        template.AddComponent<RectTransform>(rt => rt.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 50)));
+        template.AddComponent<Image>();
+        int shared = 0, first = 0;
+        template.AddComponent<Button>().OnClick.AddListener(() => shared++);
+
+        var a = ui.World.Instantiate(template, parent: canvas.Transform).GetComponent<Button>()!;
+        var b = ui.World.Instantiate(template, parent: canvas.Transform).GetComponent<Button>()!;
+        a.OnClick.AddListener(() => first++);
+        b.OnClick.Invoke();
+        Assert.Equal((1, 0), (shared, first));
+        a.OnClick.Invoke();
+        Assert.Equal((2, 1), (shared, first));
+        Assert.Equal(1, template.GetComponent<Button>()!.OnClick.Count);
     }
 }

@@ -69,7 +69,7 @@ public static class UiFactory
         fillImage.AddComponent<Image>(i => { i.Color = fill; i.RaycastTarget = false; });
         var handleGo = bg.GameObject.CreateChild("Handle");
         var handleRect = handleGo.AddComponent<RectTransform>(rt => rt.SizeDelta = new Vector2(size.Y * 1.4f, size.Y * 0.8f));
-        handleGo.AddComponent<Image>(i => { i.Color = handle; i.RaycastTarget = false; });
+        handleGo.AddComponent<Image>(i => i.Color = handle);
         return bg.GameObject.AddComponent<Slider>(s =>
         {
             s.FillRect = fillRect;

@@ -163,4 +163,38 @@ public class ControlTests
         Assert.Equal((2, 1), (shared, first));
         Assert.Equal(1, template.GetComponent<Button>()!.OnClick.Count);
     }
+
+    [Fact]
+    public void CaretSitsAfterTheMeasuredTextBeforeIt()
+    {
+        var ui = new UiFixture();
+        var field = UiFactory.InputField(ui.Canvas().GameObject, "Name", Vector2.Zero, new Vector2(100, 100), new Vector2(500, 80), Rgba.Black, Rgba.White);
+        field.Text = "abcd";
+        field.BeginEdit();
+        field.CaretPosition = 2;
+        // The label is inset 12 from the field's left edge; monospace letters are half the 44 px size wide.
+        var caret = field.CaretScreenRect();
+        Assert.Equal(100 + 12 + 2 * 22f, caret.X, 2);
+        Assert.True(field.CaretVisible);
+    }
+
+    [Fact]
+    public void HorizontalScrollPositionRunsFromLeftToRightEdge()
+    {
+        var ui = new UiFixture();
+        var view = UiFactory.Panel(ui.Canvas().GameObject, "Strip", Vector2.Zero, Vector2.Zero, new Vector2(400, 100), Rgba.Black);
+        var content = view.GameObject.CreateChild("Content").AddComponent<RectTransform>(rt =>
+        {
+            rt.AnchorMin = new Vector2(0, 0);
+            rt.AnchorMax = new Vector2(0, 1);
+            rt.Pivot = new Vector2(0, 0.5f);
+            rt.SizeDelta = new Vector2(1400, 0);
+        });
+        var scroll = view.GameObject.AddComponent<ScrollRect>(s => { s.Content = content; s.Vertical = false; });
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+        scroll.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(-1000f, content.AnchoredPosition.X, 2);
+        scroll.ScrollBy(new Vector2(500, 300)); // the vertical part is ignored
+        Assert.Equal((0.5f, 0f), (scroll.HorizontalNormalizedPosition, content.AnchoredPosition.Y));
+    }
 }

@@ -96,6 +96,15 @@ public static class Program
             missingTotal += missing.Count;
             Console.WriteLine($"{language,-11} {(missing.Count == 0 ? "ok" : "missing " + string.Join(" ", missing.Select(m => $"U+{m:X4}")))}");
         }
+        // Every presentation form the Arabic shaper can produce.
+        var forms = new System.Text.StringBuilder();
+        for (int cp = 0xFE80; cp <= 0xFEFC; cp++) forms.Append((char)cp);
+        foreach (int start in new[] { 0xFB56, 0xFB7A, 0xFB8E, 0xFB92, 0xFBFC })
+            for (int k = 0; k < 4; k++) forms.Append((char)(start + k));
+        forms.Append('\uFB8A').Append('\uFB8B');
+        var missingForms = fonts.Missing("default", forms.ToString());
+        missingTotal += missingForms.Count;
+        Console.WriteLine($"{"Arabic forms",-11} {(missingForms.Count == 0 ? "ok" : "missing " + string.Join(" ", missingForms.Select(m => $"U+{m:X4}")))}");
         return missingTotal == 0 ? 0 : 1;
     }
 

@@ -49,6 +49,9 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
     {
         if (cache.TryGetValue((fontId, text), out var shaped)) return shaped;
         if (cache.Count >= MaxCachedLines) cache.Clear();
+        string key = text;
+        // Tabs and other control characters have no glyph; they draw as spaces.
+        if (text.Any(char.IsControl)) text = new string(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
         var glyphs = new List<(int, ShapedGlyph)>();
         float width = 0;
         fonts.SplitRuns(fontId, text, runs);
@@ -67,7 +70,7 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
             }
         }
         shaped = new ShapedLine(glyphs, width);
-        cache[(fontId, text)] = shaped;
+        cache[(fontId, key)] = shaped;
         return shaped;
     }
 

@@ -1,0 +1,67 @@
+using Offroad.Engine.UI;
+using Offroad.Engine.UI.Text;
+
+namespace Offroad.Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    // Monospace metrics at 20 px: Latin 10 px a character, CJK 20 px, lines 24 px apart.
+    private static readonly ITextMeasurer Mono = MonospaceTextMeasurer.Instance;
+
+    private static string[] Lines(string text, float width, bool wrap = true) =>
+        TextLayouter.Layout(new TextLayoutRequest(text, "default", 20, new UiRect(0, 0, width, 500), TextAnchor.UpperLeft, wrap, false), Mono)
+            .Lines.Select(l => l.Text).ToArray();
+
+    [Theory]
+    [InlineData("hello world foo", 110f, new[] { "hello world", "foo" })]
+    [InlineData("hello world foo", 109f, new[] { "hello", "world foo" })]
+    [InlineData("abcdefghijkl", 50f, new[] { "abcde", "fghij", "kl" })]
+    [InlineData("one\ntwo three", 500f, new[] { "one", "two three" })]
+    [InlineData("日本語のテキスト", 60f, new[] { "日本語", "のテキ", "スト" })]
+    [InlineData("出発。次へ", 60f, new[] { "出発。", "次へ" })]
+    [InlineData("체크 포인트", 80f, new[] { "체크", "포인트" })]
+    public void WrapsAtSpacesBetweenCjkCharactersAndInsideLongWords(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width));
+    }
+
+    [Fact]
+    public void NoWrapKeepsOneLineAndAlignmentPlacesTheBlock()
+    {
+        Assert.Equal(new[] { "hello world foo" }, Lines("hello world foo", 50, wrap: false));
+        var layout = TextLayouter.Layout(new TextLayoutRequest("ab", "default", 20, new UiRect(0, 0, 200, 100), TextAnchor.MiddleCenter, true, false), Mono);
+        Assert.Equal((90f, 38f), (layout.Lines[0].X, layout.Lines[0].Y));
+        layout = TextLayouter.Layout(new TextLayoutRequest("ab", "default", 20, new UiRect(0, 0, 200, 100), TextAnchor.LowerRight, true, false), Mono);
+        Assert.Equal((180f, 76f), (layout.Lines[0].X, layout.Lines[0].Y));
+    }
+
+    [Fact]
+    public void BestFitPicksTheLargestSizeThatFits()
+    {
+        var req = new TextLayoutRequest("hello world", "default", 40, new UiRect(0, 0, 60, 30), TextAnchor.UpperLeft, true, false);
+        var fit = TextLayouter.BestFit(req, 5, 50, Mono);
+        Assert.Equal(12f, fit.PixelSize);
+        Assert.Equal(new[] { "hello", "world" }, fit.Lines.Select(l => l.Text));
+        // Nothing fits: the minimum size is used.
+        Assert.Equal(30f, TextLayouter.BestFit(req with { Rect = new UiRect(0, 0, 1, 1) }, 30, 50, Mono).PixelSize);
+    }
+
+    [Fact]
+    public void RightToLeftTextIsShapedAndDrawnReversedPerLine()
+    {
+        var req = new TextLayoutRequest("سلام سلام", "default", 20, new UiRect(0, 0, 45, 500), TextAnchor.UpperRight, true, true);
+        var lines = TextLayouter.Layout(req, Mono).Lines;
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("\uFEE1\uFEFC\uFEB3", lines[0].Text);
+        Assert.Equal(45f - 30f, lines[0].X);
+    }
+
+    [Fact]
+    public void TextComponentScalesItsFontWithTheCanvas()
+    {
+        var ui = new UiFixture(960, 540);
+        var label = UiFactory.Label(ui.Canvas().GameObject, "L", "hi", 40, Offroad.Engine.Rendering.Rgba.White);
+        Assert.Equal(20f, label.GetLayout().PixelSize);
+        Assert.Same(label.GetLayout(), label.GetLayout());
+    }
+}

@@ -31,16 +31,8 @@ public sealed class FontLibrary : IDisposable
         chains["bold"] = new[] { bold, regular, arabic, devanagari, cjk };
     }
 
-    /// <summary>content/fonts next to the executable or up the folder tree from it (for runs from the source tree).</summary>
-    public static string FindFontFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "content", "fonts");
-            if (File.Exists(System.IO.Path.Combine(candidate, "NotoSans-Regular.ttf"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/fonts was not found next to the program or above it.");
-    }
+    /// <summary>The fonts folder inside the game's content folder.</summary>
+    public static string FindFontFolder() => Offroad.Engine.Hosting.ContentFolder.PathOf("fonts");
 
     public FontFace Face(int index) => faces[index];
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Game.Terrain;
+
+namespace Offroad.Game.SceneData;
+
+/// <summary>Makes the objects of a scene file; the default makes placeholder shapes.</summary>
+public interface ISceneObjectFactory
+{
+    /// <summary>Creates the object under <paramref name="parent"/> at the given world placement; null skips it.</summary>
+    GameObject? Create(Transform parent, SceneObjectData data, Vector3 position, Quaternion rotation);
+}
+
+/// <summary>Gives the "Ground" object its collider once the terrain exists.</summary>
+public interface ITerrainColliderFactory
+{
+    void AttachTerrainCollider(GameObject ground, TerrainData terrain);
+}
+
+/// <summary>Gives a trigger-volume object its collider.</summary>
+public interface ITriggerColliderFactory
+{
+    void AttachTriggerCollider(GameObject volume, TriggerVolume trigger);
+}
+
+/// <summary>
+/// The pluggable parts of building a scene from data. Physics and props set <see cref="Default"/>
+/// once at start-up; scenes built afterwards use what is set at build time.
+/// </summary>
+public sealed class SceneBuildHooks
+{
+    public static SceneBuildHooks Default { get; set; } = new();
+
+    public ISceneObjectFactory Objects { get; init; } = new PlaceholderObjectFactory();
+    public ITerrainColliderFactory? TerrainColliders { get; init; }
+    public ITriggerColliderFactory? TriggerColliders { get; init; }
+}

@@ -14,12 +14,13 @@ public static class TerrainMeshBuilder
     public const int DefaultChunkCells = 64;
     public const int DefaultLodCount = 3;
     public const int MaxVerticesPerMesh = 65535;
+    /// <summary>The widest chunk whose (n + 1)² grid points and 4n skirt points fit <see cref="MaxVerticesPerMesh"/>.</summary>
+    public const int MaxChunkCells = 253;
 
     public static TerrainMeshSet Build(TerrainData terrain, EnvironmentPalette palette, int chunkCells = DefaultChunkCells, int lodCount = DefaultLodCount, float skirtDepth = 0)
     {
-        // (n + 1)² grid points plus 4(n + 1) skirt points must fit the 16-bit limit.
-        if (chunkCells < 1 || (chunkCells + 1) * (chunkCells + 5) > MaxVerticesPerMesh)
-            throw new ArgumentOutOfRangeException(nameof(chunkCells), "A chunk must be 1 to 250 cells a side.");
+        if (chunkCells < 1 || chunkCells > MaxChunkCells)
+            throw new ArgumentOutOfRangeException(nameof(chunkCells), $"A chunk must be 1 to {MaxChunkCells} cells a side.");
         if (lodCount < 1) throw new ArgumentOutOfRangeException(nameof(lodCount));
         if (skirtDepth <= 0) skirtDepth = 2f * MathF.Max(terrain.CellSizeX, terrain.CellSizeZ);
 

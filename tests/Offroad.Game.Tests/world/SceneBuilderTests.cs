@@ -89,13 +89,23 @@ public sealed class SceneBuilderTests
             Assert.True(renderer.Mesh!.TriangleCount > 0, kind);
             var p = go.Transform.Position;
             Assert.Equal(terrain!.HeightAt(p.X, p.Z), p.Y, 3);
-            Assert.True(renderer.Mesh.Bounds.Min.Y >= -1e-4f, $"{kind} should stand on its origin");
+            if (kind != "mud") Assert.True(renderer.Mesh.Bounds.Min.Y >= -1e-4f, $"{kind} should stand on its origin");
         }
+        // Mud lies on the ground all over, and each patch has its own mesh to dent.
+        var mud = host.World.Find("mud")!;
+        var sheet = mud.GetComponent<MeshRenderer>()!.Mesh!;
+        foreach (var v in sheet.Vertices)
+        {
+            var w = mud.Transform.TransformPoint(v);
+            Assert.Equal(terrain!.HeightAt(w.X, w.Z) + 0.05f * 2, w.Y, 3);
+        }
+        var otherMud = new PlaceholderObjectFactory().Create(host.World.Find("Objects")!.Transform, data.Objects.First(o => o.Kind == "mud"), mud.Transform.Position, Quaternion.Identity, terrain!)!;
+        Assert.NotSame(sheet, otherMud.GetComponent<MeshRenderer>()!.Mesh);
         // A moving platform's colour changes in play, so it does not share its material.
         var factory = new PlaceholderObjectFactory();
         var parent = host.World.Find("Objects")!.Transform;
-        var second = factory.Create(parent, data.Objects.First(o => o.Kind == "moving_platform"), Vector3.Zero, Quaternion.Identity)!;
-        var third = factory.Create(parent, data.Objects.First(o => o.Kind == "moving_platform"), Vector3.Zero, Quaternion.Identity)!;
+        var second = factory.Create(parent, data.Objects.First(o => o.Kind == "moving_platform"), Vector3.Zero, Quaternion.Identity, terrain!)!;
+        var third = factory.Create(parent, data.Objects.First(o => o.Kind == "moving_platform"), Vector3.Zero, Quaternion.Identity, terrain!)!;
         Assert.NotSame(second.GetComponent<MeshRenderer>()!.Material, third.GetComponent<MeshRenderer>()!.Material);
     }
 

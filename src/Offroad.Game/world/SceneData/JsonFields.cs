@@ -109,10 +109,13 @@ internal sealed class JsonFields
         catch (FormatException) { Report.Add(PathOf(name), $"'{s}' is not a colour like #RRGGBB"); return null; }
     }
 
+    /// <summary>Coordinates beyond this many metres are taken as typing mistakes.</summary>
+    public const float MaxCoordinate = 100000;
+
     public Vector3? Vector3(string name, bool required = false)
     {
         if (Raw(name, required) is not { } v) return null;
-        var n = ReadNumbers(Report, v, PathOf(name), 3, 3);
+        var n = ReadNumbers(Report, v, PathOf(name), 3, 3, MaxCoordinate);
         return n is null ? null : new Vector3(n[0], n[1], n[2]);
     }
 
@@ -186,7 +189,7 @@ internal sealed class JsonFields
         return f;
     }
 
-    public static float[]? ReadNumbers(ContentReport report, JsonElement v, string path, int minCount, int maxCount)
+    public static float[]? ReadNumbers(ContentReport report, JsonElement v, string path, int minCount, int maxCount, float limit = float.MaxValue)
     {
         string shape = minCount == maxCount ? $"{minCount} numbers" : $"{minCount} to {maxCount} numbers";
         if (v.ValueKind != JsonValueKind.Array) { report.Add(path, $"expected a list of {shape}, found {Describe(v)}"); return null; }
@@ -197,7 +200,7 @@ internal sealed class JsonFields
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {
-            if (ReadNumber(report, item, $"{path}[{i}]") is { } f) result[i] = f;
+            if (ReadNumber(report, item, $"{path}[{i}]", -limit, limit) is { } f) result[i] = f;
             else ok = false;
             i++;
         }
@@ -206,7 +209,7 @@ internal sealed class JsonFields
 
     private static Point2? ReadPoint(ContentReport report, JsonElement v, string path)
     {
-        var n = ReadNumbers(report, v, path, 2, 2);
+        var n = ReadNumbers(report, v, path, 2, 2, MaxCoordinate);
         return n is null ? null : new Point2(n[0], n[1]);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.Terrain;
 
 namespace Offroad.Game.SceneData;
 
@@ -8,11 +9,12 @@ namespace Offroad.Game.SceneData;
 /// Stand-in props so a scene can be looked at and driven before the real models exist: one
 /// coloured box, wedge or cylinder per kind, sized by the kind (or by "size", "width", "height",
 /// "length" parameters) and scaled by the object's scale. Meshes and materials are shared per
-/// factory; a moving platform gets its own material because its colour changes in play.
+/// factory; a moving platform gets its own material because its colour changes in play. Mud is a
+/// finely divided sheet over the ground with a mesh of its own, since wheels dent it.
 /// </summary>
 public sealed class PlaceholderObjectFactory : ISceneObjectFactory
 {
-    private enum Shape { Box, Wedge, CylinderUp, CylinderAlongZ }
+    private enum Shape { Box, Wedge, CylinderUp, CylinderAlongZ, Draped }
 
     private sealed record Look(Shape Shape, Vector3 Size, Rgba Color, int Layer, string Tag = GameObject.Untagged, bool Transparent = false);
 
@@ -37,7 +39,7 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
         ["coin"] = new(Shape.CylinderUp, new(0.8f, 0.1f, 0.8f), new(1f, 0.8f, 0.15f), Layers.SmallObjects, "Coin"),
         ["trigger_point"] = new(Shape.CylinderUp, new(4, 0.2f, 4), new(0.1f, 0.85f, 0.9f, 0.6f), Layers.Default, Transparent: true),
         ["water"] = new(Shape.Box, new(10, 0.5f, 10), new(0.15f, 0.4f, 0.7f, 0.6f), Layers.Water, "waterparticles", true),
-        ["mud"] = new(Shape.Box, new(8, 0.15f, 8), new(0.3f, 0.22f, 0.14f), Layers.Default, "MudTrigger"),
+        ["mud"] = new(Shape.Draped, new(8, 0.05f, 8), new(0.3f, 0.22f, 0.14f), Layers.Default, "MudTrigger"),
     };
 
     private readonly Dictionary<Shape, Mesh> meshes = new();
@@ -46,7 +48,7 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
     /// <summary>Every kind has a look; a kind added to the vocabulary without one fails loudly here.</summary>
     public static bool HasLook(string kind) => Looks.ContainsKey(kind);
 
-    public GameObject? Create(Transform parent, SceneObjectData data, Vector3 position, Quaternion rotation)
+    public GameObject? Create(Transform parent, SceneObjectData data, Vector3 position, Quaternion rotation, TerrainData terrain)
     {
         if (!Looks.TryGetValue(data.Kind, out var look)) throw new ArgumentException($"No placeholder for the object kind '{data.Kind}'.", nameof(data));
         var go = parent.GameObject.CreateChild(data.Name ?? data.Kind);
@@ -54,10 +56,16 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
         go.Layer = data.Layer is { } layerName && Layers.FromName(layerName) is >= 0 and var layer ? layer : look.Layer;
         go.Transform.Position = position;
         go.Transform.Rotation = rotation;
-        go.Transform.LocalScale = SizeOf(look, data) * data.Scale;
+        var size = SizeOf(look, data) * data.Scale;
 
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFor(look.Shape);
+        if (look.Shape == Shape.Draped)
+            renderer.Mesh = PlaceholderShapes.DrapedSheet(terrain, position, rotation, new Vector2(size.X, size.Z), size.Y);
+        else
+        {
+            go.Transform.LocalScale = size;
+            renderer.Mesh = MeshFor(look.Shape);
+        }
         renderer.Material = data.Kind == "moving_platform" ? MaterialFor(data.Kind, look).Clone() : MaterialFor(data.Kind, look);
         renderer.CastShadows = !look.Transparent;
         return go;

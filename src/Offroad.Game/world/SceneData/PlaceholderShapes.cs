@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Rendering;
+using Offroad.Game.Terrain;
 
 namespace Offroad.Game.SceneData;
 
@@ -41,6 +42,41 @@ public static class PlaceholderShapes
 
     /// <summary>A cylinder of diameter 1 lying along Z, its underside at y = 0.</summary>
     public static Mesh CylinderAlongZ(int sides = 12) => Cylinder("CylinderAlongZ", sides, (a, h) => new Vector3(0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a), 0.5f - h));
+
+    /// <summary>
+    /// A sheet of <paramref name="size"/> (x by z) laid over the terrain, <paramref name="lift"/>
+    /// metres above it, in the local space of an object at <paramref name="position"/> turned by
+    /// <paramref name="rotation"/> (about the vertical; the object is not scaled). Finely divided so
+    /// wheels can press ruts into it.
+    /// </summary>
+    public static Mesh DrapedSheet(TerrainData terrain, Vector3 position, Quaternion rotation, Vector2 size, float lift, float spacing = 0.5f)
+    {
+        int nx = Math.Clamp((int)MathF.Ceiling(size.X / spacing), 2, 64);
+        int nz = Math.Clamp((int)MathF.Ceiling(size.Y / spacing), 2, 64);
+        var vertices = new Vector3[(nx + 1) * (nz + 1)];
+        var uvs = new Vector2[vertices.Length];
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                float x = (i / (float)nx - 0.5f) * size.X, z = (j / (float)nz - 0.5f) * size.Y;
+                var world = position + Vector3.Transform(new Vector3(x, 0, z), rotation);
+                vertices[j * (nx + 1) + i] = new Vector3(x, terrain.HeightAt(world.X, world.Z) - position.Y + lift, z);
+                uvs[j * (nx + 1) + i] = new Vector2(i / (float)nx, j / (float)nz);
+            }
+        var tris = new int[nx * nz * 6];
+        int q = 0;
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int v00 = j * (nx + 1) + i, v10 = v00 + 1, v01 = v00 + nx + 1, v11 = v01 + 1;
+                tris[q++] = v00; tris[q++] = v01; tris[q++] = v10;
+                tris[q++] = v10; tris[q++] = v01; tris[q++] = v11;
+            }
+        var mesh = new Mesh("DrapedSheet") { Vertices = vertices, UVs = uvs };
+        mesh.SetTriangles(0, tris);
+        Flat(mesh);
+        return mesh;
+    }
 
     private static Mesh Cylinder(string name, int sides, Func<float, float, Vector3> at)
     {

@@ -7,8 +7,12 @@ namespace Offroad.Game.SceneData;
 /// <summary>Makes the objects of a scene file; the default makes placeholder shapes.</summary>
 public interface ISceneObjectFactory
 {
-    /// <summary>Creates the object under <paramref name="parent"/> at the given world placement; null skips it.</summary>
-    GameObject? Create(Transform parent, SceneObjectData data, Vector3 position, Quaternion rotation);
+    /// <summary>
+    /// Creates the object under <paramref name="parent"/> at the given world placement (already
+    /// lifted onto the ground unless the data is absolute); null skips it. The terrain is there
+    /// for props that follow the ground, such as mud.
+    /// </summary>
+    GameObject? Create(Transform parent, SceneObjectData data, Vector3 position, Quaternion rotation, TerrainData terrain);
 }
 
 /// <summary>Gives the "Ground" object its collider once the terrain exists.</summary>

@@ -97,7 +97,7 @@ public static class SceneBuilderFromData
     {
         var parent = scene.CreateObject("Objects").Transform;
         foreach (var o in objects)
-            factory.Create(parent, o, Place(o.Position, o.Absolute, terrain), MathUtil.FromEulerDegrees(o.Rotation));
+            factory.Create(parent, o, Place(o.Position, o.Absolute, terrain), MathUtil.FromEulerDegrees(o.Rotation), terrain);
     }
 
     private static void BuildTriggers(Scene scene, IReadOnlyList<TriggerVolumeData> triggers, TerrainData terrain, ITriggerColliderFactory? colliders)

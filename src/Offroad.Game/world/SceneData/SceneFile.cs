@@ -50,7 +50,7 @@ public sealed record TriggerVolumeData
     public SceneParameters Parameters { get; init; } = SceneParameters.Empty;
 }
 
-/// <summary>A named place the jeep may start from; heading is the yaw in degrees (0 faces -Z).</summary>
+/// <summary>A named place the jeep may start from; heading is the yaw in degrees about +Y (0 faces -Z, 90 faces -X).</summary>
 public sealed record SpawnPointData
 {
     public string Name { get; init; } = "";

@@ -6,9 +6,10 @@ namespace Offroad.Game.Terrain;
 /// </summary>
 internal sealed class GridRaster
 {
-    private readonly float[] bestDistance;
-    private readonly float[] bestAlong;
-    private readonly float[] bestSide;
+    // Nearest-hit buffers, made on the first line query so recipes without lines pay nothing.
+    private float[] bestDistance = Array.Empty<float>();
+    private float[] bestAlong = Array.Empty<float>();
+    private float[] bestSide = Array.Empty<float>();
     private readonly List<int> touched = new();
 
     public GridRaster(float originX, float originZ, float stepX, float stepZ, int countX, int countZ)
@@ -19,10 +20,6 @@ internal sealed class GridRaster
         StepZ = stepZ;
         CountX = countX;
         CountZ = countZ;
-        bestDistance = new float[countX * countZ];
-        bestAlong = new float[countX * countZ];
-        bestSide = new float[countX * countZ];
-        Array.Fill(bestDistance, float.MaxValue);
     }
 
     public float OriginX { get; }
@@ -31,8 +28,6 @@ internal sealed class GridRaster
     public float StepZ { get; }
     public int CountX { get; }
     public int CountZ { get; }
-
-    public Point2 PointOf(int index) => new(OriginX + (index % CountX) * StepX, OriginZ + (index / CountX) * StepZ);
 
     /// <summary>Visits every sample inside the box.</summary>
     public void ForEachIn(Point2 min, Point2 max, Action<int, Point2> visit)
@@ -52,6 +47,13 @@ internal sealed class GridRaster
     /// </summary>
     public void ForEachNear(Polyline line, float reach, Action<int, float, float, float> apply)
     {
+        if (bestDistance.Length == 0)
+        {
+            bestDistance = new float[CountX * CountZ];
+            bestAlong = new float[CountX * CountZ];
+            bestSide = new float[CountX * CountZ];
+            Array.Fill(bestDistance, float.MaxValue);
+        }
         for (int s = 0; s < line.SegmentCount; s++)
         {
             var (min, max) = line.SegmentBounds(s, reach);

@@ -42,6 +42,10 @@ public sealed class SceneDataLoaderTests
     [InlineData("\"cells\": [40, 40]", "\"cells\": [40, 40], \"cellSize\": 2", "terrain.cells", "either cells")]
     [InlineData("\"name\": \"start\",", "\"name\": \"start\", \"heding\": 4,", "spawnPoints[0].heding", "unknown field")]
     [InlineData("\"environment\": \"hills\",", "", "environment", "required field is missing")]
+    [InlineData("\"cells\": [40, 40]", "\"cells\": [40, 40], \"noise\": [ { \"frequency\": 0, \"amplitude\": 3 } ]", "terrain.noise[0].frequency", "outside")]
+    [InlineData("\"cells\": [40, 40]", "\"cells\": [40, 40], \"paths\": [ { \"points\": [[0, 0], [10, 0]], \"heights\": [1], \"width\": 6 } ]", "terrain.paths[0].heights", "one height per point")]
+    [InlineData("\"cells\": [40, 40]", "\"cells\": [4000, 40]", "terrain.cells", "1 to 2048 cells")]
+    [InlineData("\"buildIndex\": 47", "\"buildIndex\": 46", "name", "must be named 'OffroadNewMode'")]
     public void FaultIsReportedWithFileFieldAndReason(string find, string replace, string path, string reason)
     {
         Assert.Contains(find, ValidScene);

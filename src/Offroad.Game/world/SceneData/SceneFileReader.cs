@@ -8,6 +8,9 @@ namespace Offroad.Game.SceneData;
 /// <summary>Turns a scene file's JSON into a <see cref="SceneFile"/>, recording every fault in the report.</summary>
 internal static class SceneFileReader
 {
+    private const int HubBuildIndex = 46;
+    private const string HubName = "OffroadNewMode";
+
     public static SceneFile Read(JsonElement root, ContentReport report, string sourcePath)
     {
         var f = JsonFields.Of(report, root, "");
@@ -27,6 +30,9 @@ internal static class SceneFileReader
         };
         f.Finish();
         if (f.IsValid && scene.Name.Length == 0 && f.Has("name")) report.Add("name", "must not be empty");
+        // The hub is also loaded by its name, so its file must keep it.
+        if (scene.BuildIndex == HubBuildIndex && scene.Name.Length > 0 && scene.Name != HubName)
+            report.Add("name", $"scene {HubBuildIndex} must be named '{HubName}'");
         return scene;
     }
 

@@ -24,8 +24,8 @@ public sealed record TerrainRecipe
     public IReadOnlyList<SurfacePatch> Patches { get; init; } = Array.Empty<SurfacePatch>();
     public SurfaceRules Surfaces { get; init; } = new();
 
-    /// <summary>Grids above this many cells a side are refused (a 4 km terrain at 1 m already costs ~64 MB).</summary>
-    public const int MaxCellsPerSide = 4096;
+    /// <summary>Grids above this many cells a side are refused: 2048² cells already make ~4 million mesh vertices.</summary>
+    public const int MaxCellsPerSide = 2048;
 }
 
 /// <summary>Fractal noise. Smooth layers give rolling hills from -Amplitude to +Amplitude; ridged ones give sharp crests from 0 to Amplitude.</summary>

@@ -5,7 +5,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Game.SceneData;
 using Offroad.Game.Terrain;
 
-namespace Offroad.Game.Tests.World;
+namespace Offroad.Game.Tests.WorldContent;
 
 public sealed class SceneBuilderTests
 {
@@ -26,7 +26,7 @@ public sealed class SceneBuilderTests
         Assert.True(report.Ok, string.Join("\n", report.Errors));
         Assert.Equal("TestGround", registry.NameOf(47));
 
-        var host = new HeadlessHost(new Offroad.Engine.Core.World(registry));
+        var host = new HeadlessHost(new World(registry));
         host.LoadScene(47);
         var world = host.World;
 
@@ -79,7 +79,7 @@ public sealed class SceneBuilderTests
         var registry = new SceneRegistry();
         TerrainData? terrain = null;
         registry.Register(47, s => terrain = SceneBuilderFromData.Build(s, data, EnvironmentPalette.Fallback, new SceneBuildHooks()));
-        var host = new HeadlessHost(new Offroad.Engine.Core.World(registry));
+        var host = new HeadlessHost(new World(registry));
         host.LoadScene(47);
 
         foreach (var (kind, i) in kinds.Select((k, i) => (k, i)))

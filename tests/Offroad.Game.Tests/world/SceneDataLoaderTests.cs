@@ -1,6 +1,6 @@
 using Offroad.Game.SceneData;
 
-namespace Offroad.Game.Tests.World;
+namespace Offroad.Game.Tests.WorldContent;
 
 public sealed class SceneDataLoaderTests
 {

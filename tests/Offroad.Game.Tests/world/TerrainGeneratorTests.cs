@@ -1,6 +1,6 @@
 using Offroad.Game.Terrain;
 
-namespace Offroad.Game.Tests.World;
+namespace Offroad.Game.Tests.WorldContent;
 
 public sealed class TerrainGeneratorTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Game.Terrain;
 
-namespace Offroad.Game.Tests.World;
+namespace Offroad.Game.Tests.WorldContent;
 
 public sealed class TerrainMeshBuilderTests
 {

@@ -1,4 +1,4 @@
-namespace Offroad.Game.Tests.World;
+namespace Offroad.Game.Tests.WorldContent;
 
 /// <summary>Finds the repository's content folder and this folder's fixtures from the test's output folder.</summary>
 internal static class WorldTestFiles

@@ -48,8 +48,8 @@ public sealed class TerrainHolder : Component
 public sealed class TerrainChunkLods : Component
 {
     public TerrainChunk Chunk = null!;
-    /// <summary>Distance beyond which level l + 1 replaces level l.</summary>
-    public float[] SwitchDistances = { 120f, 260f };
+    /// <summary>Distance from the camera beyond which level l + 1 replaces level l (one entry fewer than levels).</summary>
+    public float[] SwitchDistances = Array.Empty<float>();
 }
 
 /// <summary>How a scene is drawn: environment colours, fog, per-layer drawing distances and the far plane.</summary>

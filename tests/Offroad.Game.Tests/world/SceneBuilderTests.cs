@@ -9,9 +9,11 @@ namespace Offroad.Game.Tests.WorldContent;
 
 public sealed class SceneBuilderTests
 {
-    private sealed class RecordingColliders : ITerrainColliderFactory, ITriggerColliderFactory
+    private sealed class RecordingColliders : ITerrainColliderFactory, ITriggerColliderFactory, IPropColliderFactory
     {
         public List<GameObject> Grounds = new();
+        public List<GameObject> Props = new();
+        public void AttachPropCollider(GameObject prop, SceneObjectData data) => Props.Add(prop);
         public List<(GameObject Volume, TriggerVolume Trigger)> Volumes = new();
         public void AttachTerrainCollider(GameObject ground, TerrainData terrain) => Grounds.Add(ground);
         public void AttachTriggerCollider(GameObject volume, TriggerVolume trigger) => Volumes.Add((volume, trigger));
@@ -22,7 +24,7 @@ public sealed class SceneBuilderTests
     {
         var colliders = new RecordingColliders();
         var registry = new SceneRegistry();
-        var report = SceneDataRegistry.RegisterAll(registry, WorldTestFiles.ContentRoot, new SceneBuildHooks { TerrainColliders = colliders, TriggerColliders = colliders });
+        var report = SceneDataRegistry.RegisterAll(registry, WorldTestFiles.ContentRoot, new SceneBuildHooks { TerrainColliders = colliders, TriggerColliders = colliders, PropColliders = colliders });
         Assert.True(report.Ok, string.Join("\n", report.Errors));
         Assert.Equal("TestGround", registry.NameOf(47));
 
@@ -54,6 +56,8 @@ public sealed class SceneBuilderTests
 
         var mud = world.FindWithTag("MudTrigger")!;
         Assert.Equal("mud_patch", mud.Name);
+        Assert.Equal(SceneDataLoader.Load(WorldTestFiles.TestGround).Objects.Count, colliders.Props.Count);
+        Assert.Contains(mud, colliders.Props);
         var water = world.Find("river_ford")!;
         Assert.Equal(("waterparticles", Layers.Water), (water.Tag, water.Layer));
 

@@ -21,6 +21,15 @@ public interface ITerrainColliderFactory
     void AttachTerrainCollider(GameObject ground, TerrainData terrain);
 }
 
+/// <summary>
+/// Gives a created prop its collider (a box from its mesh bounds, a mesh collider for mud that
+/// wheels dig into, a trigger for water ...), whichever factory made the prop.
+/// </summary>
+public interface IPropColliderFactory
+{
+    void AttachPropCollider(GameObject prop, SceneObjectData data);
+}
+
 /// <summary>Gives a trigger-volume object its collider.</summary>
 public interface ITriggerColliderFactory
 {
@@ -37,5 +46,6 @@ public sealed class SceneBuildHooks
 
     public ISceneObjectFactory Objects { get; init; } = new PlaceholderObjectFactory();
     public ITerrainColliderFactory? TerrainColliders { get; init; }
+    public IPropColliderFactory? PropColliders { get; init; }
     public ITriggerColliderFactory? TriggerColliders { get; init; }
 }

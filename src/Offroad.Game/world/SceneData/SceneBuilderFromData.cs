@@ -25,7 +25,7 @@ public static class SceneBuilderFromData
 
         BuildGround(scene, terrain, meshes, hooks);
         BuildLook(scene, data.Settings, palette);
-        BuildObjects(scene, data.Objects, terrain, hooks.Objects);
+        BuildObjects(scene, data.Objects, terrain, hooks);
         BuildTriggers(scene, data.Triggers, terrain, hooks.TriggerColliders);
         foreach (var spawn in data.SpawnPoints)
         {
@@ -97,11 +97,14 @@ public static class SceneBuilderFromData
         });
     }
 
-    private static void BuildObjects(Scene scene, IReadOnlyList<SceneObjectData> objects, TerrainData terrain, ISceneObjectFactory factory)
+    private static void BuildObjects(Scene scene, IReadOnlyList<SceneObjectData> objects, TerrainData terrain, SceneBuildHooks hooks)
     {
         var parent = scene.CreateObject("Objects").Transform;
         foreach (var o in objects)
-            factory.Create(parent, o, Place(o.Position, o.Absolute, terrain), MathUtil.FromEulerDegrees(o.Rotation), terrain);
+        {
+            var prop = hooks.Objects.Create(parent, o, Place(o.Position, o.Absolute, terrain), MathUtil.FromEulerDegrees(o.Rotation), terrain);
+            if (prop is not null) hooks.PropColliders?.AttachPropCollider(prop, o);
+        }
     }
 
     private static void BuildTriggers(Scene scene, IReadOnlyList<TriggerVolumeData> triggers, TerrainData terrain, ITriggerColliderFactory? colliders)

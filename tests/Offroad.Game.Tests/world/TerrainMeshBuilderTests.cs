@@ -62,6 +62,55 @@ public sealed class TerrainMeshBuilderTests
     }
 
     [Fact]
+    public void SkirtsCoverTheGapBetweenNeighboursAtAnyTwoLevels()
+    {
+        // Rough ground and a sheer 12 m step across chunk borders bend the coarse outlines most.
+        var rough = TerrainGenerator.Generate(new TerrainRecipe
+        {
+            SizeX = 128, SizeZ = 128, CellsX = 128, CellsZ = 128, Seed = 2,
+            Noise = new[] { new NoiseLayer { Frequency = 0.2f, Amplitude = 3, Octaves = 2 } },
+            Steps = new[] { new TerrainStep { Polygon = TerrainStep.Box(new Point2(1, 1), new Point2(21, 41), 0), Offset = 12 } },
+        });
+        var set = TerrainMeshBuilder.Build(rough, EnvironmentPalette.Fallback, chunkCells: 64, lodCount: 3);
+        var (a, b, c) = (set.Chunks[0], set.Chunks[1], set.Chunks[2]); // (0,0), (1,0), (0,1)
+
+        foreach (var (first, second, alongX) in new[] { (a, b, false), (a, c, true) })
+            for (int la = 0; la < 3; la++)
+                for (int lb = 0; lb < 3; lb++)
+                {
+                    var edgeA = Outline(rough, first, la, alongX, atMax: true);
+                    var edgeB = Outline(rough, second, lb, alongX, atMax: false);
+                    for (float s = 0; s <= 64; s += 0.5f)
+                    {
+                        float gap = MathF.Abs(Interpolate(edgeA, s) - Interpolate(edgeB, s));
+                        Assert.True(gap < MathF.Min(first.SkirtDepth, second.SkirtDepth), $"gap {gap} at {s} between levels {la} and {lb}");
+                    }
+                }
+        Assert.True(a.SkirtDepth > 12, "a chunk whose coarse outline cuts across a 12 m step needs a deeper skirt");
+    }
+
+    /// <summary>The surface vertices on one side of a chunk, as (distance along the side, world height), in order.</summary>
+    private static List<(float S, float H)> Outline(TerrainData terrain, TerrainChunk chunk, int lod, bool alongX, bool atMax)
+    {
+        var b = chunk.LocalBounds;
+        float side = alongX ? (atMax ? b.Max.Z : b.Min.Z) : (atMax ? b.Max.X : b.Min.X);
+        return chunk.Lods[lod].Vertices
+            .Select(v => v + chunk.Origin)
+            .Where(w => MathF.Abs((alongX ? w.Z - chunk.Origin.Z : w.X - chunk.Origin.X) - side) < 1e-3f && MathF.Abs(w.Y - terrain.HeightAt(w.X, w.Z)) < 1e-3f)
+            .Select(w => (alongX ? w.X - chunk.Origin.X : w.Z - chunk.Origin.Z, w.Y))
+            .OrderBy(p => p.Item1)
+            .ToList();
+    }
+
+    private static float Interpolate(List<(float S, float H)> line, float s)
+    {
+        for (int k = 0; k + 1 < line.Count; k++)
+            if (s <= line[k + 1].S)
+                return line[k].H + (line[k + 1].H - line[k].H) * (s - line[k].S) / (line[k + 1].S - line[k].S);
+        return line[^1].H;
+    }
+
+    [Fact]
     public void SurfaceTrianglesFaceUpAndUvsAddressTheSurfaceMap()
     {
         var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback);

@@ -11,8 +11,9 @@ namespace Offroad.Game.Terrain;
 /// </summary>
 public sealed class TerrainChunk
 {
-    internal TerrainChunk(int chunkX, int chunkZ, Vector3 origin, Mesh[] lods)
+    internal TerrainChunk(int chunkX, int chunkZ, Vector3 origin, Mesh[] lods, float skirtDepth)
     {
+        SkirtDepth = skirtDepth;
         ChunkX = chunkX;
         ChunkZ = chunkZ;
         Origin = origin;
@@ -23,9 +24,11 @@ public sealed class TerrainChunk
     public int ChunkZ { get; }
     public Vector3 Origin { get; }
     public IReadOnlyList<Mesh> Lods { get; }
+    /// <summary>How far the skirt hangs below the outline, at every level.</summary>
+    public float SkirtDepth { get; }
     /// <summary>Bounds of the full-detail mesh, relative to <see cref="Origin"/>.</summary>
     public BoundingBox LocalBounds => Lods[0].Bounds;
 }
 
-/// <summary>All chunks of one terrain, row by row.</summary>
-public sealed record TerrainMeshSet(IReadOnlyList<TerrainChunk> Chunks, int ChunksX, int ChunksZ, int ChunkCells, float SkirtDepth);
+/// <summary>All chunks of one terrain, row by row; no chunk's skirt is shallower than MinSkirtDepth.</summary>
+public sealed record TerrainMeshSet(IReadOnlyList<TerrainChunk> Chunks, int ChunksX, int ChunksZ, int ChunkCells, float MinSkirtDepth);

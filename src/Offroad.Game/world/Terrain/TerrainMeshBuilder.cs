@@ -17,12 +17,17 @@ public static class TerrainMeshBuilder
     /// <summary>The widest chunk whose (n + 1)² grid points and 4n skirt points fit <see cref="MaxVerticesPerMesh"/>.</summary>
     public const int MaxChunkCells = 253;
 
-    public static TerrainMeshSet Build(TerrainData terrain, EnvironmentPalette palette, int chunkCells = DefaultChunkCells, int lodCount = DefaultLodCount, float skirtDepth = 0)
+    /// <summary>
+    /// Builds the chunks. <paramref name="minSkirtDepth"/> is the least a skirt hangs (default two
+    /// cells); a chunk whose outline bends more between its levels gets a deeper skirt, so the gap
+    /// to a neighbour at any level is always covered.
+    /// </summary>
+    public static TerrainMeshSet Build(TerrainData terrain, EnvironmentPalette palette, int chunkCells = DefaultChunkCells, int lodCount = DefaultLodCount, float minSkirtDepth = 0)
     {
         if (chunkCells < 1 || chunkCells > MaxChunkCells)
             throw new ArgumentOutOfRangeException(nameof(chunkCells), $"A chunk must be 1 to {MaxChunkCells} cells a side.");
         if (lodCount < 1) throw new ArgumentOutOfRangeException(nameof(lodCount));
-        if (skirtDepth <= 0) skirtDepth = 2f * MathF.Max(terrain.CellSizeX, terrain.CellSizeZ);
+        if (minSkirtDepth <= 0) minSkirtDepth = 2f * MathF.Max(terrain.CellSizeX, terrain.CellSizeZ);
 
         var colors = VertexColors(terrain, palette);
         var normals = new Vector3[terrain.PointsX * terrain.PointsZ];
@@ -40,12 +45,40 @@ public static class TerrainMeshBuilder
             int i0 = cx * chunkCells, j0 = cz * chunkCells;
             int i1 = Math.Min(terrain.CellsX, i0 + chunkCells), j1 = Math.Min(terrain.CellsZ, j0 + chunkCells);
             var origin = new Vector3(terrain.MinX + i0 * terrain.CellSizeX, 0, terrain.MinZ + j0 * terrain.CellSizeZ);
+            // Two neighbours share an edge sampled the same way, so the gap between them is at most
+            // the sum of their edges' deviations from the full-detail outline.
+            float deviation = 0;
+            for (int l = 1; l < lodCount; l++) deviation = MathF.Max(deviation, EdgeDeviation(terrain, i0, j0, i1, j1, 1 << l));
+            float skirt = MathF.Max(minSkirtDepth, 2 * deviation + minSkirtDepth / 2);
             var lods = new Mesh[lodCount];
             for (int l = 0; l < lodCount; l++)
-                lods[l] = BuildLod(terrain, colors, normals, origin, i0, j0, i1, j1, 1 << l, skirtDepth * (1 << l), $"Terrain {cx},{cz} L{l}");
-            chunks[c] = new TerrainChunk(cx, cz, origin, lods);
+                lods[l] = BuildLod(terrain, colors, normals, origin, i0, j0, i1, j1, 1 << l, skirt, $"Terrain {cx},{cz} L{l}");
+            chunks[c] = new TerrainChunk(cx, cz, origin, lods, skirt);
         });
-        return new TerrainMeshSet(chunks, chunksX, chunksZ, chunkCells, skirtDepth);
+        return new TerrainMeshSet(chunks, chunksX, chunksZ, chunkCells, minSkirtDepth);
+    }
+
+    /// <summary>How far the chunk's outline at this step strays, at most, from the full-detail outline.</summary>
+    private static float EdgeDeviation(TerrainData t, int i0, int j0, int i1, int j1, int step)
+    {
+        float worst = 0;
+        void Along(int[] samples, Func<int, float> height)
+        {
+            for (int k = 0; k + 1 < samples.Length; k++)
+            {
+                int a = samples[k], b = samples[k + 1];
+                float ha = height(a), hb = height(b);
+                for (int g = a + 1; g < b; g++)
+                    worst = MathF.Max(worst, MathF.Abs(ha + (hb - ha) * (g - a) / (b - a) - height(g)));
+            }
+        }
+        var xs = Samples(i0, i1, step);
+        var zs = Samples(j0, j1, step);
+        Along(xs, i => t.HeightAtPoint(i, j0));
+        Along(xs, i => t.HeightAtPoint(i, j1));
+        Along(zs, j => t.HeightAtPoint(i0, j));
+        Along(zs, j => t.HeightAtPoint(i1, j));
+        return worst;
     }
 
     /// <summary>Grid indices from first to last every <paramref name="step"/>, always ending on the last.</summary>

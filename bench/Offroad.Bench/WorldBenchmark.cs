@@ -63,8 +63,8 @@ public static class WorldBenchmark
     {
         var scene = SceneOf(cells, props);
         var palette = EnvironmentPalette.Fallback;
-        // Warm up the code paths once.
-        TerrainMeshBuilder.Build(TerrainGenerator.Generate(scene.Terrain), palette);
+        // Warm up until the hot paths are fully compiled.
+        for (int w = 0; w < 3; w++) TerrainMeshBuilder.Build(TerrainGenerator.Generate(scene.Terrain), palette);
 
         var generate = new double[runs];
         var mesh = new double[runs];
@@ -73,6 +73,9 @@ public static class WorldBenchmark
         int chunks = 0, triangles = 0;
         for (int i = 0; i < runs; i++)
         {
+            // Each sample starts from a collected heap, so one run's garbage is not billed to the next.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             sw.Restart();
             var terrain = TerrainGenerator.Generate(scene.Terrain);
             generate[i] = sw.Elapsed.TotalMilliseconds;

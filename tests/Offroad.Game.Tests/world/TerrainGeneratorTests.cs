@@ -150,6 +150,11 @@ public sealed class TerrainGeneratorTests
         Assert.Equal(30f, terrain.SlopeAt(0.3f, 1.1f), 1);
         var n = terrain.NormalAt(0, 0);
         Assert.True(n.X < 0 && n.Y > 0, "the normal leans away from the rising side");
+
+        // Off the terrain the edge height holds; a NaN position reads a corner rather than failing.
+        Assert.Equal(terrain.HeightAt(80, 0), terrain.HeightAt(500, 0));
+        Assert.True(float.IsFinite(terrain.HeightAt(float.NaN, float.NaN)));
+        Assert.True(Enum.IsDefined(terrain.SurfaceAt(float.NaN, 0)));
     }
 
     [Fact]

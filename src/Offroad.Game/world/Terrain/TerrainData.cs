@@ -60,8 +60,9 @@ public sealed class TerrainData
     /// <summary>Bilinear height at a world position; outside the terrain the nearest edge height.</summary>
     public float HeightAt(float x, float z)
     {
-        float gx = Math.Clamp((x - MinX) / CellSizeX, 0, CellsX);
-        float gz = Math.Clamp((z - MinZ) / CellSizeZ, 0, CellsZ);
+        // A NaN coordinate (a degenerate ray, say) reads the corner instead of indexing out of the grid.
+        float gx = float.IsNaN(x) ? 0 : Math.Clamp((x - MinX) / CellSizeX, 0, CellsX);
+        float gz = float.IsNaN(z) ? 0 : Math.Clamp((z - MinZ) / CellSizeZ, 0, CellsZ);
         int i = Math.Min((int)gx, CellsX - 1), j = Math.Min((int)gz, CellsZ - 1);
         float fx = gx - i, fz = gz - j;
         int row = j * PointsX + i;

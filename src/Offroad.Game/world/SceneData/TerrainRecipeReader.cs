@@ -59,6 +59,8 @@ internal static class TerrainRecipeReader
         };
     }
 
+    private static bool Sensible(Point2 size) => size.X > 0 && size.Z > 0 && size.X <= MaxSize && size.Z <= MaxSize;
+
     private static NoiseLayer ReadNoise(JsonFields f) => new()
     {
         Frequency = f.Number("frequency", 0.01f, required: true, min: 1e-6f, max: 10),
@@ -72,7 +74,7 @@ internal static class TerrainRecipeReader
     private static RidgeLine ReadRidge(JsonFields f) => new()
     {
         Points = f.Points("points", 2, required: true),
-        Width = f.Number("width", 40, required: true, min: 0.1f),
+        Width = f.Number("width", 40, required: true, min: 0.1f, max: MaxSize),
         Height = f.Number("height", 10, required: true, min: -2000, max: 2000),
     };
 
@@ -91,7 +93,7 @@ internal static class TerrainRecipeReader
         {
             Polygon = outline,
             Offset = f.Number("offset", 2, required: true, min: -2000, max: 2000),
-            Edge = f.Number("edge", 0, min: 0),
+            Edge = f.Number("edge", 0, min: 0, max: MaxSize),
         };
     }
 
@@ -100,30 +102,30 @@ internal static class TerrainRecipeReader
         var center = f.Point("center", required: true);
         var size = f.Point("size", required: true);
         float rotation = f.Number("rotation", 0);
-        if (size is { } s && (s.X <= 0 || s.Z <= 0)) f.Report.Add(f.PathOf("size"), "each side must be above 0");
+        if (size is { } s && !Sensible(s)) f.Report.Add(f.PathOf("size"), $"each side must be above 0 and at most {MaxSize} m");
         return center is { } c && size is { } sz ? TerrainStep.Box(c, sz, rotation) : null;
     }
 
     private static RiverBed ReadRiver(JsonFields f) => new()
     {
         Points = f.Points("points", 2, required: true),
-        Width = f.Number("width", 8, required: true, min: 0.1f),
-        Banks = f.Number("banks", 6, min: 0),
-        Depth = f.Number("depth", 1.5f, min: 0),
+        Width = f.Number("width", 8, required: true, min: 0.1f, max: MaxSize),
+        Banks = f.Number("banks", 6, min: 0, max: MaxSize),
+        Depth = f.Number("depth", 1.5f, min: 0, max: MaxSize),
         BedHeight = f.OptionalNumber("bedHeight"),
     };
 
     private static Plateau ReadPlateau(JsonFields f)
     {
         var size = f.Point("size", required: true) ?? new Point2(20, 20);
-        if (size.X <= 0 || size.Z <= 0) f.Report.Add(f.PathOf("size"), "each side must be above 0");
+        if (!Sensible(size)) f.Report.Add(f.PathOf("size"), $"each side must be above 0 and at most {MaxSize} m");
         return new Plateau
         {
             Center = f.Point("center", required: true) ?? default,
             Size = size,
             Rotation = f.Number("rotation", 0),
             Height = f.OptionalNumber("height"),
-            Blend = f.Number("blend", 8, min: 0),
+            Blend = f.Number("blend", 8, min: 0, max: MaxSize),
             Surface = f.Surface("surface"),
         };
     }
@@ -144,8 +146,8 @@ internal static class TerrainRecipeReader
             Name = f.String("name") ?? "",
             Points = points,
             Heights = heights,
-            Width = f.Number("width", 6, required: true, min: 0.1f),
-            Shoulder = f.Number("shoulder", 4, min: 0),
+            Width = f.Number("width", 6, required: true, min: 0.1f, max: MaxSize),
+            Shoulder = f.Number("shoulder", 4, min: 0, max: MaxSize),
             Bank = f.Number("bank", 0, min: -45, max: 45),
             Closed = f.Bool("closed", false),
             Surface = f.Surface("surface") ?? SurfaceKind.Road,
@@ -156,7 +158,7 @@ internal static class TerrainRecipeReader
     private static SurfacePatch ReadPatch(JsonFields f) => new()
     {
         Center = f.Point("center", required: true) ?? default,
-        Radius = f.Number("radius", 6, required: true, min: 0.1f),
+        Radius = f.Number("radius", 6, required: true, min: 0.1f, max: MaxSize),
         Surface = f.Surface("surface", required: true) ?? SurfaceKind.Mud,
         Depth = f.Number("depth", 0, min: -100, max: 100),
     };

@@ -56,13 +56,14 @@ public sealed class SceneBuilderTests
 
         var mud = world.FindWithTag("MudTrigger")!;
         Assert.Equal("mud_patch", mud.Name);
-        Assert.Equal(SceneDataLoader.Load(WorldTestFiles.TestGround).Objects.Count, colliders.Props.Count);
+        var file = SceneDataLoader.Load(WorldTestFiles.TestGround);
+        Assert.Equal(file.Objects.Count, colliders.Props.Count);
         Assert.Contains(mud, colliders.Props);
         var water = world.Find("river_ford")!;
         Assert.Equal(("waterparticles", Layers.Water), (water.Tag, water.Layer));
 
         var route = world.FindObjectOfType<RouteData>()!;
-        Assert.Equal(17, route.Waypoints.Count);
+        Assert.Equal(file.Route!.Waypoints.Count, route.Waypoints.Count);
         Assert.All(route.Waypoints, w => Assert.Equal(terrain.HeightAt(w.Position.X, w.Position.Z), w.Position.Y, 3));
 
         var look = world.FindObjectOfType<SceneLook>()!;

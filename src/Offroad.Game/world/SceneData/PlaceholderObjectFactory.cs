@@ -14,7 +14,7 @@ namespace Offroad.Game.SceneData;
 /// </summary>
 public sealed class PlaceholderObjectFactory : ISceneObjectFactory
 {
-    private enum Shape { Box, Wedge, CylinderUp, CylinderAlongZ, Draped }
+    private enum Shape { Box, Arch, Wedge, CylinderUp, CylinderAlongZ, Draped }
 
     private sealed record Look(Shape Shape, Vector3 Size, Rgba Color, int Layer, string Tag = GameObject.Untagged, bool Transparent = false);
 
@@ -33,8 +33,8 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
         ["arrow"] = new(Shape.Box, new(1.5f, 0.3f, 0.5f), new(1f, 0.85f, 0.1f), Layers.SmallObjects),
         ["building"] = new(Shape.Box, new(10, 6, 10), new(0.82f, 0.76f, 0.62f), Layers.LargeObjects),
         ["garage"] = new(Shape.Box, new(12, 5, 8), new(0.45f, 0.5f, 0.58f), Layers.LargeObjects),
-        ["checkpoint_arch"] = new(Shape.Box, new(10, 5, 0.6f), new(0.15f, 0.45f, 0.9f), Layers.LargeObjects),
-        ["finish_arch"] = new(Shape.Box, new(10, 5, 0.6f), new(0.9f, 0.9f, 0.9f), Layers.LargeObjects),
+        ["checkpoint_arch"] = new(Shape.Arch, new(10, 5, 0.6f), new(0.15f, 0.45f, 0.9f), Layers.LargeObjects),
+        ["finish_arch"] = new(Shape.Arch, new(10, 5, 0.6f), new(0.9f, 0.9f, 0.9f), Layers.LargeObjects),
         ["parking_box"] = new(Shape.Box, new(3, 0.05f, 6), new(1f, 1f, 1f), Layers.SmallObjects),
         ["coin"] = new(Shape.CylinderUp, new(0.8f, 0.1f, 0.8f), new(1f, 0.8f, 0.15f), Layers.SmallObjects, "Coin"),
         ["trigger_point"] = new(Shape.CylinderUp, new(4, 0.2f, 4), new(0.1f, 0.85f, 0.9f, 0.6f), Layers.Default, Transparent: true),
@@ -88,6 +88,7 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
         if (meshes.TryGetValue(shape, out var mesh)) return mesh;
         mesh = shape switch
         {
+            Shape.Arch => PlaceholderShapes.Arch(),
             Shape.Wedge => PlaceholderShapes.Wedge(),
             Shape.CylinderUp => PlaceholderShapes.CylinderUp(),
             Shape.CylinderAlongZ => PlaceholderShapes.CylinderAlongZ(),

@@ -7,7 +7,13 @@ namespace Offroad.Game.SceneData;
 /// <summary>Unit shapes standing on their origin (y from 0 to 1), scaled by their object: a box, a wedge, upright and lying cylinders.</summary>
 public static class PlaceholderShapes
 {
-    public static Mesh Box() => FromQuads("Box", BoxQuads());
+    public static Mesh Box() => FromQuads("Box", BoxQuads(new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 1, 0.5f)));
+
+    /// <summary>Two posts and a beam across their tops, open underneath so a jeep drives through.</summary>
+    public static Mesh Arch() => FromQuads("Arch",
+        BoxQuads(new Vector3(-0.5f, 0, -0.5f), new Vector3(-0.4f, 0.85f, 0.5f))
+            .Concat(BoxQuads(new Vector3(0.4f, 0, -0.5f), new Vector3(0.5f, 0.85f, 0.5f)))
+            .Concat(BoxQuads(new Vector3(-0.5f, 0.85f, -0.5f), new Vector3(0.5f, 1, 0.5f))));
 
     /// <summary>A ramp rising from the back (+Z, height 0) to the front (-Z, height 1).</summary>
     public static Mesh Wedge()
@@ -107,10 +113,10 @@ public static class PlaceholderShapes
         return mesh;
     }
 
-    private static IEnumerable<Vector3[]> BoxQuads()
+    private static IEnumerable<Vector3[]> BoxQuads(Vector3 min, Vector3 max)
     {
         var c = new Vector3[8];
-        for (int i = 0; i < 8; i++) c[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? 0 : 1, (i & 4) == 0 ? -0.5f : 0.5f);
+        for (int i = 0; i < 8; i++) c[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
         yield return new[] { c[4], c[5], c[7], c[6] }; // +Z
         yield return new[] { c[1], c[0], c[2], c[3] }; // -Z
         yield return new[] { c[5], c[1], c[3], c[7] }; // +X

@@ -24,7 +24,7 @@ public class CatalogueTests
         for (int i = 18; i <= 21; i++)
         {
             Assert.True(catalogue[i].ProJeep);
-            Assert.True(catalogue.WheelSetOf(catalogue[i], DefaultWheelSets.For(i)).Pro, $"pro jeep {i} should start on a pro wheel set");
+            Assert.True(catalogue[i].WheelSets[DefaultWheelSets.For(i)].Pro, $"pro jeep {i} should start on a pro wheel set");
         }
         Assert.All(catalogue.Jeeps, j =>
         {

@@ -92,7 +92,7 @@ internal sealed class CatalogueParser
             Brake: Range(o, path, "brake"),
             UpgradePrice: upgradePrice,
             Style: Style(r.Object(o, path, "style"), JsonFieldReader.At(path, "style")),
-            WheelSets: wheelSets,
+            WheelSetIndices: wheelSets,
             Suspension: suspension,
             Handling: Handling(r.Object(o, path, "handling"), JsonFieldReader.At(path, "handling")));
     }

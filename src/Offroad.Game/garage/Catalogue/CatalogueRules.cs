@@ -99,9 +99,9 @@ internal static class CatalogueRules
     {
         string setsPath = JsonFieldReader.At(path, "wheelSets");
         var seen = new HashSet<int>();
-        for (int w = 0; w < jeep.WheelSets.Count; w++)
+        for (int w = 0; w < jeep.WheelSetIndices.Count; w++)
         {
-            int set = jeep.WheelSets[w];
+            int set = jeep.WheelSetIndices[w];
             string at = JsonFieldReader.At(setsPath, w);
             if (!known.Contains(set)) { r.Fail(at, $"wheel set {set} does not exist"); continue; }
             if (!seen.Add(set)) r.Fail(at, $"wheel set {set} is offered twice");
@@ -109,7 +109,7 @@ internal static class CatalogueRules
             if ((w >= WheelSetSpec.FirstProIndex) != (set >= WheelSetSpec.FirstProIndex))
                 r.Fail(at, w >= WheelSetSpec.FirstProIndex ? "positions 5 and above must hold pro wheel sets" : "positions 0 to 4 must hold wheel sets that are sold");
         }
-        if (jeep.Index is >= 0 && jeep.Index < DefaultWheelSets.JeepCount && DefaultWheelSets.For(jeep.Index) >= jeep.WheelSets.Count && jeep.WheelSets.Count > 0)
+        if (jeep.Index is >= 0 && jeep.Index < DefaultWheelSets.JeepCount && DefaultWheelSets.For(jeep.Index) >= jeep.WheelSetIndices.Count && jeep.WheelSetIndices.Count > 0)
             r.Fail(setsPath, $"jeep {jeep.Index} starts on wheel set position {DefaultWheelSets.For(jeep.Index)}, which it does not offer");
     }
 }

@@ -27,8 +27,6 @@ public sealed class JeepCatalogue
 
     public JeepSpec this[int jeepIndex] => Jeeps[jeepIndex];
 
-    /// <summary>The wheel set at position <paramref name="position"/> of a jeep's own list.</summary>
-    public WheelSetSpec WheelSetOf(JeepSpec jeep, int position) => WheelSets[jeep.WheelSets[position]];
 
     public static JeepCatalogue Load(string path)
     {
@@ -82,9 +80,10 @@ public sealed class JeepCatalogue
             var (jeeps, wheelSets) = new CatalogueParser(reader).Parse(doc.RootElement);
             if (reader.Errors.Count == 0) CatalogueRules.Check(reader, jeeps, wheelSets);
             if (reader.Errors.Count > 0) throw new CatalogueException(reader.Errors);
+            var sets = wheelSets.Select(w => w.Spec).OrderBy(w => w.Index).ToArray();
             return new JeepCatalogue(
-                jeeps.Select(j => j.Spec).OrderBy(j => j.Index).ToArray(),
-                wheelSets.Select(w => w.Spec).OrderBy(w => w.Index).ToArray(),
+                jeeps.Select(j => j.Spec with { WheelSets = j.Spec.WheelSetIndices.Select(i => sets[i]).ToArray() }).OrderBy(j => j.Index).ToArray(),
+                sets,
                 file);
         }
     }

@@ -17,10 +17,13 @@ public sealed record JeepSpec(
     RatingRange Brake,
     IReadOnlyList<int> UpgradePrice,
     JeepStyle Style,
-    IReadOnlyList<int> WheelSets,
+    IReadOnlyList<int> WheelSetIndices,
     IReadOnlyList<SuspensionSetting> Suspension,
     JeepHandling Handling)
 {
+    /// <summary>The wheel sets this jeep offers, by position in its own list (the garage's wheel set number).</summary>
+    public IReadOnlyList<WheelSetSpec> WheelSets { get; init; } = Array.Empty<WheelSetSpec>();
+
     /// <summary>Fresh suspension options for a jeep's suspension component.</summary>
     public SuspensionOptions[] CreateSuspensionOptions() =>
         Suspension.Select(s => new SuspensionOptions { SpringLength = s.SpringLength, SpringForce = s.SpringForce }).ToArray();

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Engine.Rendering;
+
+namespace Offroad.Game.Garage.Models;
+
+/// <summary>
+/// What the vehicle controller and the garage need to know about a built jeep model: where the
+/// wheels stand, how big they are, the wheel objects in controller order, the fitted wheel set
+/// and its rim material, and the jeep's handling figures.
+/// </summary>
+public sealed class JeepModel : Component
+{
+    public int JeepIndex;
+    /// <summary>Position of the fitted set in the jeep's own wheel-set list.</summary>
+    public int WheelSet;
+    /// <summary>Wheel centres (front-left, front-right, rear-left, rear-right) in the jeep's space, standing on flat ground at rest.</summary>
+    public Vector3[] WheelLocalPositions = Array.Empty<Vector3>();
+    public float WheelRadius;
+    public float WheelWidth;
+    /// <summary>The visual wheels, in the order of <see cref="WheelLocalPositions"/>; each spins about its local X.</summary>
+    public GameObject[] Wheels = Array.Empty<GameObject>();
+    /// <summary>Every wheel set built for this jeep, by position; only the fitted one is active.</summary>
+    public GameObject[] WheelSets = Array.Empty<GameObject>();
+    /// <summary>The rim material of each built wheel set, by position (shared by its wheels and the spare).</summary>
+    public Material?[] RimMaterials = Array.Empty<Material?>();
+    public JeepHandling? Handling;
+
+    public float Wheelbase => WheelLocalPositions.Length == 4 ? WheelLocalPositions[2].Z - WheelLocalPositions[0].Z : 0f;
+    public float Track => WheelLocalPositions.Length == 4 ? WheelLocalPositions[1].X - WheelLocalPositions[0].X : 0f;
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Offroad.Game.Garage;
+using Offroad.Game.Garage.Models;
+using Offroad.Tools.JeepPreview;
+
+// Renders the catalogue's jeeps with the software rasteriser:
+//   JeepPreview [sheet.png]                      every jeep on its default wheel set, one contact sheet
+//   JeepPreview --jeep N [--wheels W] [--view front|back|side|top] [out.png]
+//   JeepPreview --wheels-sheet N [out.png]       one jeep on each of its wheel sets
+var catalogue = JeepCatalogue.LoadDefault();
+string Arg(string name, string fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+}
+string output = args.Length > 0 && args[^1].EndsWith(".png", StringComparison.Ordinal) ? args[^1] : "jeeps.png";
+var views = new Dictionary<string, Vector3>
+{
+    ["front"] = new(-1.1f, -0.75f, 1.5f),   // front three-quarter, from the right and above
+    ["back"] = new(-1.1f, -0.75f, -1.5f),
+    ["side"] = new(-1f, -0.15f, 0f),
+    ["top"] = new(-0.2f, -1f, 0.3f),
+};
+
+if (args.Contains("--jeep"))
+{
+    int jeep = int.Parse(Arg("--jeep", "0"));
+    var spec = catalogue[jeep];
+    int wheels = int.Parse(Arg("--wheels", DefaultWheelSets.For(jeep).ToString()));
+    var view = views[Arg("--view", "front")];
+    Render.Sheet(output, new[] { JeepModelBuilder.Build(spec, wheels) }, 1, 900, 640, view, 150f);
+}
+else if (args.Contains("--wheels-sheet"))
+{
+    var spec = catalogue[int.Parse(Arg("--wheels-sheet", "0"))];
+    Render.Sheet(output, Enumerable.Range(0, spec.WheelSets.Count).Select(w => JeepModelBuilder.Build(spec, w)).ToArray(), 4, 420, 320, views["front"], 70f);
+}
+else
+{
+    var jeeps = catalogue.Jeeps.Select(s => JeepModelBuilder.Build(s, DefaultWheelSets.For(s.Index))).ToArray();
+    Render.Sheet(output, jeeps, 4, 380, 280, views[Arg("--view", "front")], 52f);
+}
+Console.WriteLine("wrote " + Path.GetFullPath(output));

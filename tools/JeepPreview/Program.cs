@@ -22,6 +22,39 @@ var views = new Dictionary<string, Vector3>
     ["top"] = new(-0.2f, -1f, 0.3f),
 };
 
+if (args.Contains("--wheel-models"))
+{
+    // Each catalogue wheel set alone, seen from its outer face.
+    var rim = new Offroad.Engine.Rendering.Material("rim");
+    var wheels = catalogue.WheelSets.Select(set =>
+    {
+        var root = Offroad.Engine.Core.GameObject.CreateTemplate($"Set{set.Index}");
+        root.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
+        var m = new Offroad.Engine.Rendering.Material("rim", set.RimColor);
+        root.CreateChild("Tyre").AddComponent<Offroad.Engine.Rendering.MeshRenderer>(r => { r.Mesh = WheelModelBuilder.BuildTyre(set, 0.45f, 0.32f, true); r.Materials = new[] { new Offroad.Engine.Rendering.Material("t", Offroad.Engine.Rendering.Rgba.FromHex("#2B2C31")) }; });
+        root.CreateChild("Rim").AddComponent<Offroad.Engine.Rendering.MeshRenderer>(r => { r.Mesh = WheelModelBuilder.BuildRim(set, 0.45f, 0.32f, true); r.Materials = new[] { m, new Offroad.Engine.Rendering.Material("m", Offroad.Engine.Rendering.Rgba.FromHex("#C9CED6")), new Offroad.Engine.Rendering.Material("d", Offroad.Engine.Rendering.Rgba.FromHex("#3A3F4A")) }; });
+        return root;
+    }).ToArray();
+    Render.Sheet(output, wheels, 4, 300, 300, new Vector3(-1f, -0.3f, 0.5f), 260f);
+    return;
+}
+if (args.Contains("--budget"))
+{
+    // Triangles of every jeep on every one of its wheel sets.
+    foreach (var spec in catalogue.Jeeps)
+        Console.WriteLine($"{spec.Index,2} {spec.Name,-18} " + string.Join(" ", Enumerable.Range(0, spec.WheelSets.Count).Select(w => Render.Triangles(JeepModelBuilder.Build(spec, w)).ToString().PadLeft(5))));
+    return;
+}
+if (args.Contains("--parts"))
+{
+    var model = JeepModelBuilder.Build(catalogue[int.Parse(Arg("--parts", "0"))], 0);
+    model.VisitHierarchy(o =>
+    {
+        foreach (var r in o.GetComponents<Offroad.Engine.Rendering.MeshRenderer>())
+            if (o.ActiveInHierarchy) Console.WriteLine($"{o.Name,-18} {r.Mesh?.TriangleCount}");
+    });
+    return;
+}
 if (args.Contains("--jeep"))
 {
     int jeep = int.Parse(Arg("--jeep", "0"));

@@ -51,8 +51,7 @@ internal static class JeepCabinShapes
         const int slot = 0;
         float w = j.HalfWidth - 0.08f, top = j.Roof - 0.05f;
         float hoop = j.CockpitRear - 0.05f;
-        float screenTop = j.Windscreen + 0.03f + j.CabinHeight * 0.75f * MathF.Sin(0.26f);
-        float screenY = j.Belt + j.CabinHeight * 0.75f * MathF.Cos(0.26f);
+        float screenTop = ScreenTopZ(j), screenY = ScreenTopY(j);
         foreach (int side in new[] { -1, 1 })
         {
             var foot = new Vector3(side * w, j.Belt, hoop);
@@ -79,7 +78,7 @@ internal static class JeepCabinShapes
             var saved = kit.Placement;
             kit.Placement = Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateTranslation(x, j.Floor + 0.26f, seatZ + 0.22f) * saved;
             kit.BevelledBox(0, new Vector3(0, 0.3f, 0), new Vector3(0.46f, 0.6f, 0.1f), 0.03f);
-            kit.BevelledBox(0, new Vector3(0, 0.66f, 0), new Vector3(0.26f, 0.16f, 0.09f), 0.02f);
+            kit.Box(0, new Vector3(0, 0.66f, 0), new Vector3(0.26f, 0.16f, 0.09f));
             kit.Placement = saved;
             kit.Box(1, new Vector3(x, j.Floor + 0.07f, seatZ), new Vector3(0.34f, 0.14f, 0.34f), bottom: false);
         }
@@ -98,17 +97,24 @@ internal static class JeepCabinShapes
     {
         // Built round the origin: a ring in the XY plane with three spokes, and the column behind it.
         const float r = 0.18f;
-        const int n = 10;
-        for (int i = 0; i < n; i++)
-        {
-            float a0 = MathF.Tau * i / n, a1 = MathF.Tau * (i + 1) / n;
-            kit.Tube(0, new Vector3(r * MathF.Cos(a0), r * MathF.Sin(a0), 0), new Vector3(r * MathF.Cos(a1), r * MathF.Sin(a1), 0), 0.02f, 5);
-        }
+        var saved = kit.Placement;
+        // The rim is a lathed ring about Z: turn the lathe's X axis onto Z.
+        kit.Placement = Matrix4x4.CreateRotationY(-MathF.PI / 2) * saved;
+        kit.Lathe(0, new[] { new Vector2(-0.02f, r - 0.02f), new Vector2(0.02f, r - 0.02f), new Vector2(0f, r + 0.02f) }, 10);
+        kit.Placement = saved;
         foreach (float a in new[] { 0f, MathF.PI, -MathF.PI / 2 })
-            kit.Tube(0, Vector3.Zero, new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0), 0.015f, 4);
-        kit.Cylinder(0, new Vector3(0, 0, -0.03f), Vector3.UnitZ, 0.05f, 0.05f, 8);
-        kit.Tube(0, new Vector3(0, 0, -0.05f), new Vector3(0, 0, -0.35f), 0.025f, 5);
+        {
+            kit.Placement = Matrix4x4.CreateRotationZ(a) * saved;
+            kit.Box(0, new Vector3(r * 0.5f, 0, 0), new Vector3(r, 0.03f, 0.015f));
+        }
+        kit.Placement = saved;
+        kit.Cylinder(0, new Vector3(0, 0, -0.03f), Vector3.UnitZ, 0.05f, 0.05f, 6);
+        kit.Cylinder(0, new Vector3(0, 0, -0.2f), Vector3.UnitZ, 0.025f, 0.3f, 4, capped: false);
     }
+
+    // Where the open windscreen's top bar is (the frame leans back 0.26 rad from its foot).
+    public static float ScreenTopZ(JeepLayout j) => j.Windscreen + 0.03f + j.CabinHeight * 0.75f * MathF.Sin(0.26f);
+    public static float ScreenTopY(JeepLayout j) => j.Belt + j.CabinHeight * 0.75f * MathF.Cos(0.26f);
 
     /// <summary>The driver sits on the left.</summary>
     public static float DriverX(JeepLayout j) => -j.HalfWidth * 0.45f;

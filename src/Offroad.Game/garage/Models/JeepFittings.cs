@@ -66,7 +66,7 @@ internal static class JeepFittings
     {
         float y = j.Belt - (j.Belt - j.Sill) * 0.35f;
         foreach (int side in new[] { -1, 1 })
-            kit.BevelledBox(0, new Vector3(side * (j.HalfWidth - 0.1f), y, j.Rear + 0.015f), new Vector3(0.1f, 0.2f, 0.03f), 0.01f);
+            kit.Box(0, new Vector3(side * (j.HalfWidth - 0.1f), y, j.Rear + 0.015f), new Vector3(0.1f, 0.2f, 0.03f));
     }
 
     public static void FlagPole(MeshKit kit, float height)
@@ -106,8 +106,8 @@ internal static class JeepFittings
             kit.Tube(Trim, new Vector3(-w, y + 0.1f, z), new Vector3(w, y + 0.1f, z), 0.018f, 4);
         }
         // Something strapped on: a jerry can and a crate.
-        kit.BevelledBox(Metal, new Vector3(w * 0.4f, y + 0.22f, from + (to - from) * 0.3f), new Vector3(0.18f, 0.22f, 0.34f), 0.02f);
-        kit.BevelledBox(Trim, new Vector3(-w * 0.35f, y + 0.2f, from + (to - from) * 0.6f), new Vector3(0.4f, 0.18f, 0.36f), 0.03f);
+        kit.Box(Metal, new Vector3(w * 0.4f, y + 0.22f, from + (to - from) * 0.3f), new Vector3(0.18f, 0.22f, 0.34f), bottom: false);
+        kit.Box(Trim, new Vector3(-w * 0.35f, y + 0.2f, from + (to - from) * 0.6f), new Vector3(0.4f, 0.18f, 0.36f), bottom: false);
     }
 
     /// <summary>A bar across the roof front; slot 0 the housing, slot 1 the lamps.</summary>

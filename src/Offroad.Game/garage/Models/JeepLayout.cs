@@ -21,7 +21,7 @@ internal sealed record JeepLayout
         Sill = WheelRadius * 0.95f + 0.06f;
         ArchRadius = WheelRadius * 1.12f + 0.03f;
         ArchTop = WheelRadius + ArchRadius;
-        Belt = MathF.Max(Sill + s.BodyHeight * 0.72f, ArchTop + 0.2f);
+        Belt = MathF.Max(Sill + s.BodyHeight * 0.66f, ArchTop + 0.2f);
         Floor = Sill + 0.14f;
         CabinHeight = s.BodyHeight * 0.62f;
         Roof = Belt + CabinHeight;

@@ -101,7 +101,7 @@ public static class JeepModelBuilder
             spare.Transform.LocalPosition = new Vector3(0, j.BedFloor + j.WheelRadius + 0.02f, j.CockpitRear + 0.1f + j.TyreWidth * 0.5f);
         else
             spare.Transform.LocalPosition = new Vector3(0, MathF.Max(j.Sill + j.WheelRadius * 0.85f, (j.Sill + j.Belt) * 0.5f + 0.08f), j.Rear + j.TyreWidth * 0.5f + 0.03f);
-        AddWheelMeshes(spare, WheelModelBuilder.BuildTyre(set, j.WheelRadius, j.TyreWidth, true), WheelModelBuilder.BuildRim(set, j.WheelRadius, j.TyreWidth, true), m, rim);
+        AddWheelMeshes(spare, WheelModelBuilder.BuildTyre(set, j.WheelRadius, j.TyreWidth, true, treads: false), WheelModelBuilder.BuildRim(set, j.WheelRadius, j.TyreWidth, true), m, rim);
     }
 
     private static void AddInterior(GameObject root, JeepLayout j, JeepMaterials m)
@@ -123,18 +123,18 @@ public static class JeepModelBuilder
         var s = j.Style;
         var holder = root.CreateChild(JeepParts.Accessories);
         bool open = s.Cabin == CabinKind.OpenRollCage;
-        float roofY = open ? j.Roof - 0.02f : j.Roof + 0.04f;
-        float roofFront = open ? j.CockpitRear - 0.45f : j.Windscreen + j.CabinHeight * 0.5f + 0.05f;
-        float roofBack = open ? j.CockpitRear - 0.12f : j.CabinRear - 0.12f;
+        // Open jeeps carry them on the cage, between the windscreen's top bar and the main hoop.
+        float roofY = open ? j.Roof - 0.05f : j.Roof + 0.04f;
+        float roofFront = open ? JeepCabinShapes.ScreenTopZ(j) : j.Windscreen + j.CabinHeight * 0.5f + 0.05f;
+        float roofBack = open ? j.CockpitRear - 0.1f : j.CabinRear - 0.12f;
         if (s.Snorkel) Part(holder, "Snorkel", kit => JeepFittings.Snorkel(kit, j), m.Trim, m.Metal);
-        if (s.RoofRack)
-        {
-            float back = open ? j.Rear - 0.2f : roofBack;
-            float y = open ? j.Roof - 0.05f : j.Roof + 0.04f;
-            Part(holder, "RoofRack", kit => JeepFittings.RoofRack(kit, j, y, roofFront + (s.LightBar ? 0.15f : 0f), back), m.Trim, m.Metal);
-        }
+        if (s.RoofRack && roofBack - roofFront > 0.5f)
+            Part(holder, "RoofRack", kit => JeepFittings.RoofRack(kit, j, roofY, roofFront + (s.LightBar ? 0.12f : 0.02f), roofBack), m.Trim, m.Metal);
         if (s.LightBar)
-            Part(holder, "LightBar", kit => JeepFittings.LightBar(kit, j, roofY + 0.08f, roofFront), m.Trim, m.Headlight);
+        {
+            float barY = open ? JeepCabinShapes.ScreenTopY(j) + 0.08f : j.Roof + 0.12f;
+            Part(holder, "LightBar", kit => JeepFittings.LightBar(kit, j, barY, roofFront + 0.02f), m.Trim, m.Headlight);
+        }
     }
 
     private static void AddAnchors(GameObject root, JeepLayout j, JeepMaterials m)
@@ -147,9 +147,10 @@ public static class JeepModelBuilder
         Anchor(root, JeepParts.DecalHood, new Vector3(0, j.Belt + (j.Style.Bonnet == BonnetShape.Bulged ? 0.075f : 0.002f), (j.Front + j.Windscreen) * 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
         root.CreateChild(JeepParts.DecalHolder);
 
-        var pole = Part(root, JeepParts.FlagPole, kit => JeepFittings.FlagPole(kit, 1.3f), m.Trim, m.Metal).GameObject;
-        pole.Transform.LocalPosition = new Vector3(-(j.HalfWidth - 0.08f), j.Belt, j.Rear - 0.08f);
-        Anchor(pole, "FlagAnchor", new Vector3(0, 1.3f, 0), Quaternion.Identity);
+        var pole = Part(root, JeepParts.FlagPole, kit => JeepFittings.FlagPole(kit, 1.9f), m.Trim, m.Metal).GameObject;
+        // On the back bumper's left corner, clear of cabin, cage and rack.
+        pole.Transform.LocalPosition = new Vector3(-(j.HalfWidth - 0.02f), j.Sill + 0.14f, j.Rear + 0.09f);
+        Anchor(pole, "FlagAnchor", new Vector3(0, 1.9f, 0), Quaternion.Identity);
 
         var plate = Part(root, JeepParts.NumberPlateMount, JeepFittings.PlateBracket, m.Trim, m.Metal).GameObject;
         plate.Transform.LocalPosition = new Vector3(0, j.Sill + 0.24f, j.Rear + 0.02f);

@@ -152,7 +152,8 @@ public sealed class MeshKit
     /// <paramref name="sides"/> steps: tyres and rim lips. Each face looks away from the
     /// section's centre, so the section should be convex.
     /// </summary>
-    public void Lathe(int slot, IReadOnlyList<Vector2> sectionXR, int sides, float startAngle = 0f)
+    /// <param name="closed">False leaves out the edge from the last point back to the first (a face nobody sees).</param>
+    public void Lathe(int slot, IReadOnlyList<Vector2> sectionXR, int sides, float startAngle = 0f, bool closed = true)
     {
         var centre = Vector2.Zero;
         foreach (var p in sectionXR) centre += p;
@@ -161,7 +162,7 @@ public sealed class MeshKit
         for (int i = 0; i < sides; i++)
         {
             float a0 = startAngle + MathF.Tau * i / sides, a1 = startAngle + MathF.Tau * (i + 1) / sides, am = (a0 + a1) * 0.5f;
-            for (int e = 0; e < sectionXR.Count; e++)
+            for (int e = 0; e < (closed ? sectionXR.Count : sectionXR.Count - 1); e++)
             {
                 var p = sectionXR[e];
                 var q = sectionXR[(e + 1) % sectionXR.Count];

@@ -18,9 +18,10 @@ public static class WheelModelBuilder
     /// <summary>Share of the tyre radius taken by the rim.</summary>
     public const float RimShare = 0.6f;
 
-    private const int Sides = 14;
+    private const int Sides = 12;
 
-    public static Mesh BuildTyre(WheelSetSpec set, float radius, float width, bool right)
+    /// <param name="treads">False leaves the tread blocks off (a spare seen from its face).</param>
+    public static Mesh BuildTyre(WheelSetSpec set, float radius, float width, bool right, bool treads = true)
     {
         var kit = new MeshKit();
         float s = right ? 1f : -1f;
@@ -32,9 +33,9 @@ public static class WheelModelBuilder
         {
             new Vector2(-hw * 0.86f, rimR), new Vector2(-hw, rb * 0.9f), new Vector2(-hw * 0.9f, rb),
             new Vector2(hw * 0.9f, rb), new Vector2(hw, rb * 0.9f), new Vector2(hw * 0.86f, rimR),
-        }, Sides);
+        }, Sides, closed: false);
 
-        foreach (var lane in Lanes(set, width))
+        foreach (var lane in treads ? Lanes(set, width) : Array.Empty<Lane>())
             for (int i = 0; i < set.TreadBlocks; i++)
             {
                 float angle = MathF.Tau * (i + lane.Phase) / set.TreadBlocks;
@@ -61,28 +62,30 @@ public static class WheelModelBuilder
             new Vector2((face + 0.012f) * s, rimR * 1.04f), new Vector2((face + 0.012f) * s, inner), new Vector2((face - 0.06f) * s, rimR * 1.0f),
         }, Sides, MathF.PI / Sides);
         float back = face - MathF.Min(0.12f, hw * 0.8f);
-        kit.Cylinder(RimShadowSlot, X(back), Vector3.UnitX, inner, 0.01f, Sides, startAngle: MathF.PI / Sides);
+        Disc(kit, RimShadowSlot, back * s, inner, s);
 
         float spokeAt = face - 0.02f;
         int n = set.RimSpokes;
         switch (set.Rim)
         {
             case RimStyle.Steel:
-                kit.Cylinder(RimColourSlot, X(face - 0.03f), Vector3.UnitX, inner, 0.02f, Sides, startAngle: MathF.PI / Sides);
-                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0f, k => k.Box(RimShadowSlot, new Vector3((face - 0.015f) * s, rimR * 0.62f, 0), new Vector3(0.012f, rimR * 0.16f, rimR * 0.22f)));
+                Disc(kit, RimColourSlot, (face - 0.02f) * s, inner, s);
+                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0f, k => k.Facing(RimShadowSlot, new Vector3(s, 0, 0),
+                    new Vector3((face - 0.015f) * s, rimR * 0.54f, -rimR * 0.1f * s), new Vector3((face - 0.015f) * s, rimR * 0.54f, rimR * 0.1f * s),
+                    new Vector3((face - 0.015f) * s, rimR * 0.7f, rimR * 0.12f * s), new Vector3((face - 0.015f) * s, rimR * 0.7f, -rimR * 0.12f * s)));
                 break;
             case RimStyle.Spoke:
-                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0f, k => k.Box(RimColourSlot, new Vector3(spokeAt * s, inner * 0.55f, 0), new Vector3(0.04f, inner * 0.95f, rimR * 0.2f)));
+                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0f, k => k.Box(RimColourSlot, new Vector3(spokeAt * s, inner * 0.55f, 0), new Vector3(0.04f, inner * 0.95f, rimR * 0.2f), bottom: false));
                 break;
             case RimStyle.Beadlock:
-                kit.Cylinder(RimColourSlot, X(face + 0.005f), Vector3.UnitX, rimR * 1.05f, 0.03f, Sides, capped: false, startAngle: MathF.PI / Sides);
-                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0.5f, k => k.Box(RimMetalSlot, new Vector3((face + 0.024f) * s, rimR * 0.95f, 0), new Vector3(0.016f, 0.028f, 0.028f)));
-                for (int i = 0; i < 6; i++) AtAngle(kit, i, 6, 0f, k => k.Box(RimColourSlot, new Vector3(spokeAt * s, inner * 0.55f, 0), new Vector3(0.04f, inner * 0.95f, rimR * 0.16f)));
+                // A bolted ring proud of the lip.
+                kit.Lathe(RimColourSlot, new[] { new Vector2((face + 0.02f) * s, rimR * 1.06f), new Vector2((face + 0.02f) * s, rimR * 0.86f) }, Sides, MathF.PI / Sides, closed: false);
+                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0.5f, k => Bolt(k, (face + 0.024f) * s, rimR * 0.96f, 0.014f, s));
+                for (int i = 0; i < 6; i++) AtAngle(kit, i, 6, 0f, k => k.Box(RimColourSlot, new Vector3(spokeAt * s, inner * 0.55f, 0), new Vector3(0.04f, inner * 0.95f, rimR * 0.16f), bottom: false));
                 break;
             case RimStyle.Dish:
                 kit.Frustum(RimColourSlot, X(face - 0.05f), Vector3.UnitX * s, inner * 0.5f, inner, 0.09f, Sides, capped: false, startAngle: MathF.PI / Sides);
-                kit.Cylinder(RimColourSlot, X(face - 0.095f), Vector3.UnitX, inner * 0.52f, 0.01f, Sides, startAngle: MathF.PI / Sides);
-                for (int i = 0; i < n; i++) AtAngle(kit, i, n, 0.5f, k => k.Box(RimShadowSlot, new Vector3((face - 0.06f) * s, inner * 0.72f, 0), new Vector3(0.05f, inner * 0.16f, inner * 0.16f)));
+                Disc(kit, RimColourSlot, (face - 0.095f) * s, inner * 0.52f, s);
                 break;
             case RimStyle.Star:
                 for (int i = 0; i < n; i++)
@@ -92,7 +95,7 @@ public static class WheelModelBuilder
                 for (int i = 0; i < n; i++)
                 {
                     float pair = (i % 2 == 0 ? -1 : 1) * 0.09f;
-                    AtAngle(kit, i / 2, (n + 1) / 2, pair / (MathF.Tau / ((n + 1) / 2)), k => k.Box(RimColourSlot, new Vector3(spokeAt * s, inner * 0.55f, 0), new Vector3(0.03f, inner * 0.95f, rimR * 0.07f)));
+                    AtAngle(kit, i / 2, (n + 1) / 2, pair / (MathF.Tau / ((n + 1) / 2)), k => k.Box(RimColourSlot, new Vector3(spokeAt * s, inner * 0.55f, 0), new Vector3(0.03f, inner * 0.95f, rimR * 0.07f), bottom: false));
                 }
                 break;
             case RimStyle.Turbine:
@@ -101,7 +104,7 @@ public static class WheelModelBuilder
                     {
                         var saved = k.Placement;
                         k.Placement = Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(spokeAt * s, inner * 0.58f, 0) * saved;
-                        k.Box(RimColourSlot, Vector3.Zero, new Vector3(0.05f, inner * 0.82f, rimR * 0.16f));
+                        k.Box(RimColourSlot, Vector3.Zero, new Vector3(0.05f, inner * 0.82f, rimR * 0.16f), bottom: false);
                         k.Placement = saved;
                     });
                 break;
@@ -109,9 +112,26 @@ public static class WheelModelBuilder
 
         // Hub with its cap and wheel nuts.
         kit.Placement = Matrix4x4.Identity;
-        kit.Cylinder(RimMetalSlot, X(face - 0.005f), Vector3.UnitX, rimR * 0.24f, 0.05f, 8);
-        for (int i = 0; i < 5; i++) AtAngle(kit, i, 5, 0.5f, k => k.Box(RimMetalSlot, new Vector3((face + 0.024f) * s, rimR * 0.16f, 0), new Vector3(0.012f, 0.022f, 0.022f)));
+        kit.Frustum(RimMetalSlot, X(face), Vector3.UnitX * s, rimR * 0.26f, rimR * 0.18f, 0.06f, 8);
+        for (int i = 0; i < 5; i++) AtAngle(kit, i, 5, 0.5f, k => Bolt(k, (face + 0.032f) * s, rimR * 0.17f, 0.012f, s));
         return kit.ToMesh($"Rim{set.Index}");
+    }
+
+    /// <summary>A bolt head: a small square facing outwards (two triangles).</summary>
+    private static void Bolt(MeshKit kit, float x, float radial, float half, float outward) =>
+        kit.Facing(RimMetalSlot, new Vector3(outward, 0, 0),
+            new Vector3(x, radial - half, -half), new Vector3(x, radial - half, half), new Vector3(x, radial + half, half), new Vector3(x, radial + half, -half));
+
+    /// <summary>A flat round plate across the axle at <paramref name="x"/>, facing outwards.</summary>
+    private static void Disc(MeshKit kit, int slot, float x, float radius, float outward)
+    {
+        var ring = new Vector3[Sides];
+        for (int i = 0; i < Sides; i++)
+        {
+            float a = MathF.PI / Sides + MathF.Tau * i / Sides;
+            ring[i] = new Vector3(x, radius * MathF.Cos(a), radius * MathF.Sin(a));
+        }
+        kit.Facing(slot, new Vector3(outward, 0, 0), ring);
     }
 
     /// <summary>Runs <paramref name="add"/> with the kit turned to step <paramref name="i"/> of <paramref name="count"/> around the axle.</summary>
@@ -129,7 +149,7 @@ public static class WheelModelBuilder
         TreadPattern.Blocks => new[] { new Lane(-width * 0.24f, width * 0.42f, 0f, 0.55f, 0f), new Lane(width * 0.24f, width * 0.42f, 0f, 0.55f, 0f) },
         TreadPattern.Staggered => new[] { new Lane(-width * 0.22f, width * 0.5f, 0f, 0.5f, 0f), new Lane(width * 0.22f, width * 0.5f, 0.5f, 0.5f, 0f) },
         TreadPattern.Paddle => new[] { new Lane(0f, width * 0.96f, 0f, 0.28f, 0f) },
-        TreadPattern.Fine => new[] { new Lane(-width * 0.3f, width * 0.3f, 0f, 0.5f, 0f), new Lane(0f, width * 0.28f, 0.5f, 0.5f, 0f), new Lane(width * 0.3f, width * 0.3f, 0f, 0.5f, 0f) },
+        TreadPattern.Fine => new[] { new Lane(-width * 0.25f, width * 0.38f, 0f, 0.45f, 0.2f), new Lane(width * 0.25f, width * 0.38f, 0.5f, 0.45f, -0.2f) },
         TreadPattern.Chevron => new[] { new Lane(-width * 0.23f, width * 0.46f, 0f, 0.42f, 0.45f), new Lane(width * 0.23f, width * 0.46f, 0.25f, 0.42f, -0.45f) },
         _ => Array.Empty<Lane>(),
     };

@@ -24,8 +24,18 @@ public sealed class MeshKit
     public void Polygon(int slot, ReadOnlySpan<Vector3> points)
     {
         if (points.Length < 3) return;
-        Span<Vector3> placed = points.Length <= 32 ? stackalloc Vector3[points.Length] : new Vector3[points.Length];
-        for (int i = 0; i < points.Length; i++) placed[i] = Vector3.Transform(points[i], Placement);
+        Span<Vector3> buffer = points.Length <= 32 ? stackalloc Vector3[points.Length] : new Vector3[points.Length];
+        int count = 0;
+        foreach (var point in points)
+        {
+            // Repeated corners (a cone's tip) would make triangles without area.
+            var p = Vector3.Transform(point, Placement);
+            if (count > 0 && Vector3.DistanceSquared(p, buffer[count - 1]) < 1e-12f) continue;
+            buffer[count++] = p;
+        }
+        if (count > 1 && Vector3.DistanceSquared(buffer[count - 1], buffer[0]) < 1e-12f) count--;
+        if (count < 3) return;
+        var placed = buffer[..count];
         var normal = NewellNormal(placed);
         if (normal.LengthSquared() < 1e-14f) return; // degenerate: nothing to see
         normal = Vector3.Normalize(normal);

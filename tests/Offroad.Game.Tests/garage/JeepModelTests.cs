@@ -1,0 +1,164 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Engine.Rendering;
+using Offroad.Game.Garage;
+using Offroad.Game.Garage.Models;
+
+namespace Offroad.Game.Tests.Garage;
+
+public class JeepModelTests
+{
+    private static readonly Lazy<JeepCatalogue> catalogue = new(JeepCatalogue.LoadDefault);
+
+    public static TheoryData<int> JeepIndices => new(Enumerable.Range(0, 22));
+
+    private static readonly string[] everyJeepHas =
+    {
+        JeepParts.Body, JeepParts.BumperFront, JeepParts.BumperBack, JeepParts.Headlights, JeepParts.TailLights,
+        JeepParts.SpareWheel, JeepParts.FlagPole, JeepParts.NumberPlateMount, JeepParts.DecalRight, JeepParts.DecalLeft,
+        JeepParts.DecalHood, JeepParts.DecalHolder, "Interior/Seats", "Interior/Dashboard", "Interior/SteeringWheel",
+    };
+
+    [Theory]
+    [MemberData(nameof(JeepIndices))]
+    public void EachJeepHasItsNamedPartsAndFourWheelsWhereTheModelSaysTheyAre(int index)
+    {
+        var spec = catalogue.Value[index];
+        var jeep = JeepModelBuilder.Build(spec, DefaultWheelSets.For(index));
+        var model = jeep.GetComponent<JeepModel>()!;
+
+        foreach (var part in everyJeepHas) Assert.NotNull(jeep.Transform.Find(part));
+        Assert.NotNull(jeep.Transform.Find(spec.Style.Cabin == CabinKind.OpenRollCage ? JeepParts.RollCage : JeepParts.Cabin));
+        Assert.Equal(4, model.Wheels.Length);
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = model.Wheels[i];
+            Assert.Equal(JeepParts.WheelNames[i], wheel.Name);
+            Assert.Equal(model.WheelLocalPositions[i], jeep.Transform.InverseTransformPoint(wheel.Transform.Position));
+            var tyre = wheel.Transform.Find(JeepParts.Tyre)!.GameObject.GetComponent<MeshRenderer>()!;
+            var rim = wheel.Transform.Find(JeepParts.Rim)!.GameObject.GetComponent<MeshRenderer>()!;
+            Assert.True(tyre.CastShadows && rim.CastShadows);
+            Assert.Same(model.RimMaterials[model.WheelSet], rim.Materials[WheelModelBuilder.RimColourSlot]);
+            Assert.NotSame(tyre.Materials[0], rim.Materials[WheelModelBuilder.RimColourSlot]);
+        }
+        Assert.Equal(spec.Handling.WheelRadius, model.WheelRadius);
+        // Left wheels on the left, fronts towards -Z, standing on the ground.
+        Assert.True(model.WheelLocalPositions[0].X < 0 && model.WheelLocalPositions[1].X > 0);
+        Assert.True(model.WheelLocalPositions[0].Z < model.WheelLocalPositions[2].Z);
+        Assert.All(model.WheelLocalPositions, p => Assert.Equal(model.WheelRadius, p.Y, 4));
+        Assert.True(jeep.Transform.Find(JeepParts.Body)!.GameObject.GetComponent<MeshRenderer>()!.CastShadows);
+    }
+
+    [Theory]
+    [MemberData(nameof(JeepIndices))]
+    public void EveryWheelSetStaysUnderTheTriangleBudgetWithSoundFlatShadedMeshes(int index)
+    {
+        var spec = catalogue.Value[index];
+        for (int w = 0; w < spec.WheelSets.Count; w++)
+        {
+            var jeep = JeepModelBuilder.Build(spec, w);
+            int triangles = 0;
+            foreach (var r in Renderers(jeep))
+            {
+                var mesh = r.Mesh!;
+                triangles += mesh.TriangleCount;
+                Assert.True(r.Materials.Length >= mesh.SubMeshCount, $"{r.Name} has fewer materials than slots");
+                Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+                Assert.Equal(mesh.Vertices.Length, mesh.UVs.Length);
+                foreach (var tris in mesh.SubMeshes)
+                    for (int i = 0; i < tris.Length; i += 3)
+                    {
+                        Assert.All(tris.AsSpan(i, 3).ToArray(), t => Assert.InRange(t, 0, mesh.Vertices.Length - 1));
+                        var (a, b, c) = (mesh.Vertices[tris[i]], mesh.Vertices[tris[i + 1]], mesh.Vertices[tris[i + 2]]);
+                        var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                        // Flat shading: each corner carries the face normal, which agrees with the winding.
+                        for (int k = 0; k < 3; k++)
+                            Assert.True(Vector3.Dot(mesh.Normals[tris[i + k]], face) > 0.99f, $"{r.Name}: a normal disagrees with its face");
+                    }
+            }
+            Assert.True(triangles < 5000, $"jeep {index} on wheel set {w} has {triangles} triangles");
+        }
+    }
+
+    [Fact]
+    public void JeepsLookDifferentFromEachOther()
+    {
+        var looks = catalogue.Value.Jeeps.Select(spec =>
+        {
+            var jeep = JeepModelBuilder.Build(spec, DefaultWheelSets.For(spec.Index));
+            var body = jeep.Transform.Find(JeepParts.Body)!.GameObject.GetComponent<MeshRenderer>()!;
+            return (body.Mesh!.Bounds.Size, body.Materials[0].Color, Renderers(jeep).Sum(r => r.Mesh!.TriangleCount));
+        }).ToList();
+
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+    }
+
+    [Fact]
+    public void CatalogueRecordPaintsTheModelsOwnParts()
+    {
+        var spec = catalogue.Value.Jeeps.First(j => j.Style.Cabin == CabinKind.ClosedCab && j.PaintedParts.Any(p => p.Part == JeepParts.Cabin));
+        var jeep = JeepModelBuilder.Build(spec, 0);
+        var info = jeep.GetComponent<JeepInfo>()!;
+
+        Assert.Equal((spec.Name, spec.Price, spec.ProJeep), (info.name, info.price, info.proJeep));
+        Assert.Equal(spec.Palette, info.jeepColors!.colorpallet);
+        Assert.Equal(spec.PaintedParts.Select(p => (p.Part, p.Slot)), info.bodyRendrers.Select(r => (r.rendrer!.Name, r.materialIndex)));
+        Assert.All(info.bodyRendrers, r => Assert.Equal(spec.Palette[0], r.rendrer!.Materials[r.materialIndex].Color));
+    }
+
+    [Fact]
+    public void LampsGlowAndTheirEmissionIsSet()
+    {
+        var jeep = JeepModelBuilder.Build(catalogue.Value[0], 0);
+
+        foreach (var lamp in new[] { JeepParts.Headlights, JeepParts.TailLights })
+        {
+            var material = jeep.Transform.Find(lamp)!.GameObject.GetComponent<MeshRenderer>()!.Materials[0];
+            Assert.True(material.IsKeywordEnabled(Material.EmissionKeyword));
+            Assert.NotEqual(Rgba.Black, material.GetColor(Material.EmissionColor));
+        }
+    }
+
+    [Fact]
+    public void ModelsBuiltWithOneMaterialSetShareRimAndPaintAndTheSpareFollowsTheRim()
+    {
+        var spec = catalogue.Value[3];
+        var materials = new JeepMaterials(spec);
+        var garage = JeepModelBuilder.Build(spec, 2, materials, allWheelSets: true);
+        var drive = JeepModelBuilder.Build(spec, 2, materials);
+
+        materials.Rim(2).Color = Rgba.Red;
+
+        var spareRim = drive.Transform.Find($"{JeepParts.SpareWheel}/{JeepParts.Rim}")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Rgba.Red, spareRim.Materials[0].Color);
+        Assert.Same(garage.GetComponent<JeepModel>()!.RimMaterials[2], drive.GetComponent<JeepModel>()!.RimMaterials[2]);
+        Assert.Same(Body(garage).Materials[0], Body(drive).Materials[0]);
+        Assert.NotSame(Body(garage).Materials[0], Body(JeepModelBuilder.Build(spec, 2)).Materials[0]);
+    }
+
+    [Fact]
+    public void GarageModelCarriesEverySetWithOnlyTheFittedOneActive()
+    {
+        var spec = catalogue.Value[1];
+        var jeep = JeepModelBuilder.Build(spec, 2, allWheelSets: true);
+        var model = jeep.GetComponent<JeepModel>()!;
+
+        Assert.Equal(spec.WheelSets.Count, model.WheelSets.Length);
+        Assert.Equal(new[] { 2 }, Enumerable.Range(0, model.WheelSets.Length).Where(w => model.WheelSets[w].ActiveSelf));
+        Assert.All(model.WheelSets, set => Assert.Equal(4, set.Transform.ChildCount));
+        Assert.All(model.Wheels, w => Assert.Same(model.WheelSets[2].Transform, w.Transform.Parent));
+        Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(spec, spec.WheelSets.Count));
+    }
+
+    private static MeshRenderer Body(GameObject jeep) => jeep.Transform.Find(JeepParts.Body)!.GameObject.GetComponent<MeshRenderer>()!;
+
+    private static List<MeshRenderer> Renderers(GameObject root)
+    {
+        var found = new List<MeshRenderer>();
+        root.VisitHierarchy(o =>
+        {
+            if (o.ActiveInHierarchy) found.AddRange(o.GetComponents<MeshRenderer>().Where(r => r.Mesh is not null));
+        });
+        return found;
+    }
+}

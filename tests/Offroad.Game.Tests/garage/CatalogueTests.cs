@@ -35,15 +35,21 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void DearerJeepsAreFasterStrongerAndGrippier()
+    public void DearerJeepsAreFasterClimbBetterAndGripHarder()
     {
-        var cheap = JeepCatalogue.LoadDefault()[0];
-        var top = JeepCatalogue.LoadDefault()[21];
+        var catalogue = JeepCatalogue.LoadDefault();
+        // Pull in first gear at peak power, per kilogram: what decides launches and climbs.
+        static float Launch(JeepHandling h) =>
+            h.MaxPowerKw * 1000f / (h.PeakPowerRpm * MathF.Tau / 60f) * h.GearRatios[0] * h.FinalGearRatio / h.WheelRadius / h.MassKg;
+        var (cheap, top) = (catalogue[0].Handling, catalogue[21].Handling);
 
-        Assert.True(top.Handling.MaxPowerKw / top.Handling.MassKg > 2 * cheap.Handling.MaxPowerKw / cheap.Handling.MassKg);
-        Assert.True(top.Speed.Max > cheap.Speed.Max);
-        Assert.True(top.Handling.ForwardGrip > cheap.Handling.ForwardGrip);
-        Assert.Equal(DriveLayout.AllWheel, top.Handling.DriveLayout);
+        Assert.True(top.TopSpeedKmh > cheap.TopSpeedKmh + 60);
+        Assert.True(Launch(top) > 1.5f * Launch(cheap), $"launch {Launch(cheap)} -> {Launch(top)}");
+        Assert.True(top.ForwardGrip > cheap.ForwardGrip && top.LateralGrip > cheap.LateralGrip);
+        Assert.True(catalogue[21].Speed.Max > catalogue[0].Speed.Max);
+        Assert.Equal(DriveLayout.AllWheel, top.DriveLayout);
+        for (int i = 1; i < 22; i++)
+            Assert.True(catalogue[i].Handling.TopSpeedKmh >= catalogue[i - 1].Handling.TopSpeedKmh, $"jeep {i} is slower than jeep {i - 1}");
     }
 
     public static TheoryData<string, string, string> BadEdits => new()

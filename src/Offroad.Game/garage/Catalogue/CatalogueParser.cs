@@ -134,6 +134,7 @@ internal sealed class CatalogueParser
             MassKg: r.Float(o, path, "massKg", 500f, 5000f),
             MaxPowerKw: r.Float(o, path, "maxPowerKw", 20f, 800f),
             PeakPowerRpm: r.Float(o, path, "peakPowerRpm", 1500f, 9000f),
+            TopSpeedKmh: r.Float(o, path, "topSpeedKmh", 30f, 300f),
             FinalGearRatio: r.Float(o, path, "finalGearRatio", 1f, 8f),
             GearRatios: gears,
             MaxBrakeTorqueNm: r.Float(o, path, "maxBrakeTorqueNm", 200f, 20_000f),

@@ -69,11 +69,14 @@ public sealed record JeepStyle(
 /// <summary>
 /// How a jeep drives, in physical units, for the vehicle controller: cheap jeeps are light on
 /// power and grip, the expensive ones pull harder, climb better and stop sooner.
+/// <see cref="TopSpeedKmh"/> is the speed limiter's setting; the gearing reaches a little past it
+/// at <see cref="PeakPowerRpm"/> in top gear.
 /// </summary>
 public sealed record JeepHandling(
     float MassKg,
     float MaxPowerKw,
     float PeakPowerRpm,
+    float TopSpeedKmh,
     float FinalGearRatio,
     IReadOnlyList<float> GearRatios,
     float MaxBrakeTorqueNm,

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Offroad.Tools.JeepPreview;
+namespace Offroad.Tools.Preview;
 
 /// <summary>Writes 8-bit RGBA pictures as PNG files: IHDR, one zlib IDAT, IEND.</summary>
 internal static class PngWriter

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Game.Garage;
 using Offroad.Game.Garage.Models;
-using Offroad.Tools.JeepPreview;
+using Offroad.Tools.Preview;
 
 // Renders the catalogue's jeeps with the software rasteriser:
 //   JeepPreview [sheet.png]                      every jeep on its default wheel set, one contact sheet
@@ -60,8 +60,7 @@ if (args.Contains("--jeep"))
     int jeep = int.Parse(Arg("--jeep", "0"));
     var spec = catalogue[jeep];
     int wheels = int.Parse(Arg("--wheels", DefaultWheelSets.For(jeep).ToString()));
-    var view = views[Arg("--view", "front")];
-    Render.Sheet(output, new[] { JeepModelBuilder.Build(spec, wheels) }, 1, 900, 640, view, 150f);
+    JeepPreview.RenderToPng(JeepModelBuilder.Build(spec, wheels), output, 900, 640, views[Arg("--view", "front")]);
 }
 else if (args.Contains("--wheels-sheet"))
 {

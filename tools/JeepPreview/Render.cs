@@ -2,7 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Tools.JeepPreview;
+namespace Offroad.Tools.Preview;
 
 internal static class Render
 {

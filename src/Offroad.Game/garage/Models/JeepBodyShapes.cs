@@ -24,6 +24,23 @@ internal static class JeepBodyShapes
         Grille(kit, j);
         Chassis(kit, j);
         Mirrors(kit, j);
+        Doors(kit, j);
+    }
+
+    /// <summary>Door gaps and handles drawn just off the body sides.</summary>
+    private static void Doors(MeshKit kit, JeepLayout j)
+    {
+        bool open = j.Style.Cabin == CabinKind.OpenRollCage;
+        float top = open ? j.Belt - 0.1f : j.Belt, bottom = j.Sill + 0.05f;
+        float front = j.Windscreen + 0.04f, back = MathF.Min(j.CockpitRear - 0.04f, front + 1.1f);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x = side * (j.HalfWidth + 0.003f);
+            var outward = new Vector3(side, 0, 0);
+            foreach (float z in new[] { front, back })
+                kit.Facing(Trim, outward, new(x, bottom, z - 0.008f), new(x, bottom, z + 0.008f), new(x, top - 0.02f, z + 0.008f), new(x, top - 0.02f, z - 0.008f));
+            kit.Box(Metal, new Vector3(side * (j.HalfWidth + 0.012f), top - 0.12f, back - 0.14f), new Vector3(0.02f, 0.03f, 0.12f), bottom: false);
+        }
     }
 
     /// <summary>The side view: sill with two arches, bonnet, cockpit well, rear deck or bed.</summary>

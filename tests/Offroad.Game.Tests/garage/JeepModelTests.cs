@@ -150,6 +150,24 @@ public class JeepModelTests
         Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(spec, spec.WheelSets.Count));
     }
 
+    [Fact]
+    public void DriveTemplatesStandInJeepIndexOrderAndShareMaterialsWithTheGarage()
+    {
+        var templates = JeepTemplates.Build(catalogue.Value);
+        var drive = templates.Selection.vahicle;
+
+        Assert.Equal(22, drive.Length);
+        for (int j = 0; j < drive.Length; j++)
+        {
+            Assert.True(drive[j].IsTemplate);
+            Assert.Equal(catalogue.Value[j].Name, drive[j].GetComponent<JeepInfo>()!.name);
+            Assert.Equal(DefaultWheelSets.For(j), drive[j].GetComponent<JeepModel>()!.WheelSet);
+        }
+        var garage = templates.BuildGarageJeep(5, 1);
+        Assert.Same(Body(drive[5]).Materials[0], Body(garage).Materials[0]);
+        Assert.Same(drive[5].GetComponent<JeepModel>()!.RimMaterials[1], garage.GetComponent<JeepModel>()!.RimMaterials[1]);
+    }
+
     private static MeshRenderer Body(GameObject jeep) => jeep.Transform.Find(JeepParts.Body)!.GameObject.GetComponent<MeshRenderer>()!;
 
     private static List<MeshRenderer> Renderers(GameObject root)

@@ -38,6 +38,21 @@ if (args.Contains("--wheel-models"))
     Render.Sheet(output, wheels, 4, 300, 300, new Vector3(-1f, -0.3f, 0.5f), 260f);
     return;
 }
+if (args.Contains("--timing"))
+{
+    // Cost of building models, as a scene load pays it (after one warm-up build).
+    JeepModelBuilder.Build(catalogue[0], 0);
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    var one = JeepModelBuilder.Build(catalogue[21], 5);
+    Console.WriteLine($"one jeep, fitted set only: {clock.Elapsed.TotalMilliseconds:F1} ms");
+    clock.Restart();
+    JeepModelBuilder.Build(catalogue[21], 5, allWheelSets: true);
+    Console.WriteLine($"one jeep, all wheel sets: {clock.Elapsed.TotalMilliseconds:F1} ms");
+    clock.Restart();
+    JeepTemplates.Build(catalogue);
+    Console.WriteLine($"all 22 drive templates with all wheel sets: {clock.Elapsed.TotalMilliseconds:F1} ms");
+    return;
+}
 if (args.Contains("--budget"))
 {
     // Triangles of every jeep on every one of its wheel sets.

@@ -78,6 +78,9 @@ public class CatalogueTests
         { "jeeps[19].wheelSets=cut:7", "jeeps[19].wheelSets", "does not offer" },
         { "wheelSets[6].pro=false", "wheelSets[6].pro", "pro sets" },
         { "jeeps=cut:21", "jeeps", "exactly 22" },
+        { "wheelSets[3].index=2", "wheelSets[3].index", "duplicate wheel set index 2" },
+        { "jeeps[2].palette[0]=7", "jeeps[2].palette[0]", "#RRGGBBAA" },
+        { "jeeps[2].style=delete", "jeeps[2].style", "missing field" },
     };
 
     [Theory]

@@ -107,6 +107,38 @@ public class JeepModelTests
     }
 
     [Fact]
+    public void EveryWheelSetHasItsOwnTyreAndRimAndRimsFaceOutwards()
+    {
+        var sets = catalogue.Value.WheelSets;
+        var tyres = sets.Select(s => WheelModelBuilder.BuildTyre(s, 0.45f, 0.3f, right: true).Vertices).ToList();
+        var rims = sets.Select(s => WheelModelBuilder.BuildRim(s, 0.45f, 0.3f, right: true).Vertices).ToList();
+
+        for (int a = 0; a < sets.Count; a++)
+            for (int b = a + 1; b < sets.Count; b++)
+            {
+                Assert.False(tyres[a].SequenceEqual(tyres[b]), $"wheel sets {a} and {b} have the same tyre");
+                Assert.False(rims[a].SequenceEqual(rims[b]), $"wheel sets {a} and {b} have the same rim");
+            }
+        foreach (var set in sets)
+        {
+            Assert.True(WheelModelBuilder.BuildRim(set, 0.45f, 0.3f, right: true).Bounds.Center.X > 0);
+            Assert.True(WheelModelBuilder.BuildRim(set, 0.45f, 0.3f, right: false).Bounds.Center.X < 0);
+        }
+    }
+
+    [Fact]
+    public void DecalAnchorsLookIntoTheSurfacesTheyDecorate()
+    {
+        var jeep = JeepModelBuilder.Build(catalogue.Value[7], 0);
+        Vector3 Forward(string name) => jeep.Transform.Find(name)!.Forward;
+
+        Assert.True(Vector3.Distance(-Vector3.UnitX, Forward(JeepParts.DecalRight)) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Forward(JeepParts.DecalLeft)) < 1e-4f);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, Forward(JeepParts.DecalHood)) < 1e-4f);
+        Assert.True(jeep.Transform.Find(JeepParts.DecalRight)!.LocalPosition.X > 0);
+    }
+
+    [Fact]
     public void LampsGlowAndTheirEmissionIsSet()
     {
         var jeep = JeepModelBuilder.Build(catalogue.Value[0], 0);

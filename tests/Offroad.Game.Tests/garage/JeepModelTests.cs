@@ -161,7 +161,7 @@ public class JeepModelTests
 
         materials.Rim(2).Color = Rgba.Red;
 
-        var spareRim = drive.Transform.Find($"{JeepParts.SpareWheel}/{JeepParts.Rim}")!.GameObject.GetComponent<MeshRenderer>()!;
+        var spareRim = drive.Transform.Find($"{JeepParts.SpareWheel}/{JeepParts.WheelSetPrefix}2/{JeepParts.Rim}")!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(Rgba.Red, spareRim.Materials[0].Color);
         Assert.Same(garage.GetComponent<JeepModel>()!.RimMaterials[2], drive.GetComponent<JeepModel>()!.RimMaterials[2]);
         Assert.Same(Body(garage).Materials[0], Body(drive).Materials[0]);
@@ -176,10 +176,24 @@ public class JeepModelTests
         var model = jeep.GetComponent<JeepModel>()!;
 
         Assert.Equal(spec.WheelSets.Count, model.WheelSets.Length);
-        Assert.Equal(new[] { 2 }, Enumerable.Range(0, model.WheelSets.Length).Where(w => model.WheelSets[w].ActiveSelf));
-        Assert.All(model.WheelSets, set => Assert.Equal(4, set.Transform.ChildCount));
-        Assert.All(model.Wheels, w => Assert.Same(model.WheelSets[2].Transform, w.Transform.Parent));
+        Assert.All(model.WheelSets, set => Assert.Equal(4, set!.Transform.ChildCount));
+        AssertFitted(2);
+
+        model.FitWheelSet(6);
+
+        AssertFitted(6);
         Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(spec, spec.WheelSets.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(spec, 0).GetComponent<JeepModel>()!.FitWheelSet(1));
+
+        void AssertFitted(int w)
+        {
+            var shown = Enumerable.Range(0, model.WheelSets.Length).Where(i => model.WheelSets[i]!.ActiveSelf);
+            var spares = Enumerable.Range(0, model.SpareWheels.Length).Where(i => model.SpareWheels[i]!.ActiveSelf);
+            Assert.Equal(new[] { w }, shown);
+            Assert.Equal(new[] { w }, spares);
+            Assert.Equal(w, model.WheelSet);
+            Assert.All(model.Wheels, wheel => Assert.Same(model.WheelSets[w]!.Transform, wheel.Transform.Parent));
+        }
     }
 
     [Fact]

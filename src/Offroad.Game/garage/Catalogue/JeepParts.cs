@@ -25,7 +25,8 @@ public static class JeepParts
     public const string Dashboard = "Dashboard";
     public const string SteeringWheel = "SteeringWheel";
     public const string Accessories = "Accessories";
-    public const string Wheels = "Wheels";
+    /// <summary>Wheel set w of a jeep is the child "WheelSet" + w (and so is its spare, under <see cref="SpareWheel"/>).</summary>
+    public const string WheelSetPrefix = "WheelSet";
     public const string Tyre = "Tyre";
     public const string Rim = "Rim";
 

@@ -47,17 +47,19 @@ public static class JeepModelBuilder
             new Vector3(-j.WheelX, j.WheelRadius, j.FrontAxle), new Vector3(j.WheelX, j.WheelRadius, j.FrontAxle),
             new Vector3(-j.WheelX, j.WheelRadius, j.RearAxle), new Vector3(j.WheelX, j.WheelRadius, j.RearAxle),
         };
-        model.WheelSets = new GameObject[spec.WheelSets.Count];
-        model.RimMaterials = new Material?[spec.WheelSets.Count];
-        for (int w = 0; w < spec.WheelSets.Count; w++)
+        int sets = spec.WheelSets.Count;
+        model.WheelSets = new GameObject?[sets];
+        model.SpareWheels = new GameObject?[sets];
+        model.RimMaterials = new Material?[sets];
+        var spareMount = SpareMount(root, j);
+        for (int w = 0; w < sets; w++)
         {
             if (w != wheelSet && !allWheelSets) continue;
             model.RimMaterials[w] = m.Rim(w);
-            model.WheelSets[w] = BuildWheelSet(root, spec.WheelSets[w], m.Rim(w), model, m, w == wheelSet ? JeepParts.Wheels : $"{JeepParts.Wheels}{w}");
-            model.WheelSets[w].SetActive(w == wheelSet);
+            model.WheelSets[w] = BuildWheelSet(root, spec.WheelSets[w], m.Rim(w), model, m, JeepParts.WheelSetPrefix + w);
+            model.SpareWheels[w] = BuildSpare(spareMount, j, spec.WheelSets[w], m.Rim(w), m, JeepParts.WheelSetPrefix + w);
         }
-        model.Wheels = Enumerable.Range(0, 4).Select(i => model.WheelSets[wheelSet].Transform.GetChild(i).GameObject).ToArray();
-        AddSpareWheel(root, j, spec.WheelSets[wheelSet], m.Rim(wheelSet), m);
+        model.FitWheelSet(wheelSet);
 
         var info = root.AddComponent<JeepInfo>();
         info.SetFrom(spec, spec.PaintedParts.Select(p => new RendererInfo
@@ -92,7 +94,7 @@ public static class JeepModelBuilder
         wheel.CreateChild(JeepParts.Rim).AddComponent<MeshRenderer>(r => { r.Mesh = rim; r.Materials = new[] { rimMaterial, m.Metal, m.Trim }; r.CastShadows = true; });
     }
 
-    private static void AddSpareWheel(GameObject root, JeepLayout j, WheelSetSpec set, Material rim, JeepMaterials m)
+    private static GameObject SpareMount(GameObject root, JeepLayout j)
     {
         var spare = root.CreateChild(JeepParts.SpareWheel);
         // The wheel's outer face (+X) turned to look backwards.
@@ -101,7 +103,15 @@ public static class JeepModelBuilder
             spare.Transform.LocalPosition = new Vector3(0, j.BedFloor + j.WheelRadius + 0.02f, j.CockpitRear + 0.1f + j.TyreWidth * 0.5f);
         else
             spare.Transform.LocalPosition = new Vector3(0, MathF.Max(j.Sill + j.WheelRadius * 0.85f, (j.Sill + j.Belt) * 0.5f + 0.08f), j.Rear + j.TyreWidth * 0.5f + 0.03f);
+        return spare;
+    }
+
+    /// <summary>The spare of one wheel set, on the mount; shown while that set is fitted.</summary>
+    private static GameObject BuildSpare(GameObject mount, JeepLayout j, WheelSetSpec set, Material rim, JeepMaterials m, string name)
+    {
+        var spare = mount.CreateChild(name);
         AddWheelMeshes(spare, WheelModelBuilder.BuildTyre(set, j.WheelRadius, j.TyreWidth, true, treads: false), WheelModelBuilder.BuildRim(set, j.WheelRadius, j.TyreWidth, true), m, rim);
+        return spare;
     }
 
     private static void AddInterior(GameObject root, JeepLayout j, JeepMaterials m)
@@ -153,7 +163,10 @@ public static class JeepModelBuilder
         Anchor(pole, "FlagAnchor", new Vector3(0, 1.9f, 0), Quaternion.Identity);
 
         var plate = Part(root, JeepParts.NumberPlateMount, JeepFittings.PlateBracket, m.Trim, m.Metal).GameObject;
-        plate.Transform.LocalPosition = new Vector3(0, j.Sill + 0.24f, j.Rear + 0.02f);
+        // Centred on a pickup's tailgate; beside the hanging spare, on the bumper's face, otherwise.
+        plate.Transform.LocalPosition = j.Style.Cabin == CabinKind.Pickup
+            ? new Vector3(0, j.Sill + 0.24f, j.Rear + 0.02f)
+            : new Vector3(j.HalfWidth - 0.26f, j.Sill + 0.06f, j.Rear + 0.18f);
     }
 
     private static void Anchor(GameObject parent, string name, Vector3 position, Quaternion rotation)

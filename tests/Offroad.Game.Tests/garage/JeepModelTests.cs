@@ -214,6 +214,26 @@ public class JeepModelTests
         Assert.Same(drive[5].GetComponent<JeepModel>()!.RimMaterials[1], garage.GetComponent<JeepModel>()!.RimMaterials[1]);
     }
 
+    [Fact]
+    public void ACopyInTheSceneOwnsItsWheelsAndPaintedParts()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(5, _ => { });
+        var host = new Offroad.Engine.Hosting.HeadlessHost(new World(registry));
+        host.LoadScene(5);
+        var template = JeepModelBuilder.Build(catalogue.Value[10], 3, allWheelSets: true);
+
+        var copy = host.World.Instantiate(template);
+        var model = copy.GetComponent<JeepModel>()!;
+        model.FitWheelSet(5);
+
+        Assert.All(model.Wheels, w => Assert.True(w.Transform.IsChildOf(copy.Transform)));
+        Assert.All(copy.GetComponent<JeepInfo>()!.bodyRendrers, r => Assert.True(r.rendrer!.Transform.IsChildOf(copy.Transform)));
+        Assert.True(model.WheelSets[5]!.ActiveSelf && model.WheelSets[5]!.Transform.IsChildOf(copy.Transform));
+        Assert.Equal(3, template.GetComponent<JeepModel>()!.WheelSet);
+        Assert.True(template.GetComponent<JeepModel>()!.WheelSets[3]!.ActiveSelf);
+    }
+
     private static MeshRenderer Body(GameObject jeep) => jeep.Transform.Find(JeepParts.Body)!.GameObject.GetComponent<MeshRenderer>()!;
 
     private static List<MeshRenderer> Renderers(GameObject root)

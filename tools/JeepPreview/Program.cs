@@ -56,8 +56,8 @@ if (args.Contains("--timing"))
 if (args.Contains("--budget"))
 {
     // Triangles of every jeep on every one of its wheel sets.
-    foreach (var spec in catalogue.Jeeps)
-        Console.WriteLine($"{spec.Index,2} {spec.Name,-18} " + string.Join(" ", Enumerable.Range(0, spec.WheelSets.Count).Select(w => Render.Triangles(JeepModelBuilder.Build(spec, w)).ToString().PadLeft(5))));
+    foreach (var row in catalogue.Jeeps)
+        Console.WriteLine($"{row.Index,2} {row.Name,-18} " + string.Join(" ", Enumerable.Range(0, row.WheelSets.Count).Select(w => Render.Triangles(JeepModelBuilder.Build(row, w)).ToString().PadLeft(5))));
     return;
 }
 if (args.Contains("--parts"))
@@ -73,14 +73,14 @@ if (args.Contains("--parts"))
 if (args.Contains("--jeep"))
 {
     int jeep = int.Parse(Arg("--jeep", "0"));
-    var spec = catalogue[jeep];
+    var row = catalogue[jeep];
     int wheels = int.Parse(Arg("--wheels", DefaultWheelSets.For(jeep).ToString()));
-    JeepPreview.RenderToPng(JeepModelBuilder.Build(spec, wheels), output, 900, 640, views[Arg("--view", "front")]);
+    JeepPreview.RenderToPng(JeepModelBuilder.Build(row, wheels), output, 900, 640, views[Arg("--view", "front")]);
 }
 else if (args.Contains("--wheels-sheet"))
 {
-    var spec = catalogue[int.Parse(Arg("--wheels-sheet", "0"))];
-    Render.Sheet(output, Enumerable.Range(0, spec.WheelSets.Count).Select(w => JeepModelBuilder.Build(spec, w)).ToArray(), 4, 420, 320, views["front"], 70f);
+    var row = catalogue[int.Parse(Arg("--wheels-sheet", "0"))];
+    Render.Sheet(output, Enumerable.Range(0, row.WheelSets.Count).Select(w => JeepModelBuilder.Build(row, w)).ToArray(), 4, 420, 320, views["front"], 70f);
 }
 else
 {

@@ -98,8 +98,8 @@ internal sealed class SoftwareRaster
         float diffuse = MathF.Max(0, Vector3.Dot(n, Light));
         float sky = 0.5f + 0.5f * n.Y;
         var h = Vector3.Normalize(Light - view);
-        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, h)), 24) * m.Glossiness * 0.5f;
-        return Vector3.Min(Vector3.One, baseColour * (0.32f + 0.18f * sky + 0.62f * diffuse) + new Vector3(spec));
+        float row = MathF.Pow(MathF.Max(0, Vector3.Dot(n, h)), 24) * m.Glossiness * 0.5f;
+        return Vector3.Min(Vector3.One, baseColour * (0.32f + 0.18f * sky + 0.62f * diffuse) + new Vector3(row));
     }
 
     private void Fill(Vector3 a, Vector3 b, Vector3 c, Action<int, float> plot, bool depthTest)

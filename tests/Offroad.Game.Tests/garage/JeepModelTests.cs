@@ -23,12 +23,12 @@ public class JeepModelTests
     [MemberData(nameof(JeepIndices))]
     public void EachJeepHasItsNamedPartsAndFourWheelsWhereTheModelSaysTheyAre(int index)
     {
-        var spec = catalogue.Value[index];
-        var jeep = JeepModelBuilder.Build(spec, DefaultWheelSets.For(index));
+        var row = catalogue.Value[index];
+        var jeep = JeepModelBuilder.Build(row, DefaultWheelSets.For(index));
         var model = jeep.GetComponent<JeepModel>()!;
 
         foreach (var part in everyJeepHas) Assert.NotNull(jeep.Transform.Find(part));
-        Assert.NotNull(jeep.Transform.Find(spec.Style.Cabin == CabinKind.OpenRollCage ? JeepParts.RollCage : JeepParts.Cabin));
+        Assert.NotNull(jeep.Transform.Find(row.Style.Cabin == CabinKind.OpenRollCage ? JeepParts.RollCage : JeepParts.Cabin));
         Assert.Equal(4, model.Wheels.Length);
         for (int i = 0; i < 4; i++)
         {
@@ -41,7 +41,7 @@ public class JeepModelTests
             Assert.Same(model.RimMaterials[model.WheelSet], rim.Materials[WheelModelBuilder.RimColourSlot]);
             Assert.NotSame(tyre.Materials[0], rim.Materials[WheelModelBuilder.RimColourSlot]);
         }
-        Assert.Equal(spec.Handling.WheelRadius, model.WheelRadius);
+        Assert.Equal(row.Handling.WheelRadius, model.WheelRadius);
         // Left wheels on the left, fronts towards -Z, standing on the ground.
         Assert.True(model.WheelLocalPositions[0].X < 0 && model.WheelLocalPositions[1].X > 0);
         Assert.True(model.WheelLocalPositions[0].Z < model.WheelLocalPositions[2].Z);
@@ -53,10 +53,10 @@ public class JeepModelTests
     [MemberData(nameof(JeepIndices))]
     public void EveryWheelSetStaysUnderTheTriangleBudgetWithSoundFlatShadedMeshes(int index)
     {
-        var spec = catalogue.Value[index];
-        for (int w = 0; w < spec.WheelSets.Count; w++)
+        var row = catalogue.Value[index];
+        for (int w = 0; w < row.WheelSets.Count; w++)
         {
-            var jeep = JeepModelBuilder.Build(spec, w);
+            var jeep = JeepModelBuilder.Build(row, w);
             int triangles = 0;
             foreach (var r in Renderers(jeep))
             {
@@ -83,9 +83,9 @@ public class JeepModelTests
     [Fact]
     public void JeepsLookDifferentFromEachOther()
     {
-        var looks = catalogue.Value.Jeeps.Select(spec =>
+        var looks = catalogue.Value.Jeeps.Select(row =>
         {
-            var jeep = JeepModelBuilder.Build(spec, DefaultWheelSets.For(spec.Index));
+            var jeep = JeepModelBuilder.Build(row, DefaultWheelSets.For(row.Index));
             var body = jeep.Transform.Find(JeepParts.Body)!.GameObject.GetComponent<MeshRenderer>()!;
             return (body.Mesh!.Bounds.Size, body.Materials[0].Color, Renderers(jeep).Sum(r => r.Mesh!.TriangleCount));
         }).ToList();
@@ -96,14 +96,14 @@ public class JeepModelTests
     [Fact]
     public void CatalogueRecordPaintsTheModelsOwnParts()
     {
-        var spec = catalogue.Value.Jeeps.First(j => j.Style.Cabin == CabinKind.ClosedCab && j.PaintedParts.Any(p => p.Part == JeepParts.Cabin));
-        var jeep = JeepModelBuilder.Build(spec, 0);
+        var row = catalogue.Value.Jeeps.First(j => j.Style.Cabin == CabinKind.ClosedCab && j.PaintedParts.Any(p => p.Part == JeepParts.Cabin));
+        var jeep = JeepModelBuilder.Build(row, 0);
         var info = jeep.GetComponent<JeepInfo>()!;
 
-        Assert.Equal((spec.Name, spec.Price, spec.ProJeep), (info.name, info.price, info.proJeep));
-        Assert.Equal(spec.Palette, info.jeepColors!.colorpallet);
-        Assert.Equal(spec.PaintedParts.Select(p => (p.Part, p.Slot)), info.bodyRendrers.Select(r => (r.rendrer!.Name, r.materialIndex)));
-        Assert.All(info.bodyRendrers, r => Assert.Equal(spec.Palette[0], r.rendrer!.Materials[r.materialIndex].Color));
+        Assert.Equal((row.Name, row.Price, row.ProJeep), (info.name, info.price, info.proJeep));
+        Assert.Equal(row.Palette, info.jeepColors!.colorpallet);
+        Assert.Equal(row.PaintedParts.Select(p => (p.Part, p.Slot)), info.bodyRendrers.Select(r => (r.rendrer!.Name, r.materialIndex)));
+        Assert.All(info.bodyRendrers, r => Assert.Equal(row.Palette[0], r.rendrer!.Materials[r.materialIndex].Color));
     }
 
     [Fact]
@@ -154,10 +154,10 @@ public class JeepModelTests
     [Fact]
     public void ModelsBuiltWithOneMaterialSetShareRimAndPaintAndTheSpareFollowsTheRim()
     {
-        var spec = catalogue.Value[3];
-        var materials = new JeepMaterials(spec);
-        var garage = JeepModelBuilder.Build(spec, 2, materials, allWheelSets: true);
-        var drive = JeepModelBuilder.Build(spec, 2, materials);
+        var row = catalogue.Value[3];
+        var materials = new JeepMaterials(row);
+        var garage = JeepModelBuilder.Build(row, 2, materials, allWheelSets: true);
+        var drive = JeepModelBuilder.Build(row, 2, materials);
 
         materials.Rim(2).Color = Rgba.Red;
 
@@ -165,25 +165,25 @@ public class JeepModelTests
         Assert.Equal(Rgba.Red, spareRim.Materials[0].Color);
         Assert.Same(garage.GetComponent<JeepModel>()!.RimMaterials[2], drive.GetComponent<JeepModel>()!.RimMaterials[2]);
         Assert.Same(Body(garage).Materials[0], Body(drive).Materials[0]);
-        Assert.NotSame(Body(garage).Materials[0], Body(JeepModelBuilder.Build(spec, 2)).Materials[0]);
+        Assert.NotSame(Body(garage).Materials[0], Body(JeepModelBuilder.Build(row, 2)).Materials[0]);
     }
 
     [Fact]
     public void GarageModelCarriesEverySetWithOnlyTheFittedOneActive()
     {
-        var spec = catalogue.Value[1];
-        var jeep = JeepModelBuilder.Build(spec, 2, allWheelSets: true);
+        var row = catalogue.Value[1];
+        var jeep = JeepModelBuilder.Build(row, 2, allWheelSets: true);
         var model = jeep.GetComponent<JeepModel>()!;
 
-        Assert.Equal(spec.WheelSets.Count, model.WheelSets.Length);
+        Assert.Equal(row.WheelSets.Count, model.WheelSets.Length);
         Assert.All(model.WheelSets, set => Assert.Equal(4, set!.Transform.ChildCount));
         AssertFitted(2);
 
         model.FitWheelSet(6);
 
         AssertFitted(6);
-        Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(spec, spec.WheelSets.Count));
-        Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(spec, 0).GetComponent<JeepModel>()!.FitWheelSet(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(row, row.WheelSets.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => JeepModelBuilder.Build(row, 0).GetComponent<JeepModel>()!.FitWheelSet(1));
 
         void AssertFitted(int w)
         {

@@ -9,7 +9,7 @@ internal sealed class CatalogueParser
 
     public CatalogueParser(JsonFieldReader reader) => r = reader;
 
-    public (List<(JeepSpec Spec, string Path)> Jeeps, List<(WheelSetSpec Spec, string Path)> WheelSets) Parse(JsonElement root)
+    public (List<(JeepSpec Row, string Path)> Jeeps, List<(WheelSetSpec Row, string Path)> WheelSets) Parse(JsonElement root)
     {
         var jeeps = new List<(JeepSpec, string)>();
         var wheelSets = new List<(WheelSetSpec, string)>();

@@ -7,11 +7,11 @@ namespace Offroad.Game.Garage;
 /// </summary>
 internal static class CatalogueRules
 {
-    public static void Check(JsonFieldReader r, IReadOnlyList<(JeepSpec Spec, string Path)> jeeps, IReadOnlyList<(WheelSetSpec Spec, string Path)> wheelSets)
+    public static void Check(JsonFieldReader r, IReadOnlyList<(JeepSpec Row, string Path)> jeeps, IReadOnlyList<(WheelSetSpec Row, string Path)> wheelSets)
     {
         CheckWheelSets(r, wheelSets);
         var byIndex = CheckJeepIndices(r, jeeps);
-        var known = wheelSets.Select(w => w.Spec.Index).ToHashSet();
+        var known = wheelSets.Select(w => w.Row.Index).ToHashSet();
         foreach (var (jeep, path) in jeeps)
         {
             CheckOwnership(r, jeep, path);
@@ -21,7 +21,7 @@ internal static class CatalogueRules
         CheckRisingPrices(r, byIndex);
     }
 
-    private static void CheckWheelSets(JsonFieldReader r, IReadOnlyList<(WheelSetSpec Spec, string Path)> sets)
+    private static void CheckWheelSets(JsonFieldReader r, IReadOnlyList<(WheelSetSpec Row, string Path)> sets)
     {
         var seen = new Dictionary<int, string>();
         foreach (var (set, path) in sets)
@@ -36,7 +36,7 @@ internal static class CatalogueRules
             if (!seen.ContainsKey(i)) r.Fail("wheelSets", $"wheel set index {i} is missing (indices run from 0 without gaps)");
     }
 
-    private static Dictionary<int, (JeepSpec Spec, string Path)> CheckJeepIndices(JsonFieldReader r, IReadOnlyList<(JeepSpec Spec, string Path)> jeeps)
+    private static Dictionary<int, (JeepSpec Row, string Path)> CheckJeepIndices(JsonFieldReader r, IReadOnlyList<(JeepSpec Row, string Path)> jeeps)
     {
         var byIndex = new Dictionary<int, (JeepSpec, string)>();
         foreach (var (jeep, path) in jeeps)
@@ -68,13 +68,13 @@ internal static class CatalogueRules
         }
     }
 
-    private static void CheckRisingPrices(JsonFieldReader r, Dictionary<int, (JeepSpec Spec, string Path)> byIndex)
+    private static void CheckRisingPrices(JsonFieldReader r, Dictionary<int, (JeepSpec Row, string Path)> byIndex)
     {
         for (int i = 2; i < DefaultWheelSets.FirstProJeep; i++)
         {
             if (!byIndex.TryGetValue(i, out var at) || !byIndex.TryGetValue(i - 1, out var before)) continue;
-            if (at.Spec.Price <= before.Spec.Price)
-                r.Fail(JsonFieldReader.At(at.Path, "price"), $"{at.Spec.Price} does not rise above jeep {i - 1}'s price {before.Spec.Price}");
+            if (at.Row.Price <= before.Row.Price)
+                r.Fail(JsonFieldReader.At(at.Path, "price"), $"{at.Row.Price} does not rise above jeep {i - 1}'s price {before.Row.Price}");
         }
     }
 

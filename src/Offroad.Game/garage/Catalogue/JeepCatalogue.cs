@@ -80,9 +80,9 @@ public sealed class JeepCatalogue
             var (jeeps, wheelSets) = new CatalogueParser(reader).Parse(doc.RootElement);
             if (reader.Errors.Count == 0) CatalogueRules.Check(reader, jeeps, wheelSets);
             if (reader.Errors.Count > 0) throw new CatalogueException(reader.Errors);
-            var sets = wheelSets.Select(w => w.Spec).OrderBy(w => w.Index).ToArray();
+            var sets = wheelSets.Select(w => w.Row).OrderBy(w => w.Index).ToArray();
             return new JeepCatalogue(
-                jeeps.Select(j => j.Spec with { WheelSets = j.Spec.WheelSetIndices.Select(i => sets[i]).ToArray() }).OrderBy(j => j.Index).ToArray(),
+                jeeps.Select(j => j.Row with { WheelSets = j.Row.WheelSetIndices.Select(i => sets[i]).ToArray() }).OrderBy(j => j.Index).ToArray(),
                 sets,
                 file);
         }

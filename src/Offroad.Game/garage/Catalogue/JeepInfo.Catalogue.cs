@@ -6,19 +6,19 @@ public partial class JeepInfo
     /// Fills the record from a catalogue row; <paramref name="bodyParts"/> are the model's painted
     /// surfaces. Current ratings start at the minima and upgrade level 0 until <see cref="AssignValues"/> runs.
     /// </summary>
-    public void SetFrom(JeepSpec spec, RendererInfo[] bodyParts)
+    public void SetFrom(JeepSpec row, RendererInfo[] bodyParts)
     {
-        name = spec.Name;
-        rating = spec.Rating;
-        price = spec.Price;
-        jeepColors = spec.CreatePallet();
+        name = row.Name;
+        rating = row.Rating;
+        price = row.Price;
+        jeepColors = row.CreatePallet();
         bodyRendrers = bodyParts;
-        proJeep = spec.ProJeep;
-        actualTopSpeed = spec.ActualTopSpeed;
-        (minSpeed, maxSpeed, currentSpeed) = (spec.Speed.Min, spec.Speed.Max, spec.Speed.Min);
-        (minPower, maxPower, currentPower) = (spec.Power.Min, spec.Power.Max, spec.Power.Min);
-        (minBrake, maxBrake, currentBrake) = (spec.Brake.Min, spec.Brake.Max, spec.Brake.Min);
+        proJeep = row.ProJeep;
+        actualTopSpeed = row.ActualTopSpeed;
+        (minSpeed, maxSpeed, currentSpeed) = (row.Speed.Min, row.Speed.Max, row.Speed.Min);
+        (minPower, maxPower, currentPower) = (row.Power.Min, row.Power.Max, row.Power.Min);
+        (minBrake, maxBrake, currentBrake) = (row.Brake.Min, row.Brake.Max, row.Brake.Min);
         upgradeLevel = 0;
-        upgradePrice = spec.UpgradePrice.ToArray();
+        upgradePrice = row.UpgradePrice.ToArray();
     }
 }

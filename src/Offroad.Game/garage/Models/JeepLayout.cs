@@ -6,11 +6,11 @@ namespace Offroad.Game.Garage.Models;
 /// </summary>
 internal sealed record JeepLayout
 {
-    public JeepLayout(JeepSpec spec)
+    public JeepLayout(JeepSpec row)
     {
-        var s = spec.Style;
+        var s = row.Style;
         Style = s;
-        WheelRadius = spec.Handling.WheelRadius;
+        WheelRadius = row.Handling.WheelRadius;
         TyreWidth = s.TyreWidth;
         Length = s.BodyLength;
         HalfWidth = s.BodyWidth * 0.5f - (s.FenderFlares ? 0.07f : 0.02f);

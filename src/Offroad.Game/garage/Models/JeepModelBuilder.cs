@@ -14,16 +14,16 @@ public static class JeepModelBuilder
     /// <param name="wheelSet">Position in the jeep's own wheel-set list of the set to fit.</param>
     /// <param name="materials">Share one set between the garage jeep and its drive template; a new set by default.</param>
     /// <param name="allWheelSets">Also build the sets not fitted (inactive), as the garage's wheel screen needs.</param>
-    public static GameObject Build(JeepSpec spec, int wheelSet, JeepMaterials? materials = null, bool allWheelSets = false)
+    public static GameObject Build(JeepSpec row, int wheelSet, JeepMaterials? materials = null, bool allWheelSets = false)
     {
-        if ((uint)wheelSet >= (uint)spec.WheelSets.Count)
-            throw new ArgumentOutOfRangeException(nameof(wheelSet), $"Jeep {spec.Index} offers wheel sets 0 to {spec.WheelSets.Count - 1}.");
-        var m = materials ?? new JeepMaterials(spec);
-        var j = new JeepLayout(spec);
-        var root = GameObject.CreateTemplate($"Jeep{spec.Index:00}");
+        if ((uint)wheelSet >= (uint)row.WheelSets.Count)
+            throw new ArgumentOutOfRangeException(nameof(wheelSet), $"Jeep {row.Index} offers wheel sets 0 to {row.WheelSets.Count - 1}.");
+        var m = materials ?? new JeepMaterials(row);
+        var j = new JeepLayout(row);
+        var root = GameObject.CreateTemplate($"Jeep{row.Index:00}");
 
         var body = Part(root, JeepParts.Body, kit => JeepBodyShapes.Build(kit, j), m.Paint, m.Trim, m.Metal, m.Glass);
-        MeshRenderer cabin = spec.Style.Cabin == CabinKind.OpenRollCage
+        MeshRenderer cabin = row.Style.Cabin == CabinKind.OpenRollCage
             ? Part(root, JeepParts.RollCage, kit => JeepCabinShapes.RollCage(kit, j), m.CabinPaint, m.Trim)
             : Part(root, JeepParts.Cabin, kit => JeepCabinShapes.Cabin(kit, j), m.CabinPaint, m.Trim, m.Glass);
 
@@ -37,17 +37,17 @@ public static class JeepModelBuilder
         AddAnchors(root, j, m);
 
         var model = root.AddComponent<JeepModel>();
-        model.JeepIndex = spec.Index;
+        model.JeepIndex = row.Index;
         model.WheelSet = wheelSet;
         model.WheelRadius = j.WheelRadius;
         model.WheelWidth = j.TyreWidth;
-        model.Handling = spec.Handling;
+        model.Handling = row.Handling;
         model.WheelLocalPositions = new[]
         {
             new Vector3(-j.WheelX, j.WheelRadius, j.FrontAxle), new Vector3(j.WheelX, j.WheelRadius, j.FrontAxle),
             new Vector3(-j.WheelX, j.WheelRadius, j.RearAxle), new Vector3(j.WheelX, j.WheelRadius, j.RearAxle),
         };
-        int sets = spec.WheelSets.Count;
+        int sets = row.WheelSets.Count;
         model.WheelSets = new GameObject?[sets];
         model.SpareWheels = new GameObject?[sets];
         model.RimMaterials = new Material?[sets];
@@ -56,13 +56,13 @@ public static class JeepModelBuilder
         {
             if (w != wheelSet && !allWheelSets) continue;
             model.RimMaterials[w] = m.Rim(w);
-            model.WheelSets[w] = BuildWheelSet(root, spec.WheelSets[w], m.Rim(w), model, m, JeepParts.WheelSetPrefix + w);
-            model.SpareWheels[w] = BuildSpare(spareMount, j, spec.WheelSets[w], m.Rim(w), m, JeepParts.WheelSetPrefix + w);
+            model.WheelSets[w] = BuildWheelSet(root, row.WheelSets[w], m.Rim(w), model, m, JeepParts.WheelSetPrefix + w);
+            model.SpareWheels[w] = BuildSpare(spareMount, j, row.WheelSets[w], m.Rim(w), m, JeepParts.WheelSetPrefix + w);
         }
         model.FitWheelSet(wheelSet);
 
         var info = root.AddComponent<JeepInfo>();
-        info.SetFrom(spec, spec.PaintedParts.Select(p => new RendererInfo
+        info.SetFrom(row, row.PaintedParts.Select(p => new RendererInfo
         {
             rendrer = p.Part == JeepParts.Body ? body : cabin.GameObject.Name == p.Part ? cabin : null,
             materialIndex = p.Slot,

@@ -10,6 +10,7 @@ public static class Program
     {
         ["store"] = StoreBenchmark.Run,
         ["engine"] = EngineBenchmark.Run,
+        ["world"] = WorldBenchmark.Run,
     };
 
     public static int Main(string[] args)

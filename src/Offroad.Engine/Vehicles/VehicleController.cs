@@ -61,6 +61,9 @@ public sealed class VehicleController : Component
     public float MinPitch = 0.6f;
     public float MaxPitch = 2.0f;
 
+    /// <summary>Brake held at a standstill engages reverse; off, the brake only ever brakes.</summary>
+    public bool ReverseWithBrake = true;
+
     public IVehicleInput? Input;
 
     private WheelController[] wheels = Array.Empty<WheelController>();
@@ -144,7 +147,7 @@ public sealed class VehicleController : Component
             drive = throttleIn;
             if (brakeIn > 0f)
             {
-                if (SpeedMs > 0.5f || throttleIn > 0f) brake = brakeIn;
+                if (SpeedMs > 0.5f || throttleIn > 0f || !ReverseWithBrake) brake = brakeIn;
                 else { Shift(-1); drive = brakeIn; }
             }
         }

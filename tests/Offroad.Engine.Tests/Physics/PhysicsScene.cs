@@ -26,7 +26,7 @@ internal sealed class PhysicsScene
         var go = Scene.CreateObject("ground");
         go.Layer = Layers.Ground;
         go.Transform.Position = new Vector3(0, y - 0.5f, 0);
-        go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(400, 1, 400); c.Surface = surface; });
+        go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(3000, 1, 3000); c.Surface = surface; });
         return go;
     }
 

@@ -52,6 +52,10 @@ public sealed class VehicleController : Component
     public float AirDrag = 0.8f;
     public float RollingResistance = 0.015f;
 
+    /// <summary>Cuts a driven wheel's torque while it spins past <see cref="TractionSlip"/>, as a driver easing off would.</summary>
+    public bool TractionControl = true;
+    public float TractionSlip = 0.25f;
+
     /// <summary>Grip passes per step; more share the load between wheels more exactly.</summary>
     public int GripIterations = 4;
 
@@ -166,15 +170,18 @@ public sealed class VehicleController : Component
             if (w.IsLive && w.Suspend(body, physics, dt, w.Steers ? steer : 0f) > 0f) IsGrounded = true;
 
         float wheelTorque = DriveTorque(drive, dt);
+        // Locked differentials: torque goes where the load is, so a light wheel does not spin it all away.
         int driven = 0;
-        foreach (var w in wheels) if (w.IsLive && w.ApplyTorque) driven++;
-        float perWheel = driven > 0 ? wheelTorque / driven : 0f;
+        float drivenLoad = 0f;
+        foreach (var w in wheels)
+            if (w.IsLive && w.ApplyTorque) { driven++; drivenLoad += w.Load; }
         float brakeTorque = brake * MathF.Max(0f, MaxBrakeTorque);
         foreach (var w in wheels)
         {
             if (!w.IsLive) continue;
+            float share = !w.ApplyTorque ? 0f : drivenLoad > 1f ? 0.9f * w.Load / drivenLoad + 0.1f / driven : 1f / driven;
             float b = brakeTorque + (handbrake && w.Handbrake ? MathF.Max(0f, HandbrakeTorque) : 0f);
-            w.PrepareGrip(body, dt, w.ApplyTorque ? perWheel : 0f, b, RollingResistance);
+            w.PrepareGrip(body, dt, wheelTorque * share * TractionFactor(w, wheelTorque), b, RollingResistance);
         }
 
         var gravityDt = (body.UseGravity ? physics.Gravity : Vector3.Zero) * dt;
@@ -204,8 +211,10 @@ public sealed class VehicleController : Component
         float wheelSpin = 0f, radius = 0f;
         int driven = 0;
         foreach (var w in wheels)
-            if (w.IsLive && w.ApplyTorque) { wheelSpin += MathF.Abs(w.AngularVelocity); radius += w.SafeRadius; driven++; }
+            if (w.IsLive && w.ApplyTorque) { wheelSpin += w.AngularVelocity; radius += w.SafeRadius; driven++; }
         if (driven > 0) { wheelSpin /= driven; radius /= driven; }
+        // Wheels turning against the gear (rolling back in first) leave the clutch slipping.
+        wheelSpin = MathF.Max(0f, CurrentGear < 0 ? -wheelSpin : wheelSpin);
 
         const float RadToRpm = 60f / (2f * MathF.PI);
         shiftTimer = MathF.Max(0f, shiftTimer - dt);
@@ -231,6 +240,15 @@ public sealed class VehicleController : Component
         float wheelTorque = torque * ratio * Math.Clamp(DrivetrainEfficiency, 0f, 1f);
         if (CurrentGear < 0) wheelTorque = -wheelTorque;
         return float.IsFinite(wheelTorque) ? wheelTorque : 0f;
+    }
+
+    private float TractionFactor(WheelController w, float torque)
+    {
+        if (!TractionControl || !w.IsGrounded || torque == 0f) return 1f;
+        // Judged on slip speed with a floor, so crawling (or rolling back) keeps full torque.
+        float allowed = MathF.Max(MathF.Max(TractionSlip, 0.01f) * w.RollingSpeed, 1.5f);
+        float excess = w.SlipSpeed * MathF.Sign(torque) - allowed;
+        return excess <= 0f ? 1f : Math.Clamp(1f - excess / allowed, 0f, 1f);
     }
 
     private float GearRatio()

@@ -64,8 +64,16 @@ public sealed class WheelController : Component
     internal float Load, Grip, PeakLongCap, PeakLatCap, Hold, RollingSpeed;
     internal float LongImpulse, LatImpulse, MassLong, MassLat;
     internal bool Locked;
+    /// <summary>How much faster the tread moves than the ground under it, m/s.</summary>
+    internal float SlipSpeed;
     internal Rigidbody? GroundBody;
     private float suspensionLengthNow;
+
+    /// <summary>
+    /// Below this speed (m/s) slip ratios are taken against it instead of the ground speed, so a
+    /// slowly turning tyre is not read as spinning flat out.
+    /// </summary>
+    private const float LowSpeedSlipReference = 3f;
 
     internal float Inertia => 0.5f * MathF.Max(Mass, 0.5f) * MathF.Max(SafeRadius * SafeRadius, 1e-4f);
     internal float SafeRadius => float.IsFinite(Radius) && Radius > 0.01f ? Radius : 0.01f;
@@ -126,7 +134,10 @@ public sealed class WheelController : Component
         Grip = hit.Surface.Grip;
         MassLong = EffectiveMass(body, hit.Point, Forward);
         MassLat = EffectiveMass(body, hit.Point, Side);
-        GroundHit = new WheelGroundHit(hit.Point, n, hit.Collider, hit.Surface, hit.Distance) { Force = load };
+        GroundHit = new WheelGroundHit(hit.Point, n, hit.Collider, hit.Surface, hit.Distance)
+        {
+            Force = load, ForwardSlip = GroundHit.ForwardSlip, SidewaysSlip = GroundHit.SidewaysSlip,
+        };
         return load;
     }
 
@@ -152,7 +163,8 @@ public sealed class WheelController : Component
         var v = body.GetPointVelocity(ContactPoint) - GroundVelocity(ContactPoint);
         float vLong = Vector3.Dot(v, Forward), vLat = Vector3.Dot(v, Side);
         float speed = MathF.Abs(vLong);
-        float slipRatio = (AngularVelocity * SafeRadius - vLong) / MathF.Max(speed, 1f);
+        SlipSpeed = AngularVelocity * SafeRadius - vLong;
+        float slipRatio = SlipSpeed / MathF.Max(speed, LowSpeedSlipReference);
         float slipAngle = MathF.Atan2(vLat, MathF.Max(speed, 0.5f));
 
         // At walking pace the slip curves say little; the tyre then holds like static friction.
@@ -227,7 +239,7 @@ public sealed class WheelController : Component
             float left = a - mid * w;
             float grip = lateral
                 ? TyreCurve.Lateral.Evaluate(MathF.Atan2(left, MathF.Max(RollingSpeed, 0.5f)))
-                : TyreCurve.Longitudinal.Evaluate(left / MathF.Max(RollingSpeed, 1f));
+                : TyreCurve.Longitudinal.Evaluate(left / MathF.Max(RollingSpeed, LowSpeedSlipReference));
             if (mid < cap * MathF.Max(grip, Hold)) lo = mid; else hi = mid;
         }
         return MathF.Sign(u) * 0.5f * (lo + hi);

@@ -215,3 +215,38 @@ public class PhysicsWorldTests
         else Assert.Equal(boxEvents, boxLog.Events.Count);
     }
 }
+
+public class RigidbodyOptionsTests
+{
+    [Fact]
+    public void FrozenAxesKinematicBodiesAndCentreOfMassBehave()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var hovering = s.Box(new Vector3(-5, 3, 0), name: "hovering");
+        hovering.GetComponent<Rigidbody>()!.FrozenAxes = AxisLock.PositionY | AxisLock.Rotation;
+
+        var pusher = s.Scene.CreateObject("pusher");
+        pusher.Transform.Position = new Vector3(0, 0.5f, 0);
+        pusher.AddComponent<BoxCollider>();
+        pusher.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 1f; });
+        var pushed = s.Box(new Vector3(1.2f, 0.5f, 0), name: "pushed");
+
+        var tipsy = s.Scene.CreateObject("tipsy");
+        tipsy.Transform.Position = new Vector3(5, 1.2f, 0);
+        tipsy.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.4f, 2f, 0.4f));
+        var heavyFoot = tipsy.AddComponent<Rigidbody>(r => r.CenterOfMass = new Vector3(0, -0.9f, 0));
+        heavyFoot.AngularVelocity = new Vector3(0, 0, 0.5f);
+
+        for (int i = 0; i < 120; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.02f, 0, 0);
+            s.Host.Frame();
+        }
+
+        Assert.Equal(3f, hovering.Transform.Position.Y, 2);
+        Assert.True(pusher.Transform.Position.X > 2.3f, "the kinematic body goes where it is put");
+        Assert.True(pushed.Transform.Position.X > pusher.Transform.Position.X + 0.9f, "and shoves what is in the way");
+        Assert.True(tipsy.Transform.Up.Y > 0.95f, "a low centre of mass rights a tall box");
+    }
+}

@@ -76,8 +76,10 @@ public class VehicleTests
         Assert.True(peak < 31f, $"peaked at {peak:F1} km/h");
     }
 
-    [Fact]
-    public void DrivesIntoHillyTerrainAtOneHundredFiftyWithoutFallingThrough()
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(30f)]
+    public void DrivesIntoHillyTerrainAtOneHundredFiftyWithoutFallingThrough(float dropHeight)
     {
         var s = new PhysicsScene();
         var ground = s.Scene.CreateObject("terrain");
@@ -88,7 +90,7 @@ public class VehicleTests
             t.Surface = PhysicsSurface.Dirt;
         });
         var input = new VehicleInputValues { Throttle = 1f };
-        var start = new Vector3(0, terrain.HeightAt(0, -20) + 1.5f, -20);
+        var start = new Vector3(0, terrain.HeightAt(0, -20) + dropHeight, -20);
         var jeep = VehicleBuilder.Build(s.Scene, VehicleSetup.Strong, start, null, input);
         jeep.Body!.Velocity = new Vector3(0, 0, -150f / 3.6f);
         s.Host.Frame();

@@ -42,6 +42,14 @@ public sealed partial class PhysicsWorld
         if (!PrepareQuery(origin, ref direction, maxDistance, layerMask, includeTriggers, ignore)) return false;
         bool found = Jitter.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(direction), maxDistance,
             rayPre, null, out var proxy, out var normal, out float lambda);
+        if (!found)
+        {
+            // Triangles only count hits strictly inside them, so a ray down a shared edge (round
+            // coordinates over a grid terrain) slips between both; a second ray a hair aside does not.
+            var aside = origin + Nudge(direction);
+            found = Jitter.DynamicTree.RayCast(JitterMath.ToJ(aside), JitterMath.ToJ(direction), maxDistance,
+                rayPre, null, out proxy, out normal, out lambda);
+        }
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c) return false;
         var n = FaceAgainst(JitterMath.ToV(normal), direction);
@@ -84,6 +92,14 @@ public sealed partial class PhysicsWorld
         queryTriggers = includeTriggers;
         queryIgnore = ignore;
         return true;
+    }
+
+    /// <summary>A 0.1 mm offset across the ray, in no grid-aligned or diagonal direction.</summary>
+    private static Vector3 Nudge(Vector3 direction)
+    {
+        var across = Vector3.Cross(direction, new Vector3(0.31f, 0.52f, 0.79f));
+        if (across.LengthSquared() < 1e-8f) across = Vector3.Cross(direction, Vector3.UnitX);
+        return Vector3.Normalize(across) * 1e-4f;
     }
 
     private static Vector3 FaceAgainst(Vector3 normal, Vector3 direction)

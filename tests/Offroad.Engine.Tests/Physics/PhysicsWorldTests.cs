@@ -183,6 +183,50 @@ public class PhysicsWorldTests
         Assert.True(mover.Transform.Position.X > 5f, "a trigger makes no contact");
     }
 
+    [Fact]
+    public void DestroyingABodyEndsItsCollisionForTheOtherSide()
+    {
+        var s = new PhysicsScene();
+        var ground = s.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var box = s.Box(new Vector3(0, 0.6f, 0));
+        s.Host.RunFor(1);
+        Assert.Equal("collision-stay box", groundLog.Events[^1]);
+
+        s.World.Destroy(box);
+        s.Host.RunFor(0.2);
+
+        Assert.Equal("collision-exit box", groundLog.Events[^1]);
+        Assert.Equal(1, groundLog.Count("collision-exit"));
+    }
+
+    [Fact]
+    public void TerrainReportsItsHeightAndPerCellSurfaces()
+    {
+        var s = new PhysicsScene();
+        var go = s.Scene.CreateObject("terrain");
+        go.Transform.Position = new Vector3(-10, 0, -10);
+        var terrain = go.AddComponent<TerrainCollider>(t =>
+        {
+            t.SetHeights(11, 11, 2f, (x, z) => x * 0.5f);
+            t.ChunkCells = 4;
+            t.Surface = PhysicsSurface.Grass;
+            t.SurfacePalette = new[] { PhysicsSurface.Grass, PhysicsSurface.Mud };
+            t.SurfaceMap = new byte[100];
+            t.SurfaceMap[5 * 10 + 7] = 1;
+        });
+
+        Assert.True(s.Physics.Raycast(new Vector3(5, 50, 1), -Vector3.UnitY, 100f, out var mud));
+        Assert.True(s.Physics.Raycast(new Vector3(-9, 50, -9), -Vector3.UnitY, 100f, out var grass));
+
+        Assert.Equal(7.5f, mud.Point.Y, 3);
+        Assert.Equal(terrain.HeightAt(5, 1), mud.Point.Y, 3);
+        Assert.Same(PhysicsSurface.Mud, mud.Surface);
+        Assert.Same(PhysicsSurface.Grass, grass.Surface);
+        Assert.True(float.IsNaN(terrain.HeightAt(50, 0)));
+        Assert.Equal(terrain.CellsX * terrain.CellsZ * 2, s.Physics.ShapeCount);
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]

@@ -96,9 +96,12 @@ public class VehicleTests
         s.Host.Frame();
 
         float lowest = float.MaxValue;
+        int frames = 0, onWheels = 0;
         for (int i = 0; i < 8 * 60; i++)
         {
             s.Host.Frame();
+            frames++;
+            if (jeep.Wheels.Count(w => w.IsGrounded) >= 2) onWheels++;
             var p = jeep.Transform.Position;
             Assert.True(IsFinite(p), $"frame {i}");
             float h = terrain.HeightAt(p.X, p.Z);
@@ -108,6 +111,9 @@ public class VehicleTests
 
         Assert.True(lowest > 0f, $"the chassis centre went {-lowest:F2} m under the ground");
         Assert.True(jeep.Transform.Position.Z < -150f, "it kept going");
+        // The hills throw it into the air now and then; it must come down on its wheels, not through them.
+        Assert.True(onWheels > frames / 4, $"on its wheels {onWheels} of {frames} frames");
+        Assert.True(jeep.Transform.Up.Y > 0.8f, "still upright");
     }
 
     [Theory]

@@ -222,6 +222,4 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (c.IsLive && c.GameObject.ActiveInHierarchy) AddStatic(c);
         }
     }
-
-    internal IEnumerable<Collider> ForEachStatic() => staticColliders;
 }

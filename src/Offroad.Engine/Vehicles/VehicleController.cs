@@ -77,6 +77,7 @@ public sealed class VehicleController : Component
     private float smoothedRpm;
     private float lastThrottle = -1, lastBrake = -1, lastSteer = -2;
     private bool lastHandbrake;
+    private float parkedTime;
 
     /// <summary>Current gear: -1 reverse, 1.. forward.</summary>
     public int CurrentGear { get; private set; } = 1;
@@ -203,6 +204,21 @@ public sealed class VehicleController : Component
         AppliedThrottle = drive;
         AppliedBrake = brake;
         UpdateSound(drive);
+        SleepWhenParked(drive, dt);
+    }
+
+    /// <summary>
+    /// The wheels push every step, so the library never sees a standing vehicle as still; after a
+    /// second at rest with no throttle it is put to sleep (a control change or a hit wakes it).
+    /// </summary>
+    private void SleepWhenParked(float drive, float dt)
+    {
+        if (body is null) return;
+        bool still = drive <= 0f && IsGrounded && body.Velocity.Length() < 0.05f && body.AngularVelocity.Length() < 0.05f;
+        parkedTime = still ? parkedTime + dt : 0f;
+        if (parkedTime < 1f) return;
+        parkedTime = 0f;
+        body.Sleep();
     }
 
     /// <summary>The gearbox and engine for this step: shifts, engine speed and the total torque at the driven wheels.</summary>

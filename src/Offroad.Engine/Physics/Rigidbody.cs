@@ -133,6 +133,17 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Body is { IsActive: false };
 
+    /// <summary>Moves the object (and its body) at once, by default bringing it to rest there.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation, bool stop = true)
+    {
+        if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation)) return;
+        Transform.SetPositionAndRotation(position, rotation);
+        PlaceBodyAtTransform();
+        if (stop) Velocity = AngularVelocity = Vector3.Zero;
+        queuedForce = queuedTorque = Vector3.Zero;
+        WakeUp();
+    }
+
     public void WakeUp() => Body?.SetActivationState(true);
     public void Sleep() => Body?.SetActivationState(false);
 

@@ -108,6 +108,17 @@ public sealed class VehicleController : Component
 
     protected internal override void Awake() => RefreshWheels();
 
+    /// <summary>Puts the vehicle at a place at rest, in first gear, wheels still (a respawn).</summary>
+    public void ResetTo(Vector3 position, Quaternion rotation)
+    {
+        body ??= GetComponent<Rigidbody>();
+        body?.Teleport(position, rotation);
+        foreach (var w in wheels) w.ResetSpin();
+        CurrentGear = 1;
+        shiftTimer = 0f;
+        steer = 0f;
+    }
+
     /// <summary>Finds the wheels again (after adding or removing some).</summary>
     public void RefreshWheels()
     {

@@ -245,6 +245,12 @@ public sealed class WheelController : Component
         return MathF.Sign(u) * 0.5f * (lo + hi);
     }
 
+    internal void ResetSpin()
+    {
+        AngularVelocity = 0f;
+        LongImpulse = LatImpulse = 0f;
+    }
+
     /// <summary>Ends the step: keeps the spin finite, turns the wheel and places the visual.</summary>
     internal void Finish(Rigidbody body, float dt)
     {

@@ -148,6 +148,13 @@ public class VehicleTests
             foreach (var w in jeep.Wheels)
                 Assert.True(float.IsFinite(w.AngularVelocity) && float.IsFinite(w.Compression) && float.IsFinite(w.SteerAngle) && float.IsFinite(w.MotorTorque));
         }
+        if (degenerate) return;
+
+        input.Clear();
+        jeep.ResetTo(new Vector3(50, 1f, 50), Quaternion.Identity);
+        s.Host.RunFor(2);
+        Assert.InRange(Vector3.Distance(jeep.Transform.Position, new Vector3(50, 0.68f, 50)), 0f, 0.1f);
+        Assert.True(MathF.Abs(jeep.SpeedMs) < 0.05f && jeep.Transform.Up.Y > 0.99f);
     }
 
     [Fact]

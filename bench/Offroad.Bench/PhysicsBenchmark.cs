@@ -43,13 +43,13 @@ public static class PhysicsBenchmark
 
     private static string Show(float value, string unit) => float.IsNaN(value) ? "never" : $"{value:F1} {unit}";
 
-    private static (PhysicsScene Scene, List<VehicleController> Vehicles, TerrainCollider Terrain) BuildTerrainScene(int vehicles, int boxes)
+    private static (PhysicsScene Scene, List<VehicleController> Vehicles, HeightfieldVolume Terrain) BuildTerrainScene(int vehicles, int boxes)
     {
         var s = new PhysicsScene();
         var ground = s.Scene.CreateObject("terrain");
         ground.Layer = Layers.Ground;
         ground.Transform.Position = new Vector3(-500, 0, -500);
-        var terrain = ground.AddComponent<TerrainCollider>(t =>
+        var terrain = ground.AddComponent<HeightfieldVolume>(t =>
         {
             t.SetHeights(251, 251, 4f, (x, z) => 12f * MathF.Sin(x / 90f) * MathF.Cos(z / 70f) + 3f * MathF.Sin(x / 13f + z / 17f));
             t.Surface = PhysicsSurface.Dirt;
@@ -60,7 +60,7 @@ public static class PhysicsBenchmark
             float x = (float)(random.NextDouble() * 300 - 150), z = (float)(random.NextDouble() * 300 - 150);
             var box = s.Scene.CreateObject("box");
             box.Transform.Position = new Vector3(x, terrain.HeightAt(x, z) + 2f + (float)random.NextDouble() * 4f, z);
-            box.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.8f));
+            box.AddComponent<BoxVolume>(c => c.Size = new Vector3(0.8f));
             box.AddComponent<Rigidbody>(r => r.Mass = 40f);
         }
         var list = new List<VehicleController>();
@@ -145,7 +145,7 @@ public static class PhysicsBenchmark
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
         var slope = s.Scene.CreateObject("slope");
         slope.Transform.SetPositionAndRotation(Vector3.Zero, rot);
-        slope.AddComponent<BoxCollider>(c => { c.Size = new Vector3(60, 1, 300); c.Center = new Vector3(0, -0.5f, 0); c.Surface = PhysicsSurface.Dirt; });
+        slope.AddComponent<BoxVolume>(c => { c.Size = new Vector3(60, 1, 300); c.Center = new Vector3(0, -0.5f, 0); c.Surface = PhysicsSurface.Dirt; });
         var input = new VehicleInputValues { Handbrake = true };
         var jeep = VehicleBuilder.Build(s.Scene, setup, Vector3.Transform(new Vector3(0, 1f, 120), rot), rot, input);
         s.Host.RunFor(1);
@@ -161,7 +161,7 @@ public static class PhysicsBenchmark
         var s = new PhysicsScene();
         var ground = s.Scene.CreateObject("road");
         ground.Transform.Position = new Vector3(0, -0.5f, -2500);
-        ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(100, 1, 6000); c.Surface = PhysicsSurface.Road; });
+        ground.AddComponent<BoxVolume>(c => { c.Size = new Vector3(100, 1, 6000); c.Surface = PhysicsSurface.Road; });
         var input = new VehicleInputValues();
         var jeep = VehicleBuilder.Build(s.Scene, setup, new Vector3(0, 1f, 0), null, input);
         s.Host.RunFor(1);

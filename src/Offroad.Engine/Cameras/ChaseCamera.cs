@@ -98,7 +98,7 @@ public sealed class ChaseCamera : Component
         if (length > 1e-4f && physics.SphereCast(pivot, 0.2f, toCamera, length, out var hit, ObstacleMask, false, ignore))
             wanted = pivot + toCamera / length * MathF.Max(0.3f, hit.Distance - Clearance);
         var above = wanted + Vector3.UnitY * 2f;
-        if (physics.Raycast(above, -Vector3.UnitY, 2f + Clearance, out var ground, ObstacleMask, false, ignore))
+        if (physics.RayCast(above, -Vector3.UnitY, 2f + Clearance, out var ground, ObstacleMask, false, ignore))
             wanted.Y = MathF.Max(wanted.Y, ground.Point.Y + Clearance);
         return wanted;
     }

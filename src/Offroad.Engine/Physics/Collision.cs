@@ -4,7 +4,7 @@ using Offroad.Engine.Core;
 namespace Offroad.Engine.Physics;
 
 /// <summary>A contact point of a collision: where, and the surface normal pointing towards the receiver.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Impulse);
+public readonly record struct CollisionContact(Vector3 Point, Vector3 Normal, float Impulse);
 
 /// <summary>
 /// A collision as one side sees it: the other collider, the relative velocity at first touch
@@ -13,7 +13,7 @@ public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float 
 /// </summary>
 public sealed class Collision
 {
-    internal Collision(Collider self, Collider other, Vector3 relativeVelocity, Vector3 impulse, ContactPoint[] contacts)
+    internal Collision(Collider self, Collider other, Vector3 relativeVelocity, Vector3 impulse, CollisionContact[] contacts)
     {
         Collider = self;
         Other = other;
@@ -30,7 +30,7 @@ public sealed class Collision
     public Rigidbody? OtherRigidbody => Other.AttachedRigidbody;
     public Vector3 RelativeVelocity { get; }
     public Vector3 Impulse { get; }
-    public IReadOnlyList<ContactPoint> Contacts { get; }
+    public IReadOnlyList<CollisionContact> Contacts { get; }
 
     /// <summary>Speed of approach along the contact normal (0 when separating).</summary>
     public float ImpactSpeed
@@ -44,7 +44,7 @@ public sealed class Collision
 }
 
 /// <summary>The result of a ray or sphere cast.</summary>
-public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+public readonly record struct RayHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Transform Transform => Collider.Transform;

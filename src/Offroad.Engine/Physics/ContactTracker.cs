@@ -29,7 +29,7 @@ internal sealed class ContactTracker
         public Vector3 NormalOnA;
         public float Impulse;
         public Vector3 RelativeVelocityOfA;
-        public readonly List<ContactPoint> Points = new(4);
+        public readonly List<CollisionContact> Points = new(4);
     }
 
     private readonly record struct Event(Kind Kind, Pair Pair, Touch? Touch);
@@ -152,7 +152,7 @@ internal sealed class ContactTracker
             }
             var normal = JitterMath.ToV(contact.Normal) * towardsA;
             var point = origin + JitterMath.ToV(contact.RelativePosition1);
-            touch.Points.Add(new ContactPoint(point, normal, contact.Impulse));
+            touch.Points.Add(new CollisionContact(point, normal, contact.Impulse));
             touch.NormalOnA += normal * contact.Impulse;
             touch.Impulse += contact.Impulse;
         }
@@ -229,9 +229,9 @@ internal sealed class ContactTracker
 
     private static Collision MakeCollision(Collider self, Collider other, Touch? touch, bool selfIsA)
     {
-        if (touch is null) return new Collision(self, other, Vector3.Zero, Vector3.Zero, Array.Empty<ContactPoint>());
+        if (touch is null) return new Collision(self, other, Vector3.Zero, Vector3.Zero, Array.Empty<CollisionContact>());
         float sign = selfIsA ? 1f : -1f;
-        var points = new ContactPoint[touch.Points.Count];
+        var points = new CollisionContact[touch.Points.Count];
         for (int i = 0; i < points.Length; i++)
         {
             var p = touch.Points[i];

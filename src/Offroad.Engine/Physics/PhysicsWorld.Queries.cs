@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     /// layers of <paramref name="layerMask"/>; triggers only when asked, and never the colliders of
     /// <paramref name="ignore"/>. The normal faces the ray's origin.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit,
         int layerMask = Layers.Everything, bool includeTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
@@ -53,19 +53,19 @@ public sealed partial class PhysicsWorld
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c) return false;
         var n = FaceAgainst(JitterMath.ToV(normal), direction);
-        hit = new RaycastHit(origin + direction * lambda, n, lambda, c);
+        hit = new RayHit(origin + direction * lambda, n, lambda, c);
         return true;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
-        Raycast(origin, direction, maxDistance, out hit, layerMask);
+    public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything) =>
+        RayCast(origin, direction, maxDistance, out hit, layerMask);
 
     /// <summary>
     /// Sweeps a sphere from <paramref name="origin"/> along <paramref name="direction"/>; the hit's
     /// distance is how far the centre travelled, its point is where the sphere touched. A sphere
     /// that starts overlapping reports distance 0.
     /// </summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit,
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RayHit hit,
         int layerMask = Layers.Everything, bool includeTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         queryIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c) return false;
         var n = FaceAgainst(JitterMath.ToV(normal), direction);
-        hit = new RaycastHit(JitterMath.ToV(pointB), n, lambda, c);
+        hit = new RayHit(JitterMath.ToV(pointB), n, lambda, c);
         return true;
     }
 

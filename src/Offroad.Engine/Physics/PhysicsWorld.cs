@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        IEnumerable<List<RigidBodyShape>> groups = c is TerrainCollider terrain
+        IEnumerable<List<RigidBodyShape>> groups = c is HeightfieldVolume terrain
             ? terrain.CreateChunks(scale)
             : new[] { c.CreateShapes(scale).ToList() };
         var pos = JitterMath.ToJ(t.Position);

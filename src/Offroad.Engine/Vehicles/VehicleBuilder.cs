@@ -57,7 +57,7 @@ public static class VehicleBuilder
         var root = scene.CreateObject(setup.Name);
         root.Layer = setup.Layer;
         root.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
-        root.AddComponent<BoxCollider>(c => c.Size = setup.ChassisSize);
+        root.AddComponent<BoxVolume>(c => c.Size = setup.ChassisSize);
         root.AddComponent<Rigidbody>(r =>
         {
             r.Mass = setup.Mass;

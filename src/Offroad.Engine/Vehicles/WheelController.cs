@@ -60,7 +60,7 @@ public sealed class WheelController : Component
     public float SpinAngle { get; private set; }
 
     // Per-step solver state.
-    internal Vector3 ContactPoint, Forward, Side, Up;
+    internal Vector3 TreadPoint, Forward, Side, Up;
     internal float Load, Grip, PeakLongCap, PeakLatCap, Hold, RollingSpeed;
     internal float LongImpulse, LatImpulse, MassLong, MassLat;
     internal bool Locked;
@@ -90,7 +90,7 @@ public sealed class WheelController : Component
         var steer = Quaternion.CreateFromAxisAngle(Up, -steerDegrees * MathF.PI / 180f);
         var heading = Vector3.Transform(vehicle.Forward, steer);
 
-        IsGrounded = physics.Raycast(anchor, -Up, length + radius, out var hit, GroundMask, false, body);
+        IsGrounded = physics.RayCast(anchor, -Up, length + radius, out var hit, GroundMask, false, body);
         LongImpulse = LatImpulse = 0f;
         if (!IsGrounded)
         {
@@ -107,7 +107,7 @@ public sealed class WheelController : Component
         suspensionLengthNow = Math.Clamp(travel, 0f, length);
         Compression = Math.Clamp(compressed / length, 0f, 1f);
         GroundBody = hit.Rigidbody;
-        ContactPoint = hit.Point;
+        TreadPoint = hit.Point;
 
         var relative = body.GetPointVelocity(anchor) - GroundVelocity(hit.Point);
         float closing = -Vector3.Dot(relative, Up);
@@ -160,7 +160,7 @@ public sealed class WheelController : Component
             return;
         }
 
-        var v = body.GetPointVelocity(ContactPoint) - GroundVelocity(ContactPoint);
+        var v = body.GetPointVelocity(TreadPoint) - GroundVelocity(TreadPoint);
         float vLong = Vector3.Dot(v, Forward), vLat = Vector3.Dot(v, Side);
         float speed = MathF.Abs(vLong);
         SlipSpeed = AngularVelocity * SafeRadius - vLong;
@@ -188,7 +188,7 @@ public sealed class WheelController : Component
     internal void SolveGrip(Rigidbody body, Vector3 gravityDt)
     {
         if (!IsGrounded || (PeakLongCap <= 0f && PeakLatCap <= 0f) || MassLong <= 0f || MassLat <= 0f) return;
-        var v = body.GetPointVelocity(ContactPoint) - GroundVelocity(ContactPoint) + gravityDt;
+        var v = body.GetPointVelocity(TreadPoint) - GroundVelocity(TreadPoint) + gravityDt;
         float radius = SafeRadius, inertia = Inertia;
 
         // Slip velocities without this wheel's own impulse so far, and how an impulse changes them.
@@ -218,8 +218,8 @@ public sealed class WheelController : Component
         LatImpulse = newLat;
         if (!Locked) AngularVelocity -= applyLong * radius / inertia;
         var impulse = Forward * applyLong + Side * applyLat;
-        body.AddImpulseAtPosition(impulse, ContactPoint, false);
-        GroundBody?.AddImpulseAtPosition(-impulse, ContactPoint, false);
+        body.AddImpulseAtPosition(impulse, TreadPoint, false);
+        GroundBody?.AddImpulseAtPosition(-impulse, TreadPoint, false);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public class ChaseCameraTests
 
         var wall = s.Scene.CreateObject("wall");
         wall.Transform.Position = new Vector3(0, 1, 3);
-        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 6, 0.5f));
+        wall.AddComponent<BoxVolume>(c => c.Size = new Vector3(10, 6, 0.5f));
         s.Host.RunFor(1);
         Assert.True(cameraObject.Transform.Position.Z < 2.75f, $"camera at {cameraObject.Transform.Position}");
 

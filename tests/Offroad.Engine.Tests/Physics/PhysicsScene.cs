@@ -26,7 +26,7 @@ internal sealed class PhysicsScene
         var go = Scene.CreateObject("ground");
         go.Layer = Layers.Ground;
         go.Transform.Position = new Vector3(0, y - 0.5f, 0);
-        go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(3000, 1, 3000); c.Surface = surface; });
+        go.AddComponent<BoxVolume>(c => { c.Size = new Vector3(3000, 1, 3000); c.Surface = surface; });
         return go;
     }
 
@@ -34,7 +34,7 @@ internal sealed class PhysicsScene
     {
         var go = Scene.CreateObject(name);
         go.Transform.Position = position;
-        go.AddComponent<BoxCollider>(c => c.Size = size ?? Vector3.One);
+        go.AddComponent<BoxVolume>(c => c.Size = size ?? Vector3.One);
         go.AddComponent<Rigidbody>(r => r.Mass = mass);
         return go;
     }
@@ -43,7 +43,7 @@ internal sealed class PhysicsScene
     {
         var go = Scene.CreateObject(name);
         go.Transform.Position = position;
-        go.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+        go.AddComponent<BoxVolume>(c => { c.Size = size; c.IsTrigger = true; });
         return go;
     }
 }

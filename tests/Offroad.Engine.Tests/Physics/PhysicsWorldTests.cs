@@ -30,7 +30,7 @@ public class PhysicsWorldTests
         var box = s.Box(new Vector3(0, 10, 0));
         box.GetComponent<Rigidbody>()!.UseGravity = false;
         var wall = s.Scene.CreateObject("wall");
-        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 1, 1));
+        wall.AddComponent<BoxVolume>(c => c.Size = new Vector3(1, 1, 1));
         s.Host.RunFor(0.1);
 
         box.Transform.Position = new Vector3(20, 10, 0);
@@ -38,9 +38,9 @@ public class PhysicsWorldTests
         s.Host.RunFor(0.1);
 
         Assert.Equal(20f, box.Transform.Position.X, 3);
-        Assert.True(s.Physics.Raycast(new Vector3(-20, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.True(s.Physics.RayCast(new Vector3(-20, 5, 0), -Vector3.UnitY, 10f, out var hit));
         Assert.Equal("wall", hit.Collider.Name);
-        Assert.False(s.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
+        Assert.False(s.Physics.RayCast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out _));
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public class PhysicsWorldTests
         s.Ground();
         var go = s.Scene.CreateObject("odd");
         go.Transform.Position = new Vector3(0, 2, 0);
-        go.AddComponent<ConvexHullCollider>(c => c.Points = new[] { Vector3.Zero, Vector3.UnitX });
-        go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0, float.NaN, -1));
+        go.AddComponent<ConvexHullVolume>(c => c.Points = new[] { Vector3.Zero, Vector3.UnitX });
+        go.AddComponent<BoxVolume>(c => c.Size = new Vector3(0, float.NaN, -1));
         var rb = go.AddComponent<Rigidbody>(r => { r.Mass = 0f; r.Drag = float.NaN; });
         rb.AddForce(new Vector3(float.NaN, 1, 0));
         rb.AddTorque(new Vector3(1e30f, 0, 0));
@@ -65,8 +65,8 @@ public class PhysicsWorldTests
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"frame {i}: {p}");
             Assert.True(float.IsFinite(go.Transform.Rotation.W));
         }
-        Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f, out _));
-        Assert.False(s.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitY, 10f, out _));
+        Assert.False(s.Physics.RayCast(Vector3.Zero, Vector3.Zero, 10f, out _));
+        Assert.False(s.Physics.RayCast(new Vector3(float.NaN, 0, 0), Vector3.UnitY, 10f, out _));
     }
 
     [Fact]
@@ -108,13 +108,13 @@ public class PhysicsWorldTests
         var platform = s.Scene.CreateObject("platform");
         platform.Layer = 9;
         platform.Transform.Position = new Vector3(0, 2, 0);
-        platform.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 0.5f, 10));
+        platform.AddComponent<BoxVolume>(c => c.Size = new Vector3(10, 0.5f, 10));
         s.Physics.IgnoreLayerCollision(8, 9);
 
         var ghost = s.Scene.CreateObject("ghost");
         ghost.Layer = 8;
         ghost.Transform.Position = new Vector3(-1, 5, 0);
-        ghost.AddComponent<BoxCollider>();
+        ghost.AddComponent<BoxVolume>();
         ghost.AddComponent<Rigidbody>();
         var solid = s.Box(new Vector3(1, 5, 0));
 
@@ -138,9 +138,9 @@ public class PhysicsWorldTests
         var solid = s.Scene.CreateObject("solid");
         solid.Layer = 8;
         solid.Transform.Position = new Vector3(0, 3, 0);
-        solid.AddComponent<BoxCollider>();
+        solid.AddComponent<BoxVolume>();
 
-        bool rayHit = s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var ray, mask, triggers);
+        bool rayHit = s.Physics.RayCast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, out var ray, mask, triggers);
         bool sphereHit = s.Physics.SphereCast(new Vector3(0, 10, 0), 0.25f, -Vector3.UnitY, 20f, out var sphere, mask, triggers);
 
         Assert.Equal(expected is not null, rayHit);
@@ -165,7 +165,7 @@ public class PhysicsWorldTests
         mover.Transform.Position = new Vector3(-5, 0, 0);
         var moverLog = mover.AddComponent<ContactLog>();
         var child = mover.CreateChild("hull");
-        child.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 0.5f, 0.5f));
+        child.AddComponent<BoxVolume>(c => c.Size = new Vector3(0.5f, 0.5f, 0.5f));
         var childLog = child.AddComponent<ContactLog>();
         mover.AddComponent<Rigidbody>(r => { r.UseGravity = false; r.Velocity = new Vector3(5, 0, 0); });
 
@@ -206,7 +206,7 @@ public class PhysicsWorldTests
         var s = new PhysicsScene();
         var go = s.Scene.CreateObject("terrain");
         go.Transform.Position = new Vector3(-10, 0, -10);
-        var terrain = go.AddComponent<TerrainCollider>(t =>
+        var terrain = go.AddComponent<HeightfieldVolume>(t =>
         {
             t.SetHeights(11, 11, 2f, (x, z) => x * 0.5f);
             t.ChunkCells = 4;
@@ -216,8 +216,8 @@ public class PhysicsWorldTests
             t.SurfaceMap[5 * 10 + 7] = 1;
         });
 
-        Assert.True(s.Physics.Raycast(new Vector3(5, 50, 1), -Vector3.UnitY, 100f, out var mud));
-        Assert.True(s.Physics.Raycast(new Vector3(-9, 50, -9), -Vector3.UnitY, 100f, out var grass));
+        Assert.True(s.Physics.RayCast(new Vector3(5, 50, 1), -Vector3.UnitY, 100f, out var mud));
+        Assert.True(s.Physics.RayCast(new Vector3(-9, 50, -9), -Vector3.UnitY, 100f, out var grass));
 
         Assert.Equal(7.5f, mud.Point.Y, 3);
         Assert.Equal(terrain.HeightAt(5, 1), mud.Point.Y, 3);
@@ -249,7 +249,7 @@ public class PhysicsWorldTests
         {
             case "deactivate": box.SetActive(false); break;
             case "destroy": s.World.Destroy(box); break;
-            default: box.GetComponent<BoxCollider>()!.Enabled = false; break;
+            default: box.GetComponent<BoxVolume>()!.Enabled = false; break;
         }
         s.Host.RunFor(0.5);
 
@@ -272,13 +272,13 @@ public class RigidbodyOptionsTests
 
         var pusher = s.Scene.CreateObject("pusher");
         pusher.Transform.Position = new Vector3(0, 0.5f, 0);
-        pusher.AddComponent<BoxCollider>();
+        pusher.AddComponent<BoxVolume>();
         pusher.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 1f; });
         var pushed = s.Box(new Vector3(1.2f, 0.5f, 0), name: "pushed");
 
         var tipsy = s.Scene.CreateObject("tipsy");
         tipsy.Transform.Position = new Vector3(5, 1.2f, 0);
-        tipsy.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.4f, 2f, 0.4f));
+        tipsy.AddComponent<BoxVolume>(c => c.Size = new Vector3(0.4f, 2f, 0.4f));
         var heavyFoot = tipsy.AddComponent<Rigidbody>(r => r.CenterOfMass = new Vector3(0, -0.9f, 0));
         heavyFoot.AngularVelocity = new Vector3(0, 0, 0.5f);
 

@@ -77,11 +77,11 @@ public class DamageTests
         var wall = s.Scene.CreateObject("wall");
         wall.Tag = "Wall";
         wall.Transform.Position = new Vector3(0, 0, -10);
-        wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 10, 1));
+        wall.AddComponent<BoxVolume>(c => c.Size = new Vector3(20, 10, 1));
         var car = s.Scene.CreateObject("car");
         var original = Cube();
         car.AddComponent<MeshRenderer>(r => r.Mesh = original);
-        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
+        car.AddComponent<BoxVolume>(c => c.Size = new Vector3(2, 2, 2));
         car.AddComponent<Rigidbody>(r => { r.Mass = 800f; r.UseGravity = false; r.Velocity = new Vector3(0, 0, -12f); });
         car.AddComponent<MeshDenter>();
         var damage = car.AddComponent<CollisionDamage>(d => d.MinImpactSpeed = 3f);

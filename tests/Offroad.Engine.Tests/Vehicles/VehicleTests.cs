@@ -16,7 +16,7 @@ public class VehicleTests
         var rot = Pitch(degrees);
         var slope = s.Scene.CreateObject("slope");
         slope.Transform.SetPositionAndRotation(Vector3.Zero, rot);
-        slope.AddComponent<BoxCollider>(c => { c.Size = new Vector3(100, 1, 400); c.Center = new Vector3(0, -0.5f, 0); c.Surface = surface; });
+        slope.AddComponent<BoxVolume>(c => { c.Size = new Vector3(100, 1, 400); c.Center = new Vector3(0, -0.5f, 0); c.Surface = surface; });
         return rot;
     }
 
@@ -84,7 +84,7 @@ public class VehicleTests
         var s = new PhysicsScene();
         var ground = s.Scene.CreateObject("terrain");
         ground.Transform.Position = new Vector3(-300, 0, -600);
-        var terrain = ground.AddComponent<TerrainCollider>(t =>
+        var terrain = ground.AddComponent<HeightfieldVolume>(t =>
         {
             t.SetHeights(301, 361, 2f, (x, z) => 4f * MathF.Sin(x / 23f) * MathF.Cos(z / 17f) + 0.02f * (600 - z));
             t.Surface = PhysicsSurface.Dirt;
@@ -125,7 +125,7 @@ public class VehicleTests
         s.Ground(0f, PhysicsSurface.Grass);
         var ramp = s.Scene.CreateObject("ramp");
         ramp.Transform.SetPositionAndRotation(new Vector3(0, 0, -30), Pitch(15));
-        ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(6, 1, 10));
+        ramp.AddComponent<BoxVolume>(c => c.Size = new Vector3(6, 1, 10));
         var setup = degenerate
             ? new VehicleSetup { Mass = 0f, WheelMass = 0f, WheelRadius = 0f, SuspensionLength = 0f, SpringMaxForce = 0f, Damper = float.NaN, MaxPowerKw = float.PositiveInfinity }
             : new VehicleSetup();

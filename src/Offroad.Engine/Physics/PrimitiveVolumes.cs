@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Offroad.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (full extents) around <see cref="Collider.Center"/>.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxVolume : Collider
 {
     public Vector3 Size = Vector3.One;
 
@@ -20,7 +20,7 @@ public sealed class BoxCollider : Collider
 }
 
 /// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereVolume : Collider
 {
     public float Radius = 0.5f;
 
@@ -28,14 +28,14 @@ public sealed class SphereCollider : Collider
     {
         var s = Abs(scale);
         float r = SafeSize(Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        yield return BoxCollider.Shift(new SphereShape(r), Center * scale);
+        yield return BoxVolume.Shift(new SphereShape(r), Center * scale);
     }
 }
 
 public enum CapsuleAxis { X, Y, Z }
 
 /// <summary>A capsule of <see cref="Radius"/> and total <see cref="Height"/> (ends included) along <see cref="Axis"/>.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleVolume : Collider
 {
     public float Radius = 0.5f;
     public float Height = 2f;
@@ -63,7 +63,7 @@ public sealed class CapsuleCollider : Collider
 }
 
 /// <summary>The convex hull of a point set in the object's local space (for example a mesh's vertices).</summary>
-public sealed class ConvexHullCollider : Collider
+public sealed class ConvexHullVolume : Collider
 {
     public Vector3[] Points = Array.Empty<Vector3>();
 

@@ -10,7 +10,7 @@ namespace Offroad.Engine.Physics;
 /// vertices and a triangle index list. Meshes cannot be part of a moving rigid body; on one they
 /// are skipped with a warning.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class MeshVolume : Collider
 {
     public Mesh? Mesh;
     public Vector3[]? Vertices;

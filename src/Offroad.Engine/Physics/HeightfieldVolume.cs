@@ -11,7 +11,7 @@ namespace Offroad.Engine.Physics;
 /// chunks of <see cref="ChunkCells"/> cells, one static body each, so far-away pieces stay cheap.
 /// An optional surface map gives each cell its own surface.
 /// </summary>
-public sealed class TerrainCollider : Collider
+public sealed class HeightfieldVolume : Collider
 {
     public float[] Heights = Array.Empty<float>();
     public int SamplesX;
@@ -59,7 +59,7 @@ public sealed class TerrainCollider : Collider
                     for (int x = 0; x <= nx; x++)
                         vertices[z * (nx + 1) + x] = new Vector3((cx + x) * CellSize, H(cx + x, cz + z), (cz + z) * CellSize) + Center;
                 var indices = GridIndices(nx, nz);
-                yield return MeshCollider.BuildShapes(vertices, indices, p => p * scale);
+                yield return MeshVolume.BuildShapes(vertices, indices, p => p * scale);
             }
     }
 

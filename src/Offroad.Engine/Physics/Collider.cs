@@ -26,7 +26,7 @@ public abstract class Collider : Component
     /// <summary>Contact friction; when null the surface's friction is used.</summary>
     public float? Friction;
 
-    internal readonly int Id = Interlocked.Increment(ref nextId);
+    internal int Id = Interlocked.Increment(ref nextId);
     internal List<RigidBodyShape> Shapes = new();
     /// <summary>Bodies of a collider without a rigid body (terrain has one per chunk).</summary>
     internal readonly List<Jitter2.Dynamics.RigidBody> StaticBodies = new();
@@ -50,6 +50,17 @@ public abstract class Collider : Component
     internal virtual bool SupportsDynamicBody => true;
 
     protected internal override void OnEnable() => PhysicsWorld.For(World).AddCollider(this);
+
+    /// <summary>A copy starts unregistered, with its own identity and no shapes of the original's.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Shapes = new List<RigidBodyShape>();
+        StaticBodies.Clear();
+        Owner = null;
+        Physics = null;
+        SyncedVersion = -1;
+    }
 
     protected internal override void OnDisable() => Physics?.RemoveCollider(this);
 

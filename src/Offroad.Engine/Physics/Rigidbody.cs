@@ -219,6 +219,22 @@ public sealed class Rigidbody : Component
         Body = null;
     }
 
+    /// <summary>A copy gets a body of its own when it is enabled; nothing of the original's runtime state carries over.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        if (Body is not null)
+        {
+            pendingVelocity = Velocity;
+            pendingAngularVelocity = AngularVelocity;
+        }
+        attached.Clear();
+        Body = null;
+        Physics = null;
+        syncedVersion = -1;
+        appliedDampingDt = 0f;
+        queuedForce = queuedTorque = Vector3.Zero;
+    }
+
     // ---- Colliders -----------------------------------------------------------------------
 
     internal void AttachCollider(Collider c)

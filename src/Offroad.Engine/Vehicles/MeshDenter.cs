@@ -80,6 +80,13 @@ public sealed class MeshDenter : Component
         return moved;
     }
 
+    /// <summary>A copy starts undented: repairs of the original's meshes are the original's business.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        saved.Clear();
+        DentCount = 0;
+    }
+
     /// <summary>Restores every dented mesh to its original shape.</summary>
     public void Repair()
     {

@@ -184,6 +184,31 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void CopiesOfLiveObjectsGetBodiesOfTheirOwn()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var original = s.Box(new Vector3(0, 3, 0), name: "original");
+        var wall = s.Scene.CreateObject("wall");
+        wall.Transform.Position = new Vector3(10, 0.5f, 0);
+        wall.AddComponent<BoxVolume>();
+        s.Host.RunFor(0.2);
+
+        var copy = s.World.Instantiate(original, new Vector3(5, 3, 0));
+        var wallCopy = s.World.Instantiate(wall, new Vector3(-10, 0.5f, 0));
+        s.World.Destroy(original);
+        s.World.Destroy(wall);
+        s.Host.RunFor(3);
+
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(5f, copy.Transform.Position.X, 1);
+        Assert.True(s.Physics.RayCast(new Vector3(-10, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(wallCopy, hit.Collider.GameObject);
+        Assert.False(s.Physics.RayCast(new Vector3(10, 5, 0), -Vector3.UnitY, 4f, out _));
+        Assert.Equal(1, s.Physics.RigidbodyCount);
+    }
+
+    [Fact]
     public void DestroyingABodyEndsItsCollisionForTheOtherSide()
     {
         var s = new PhysicsScene();

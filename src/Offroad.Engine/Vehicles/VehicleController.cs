@@ -65,7 +65,10 @@ public sealed class VehicleController : Component
     public float MinPitch = 0.6f;
     public float MaxPitch = 2.0f;
 
-    /// <summary>Brake held at a standstill engages reverse; off, the brake only ever brakes.</summary>
+    /// <summary>
+    /// Brake pressed at a standstill engages reverse (a brake held through the stop keeps holding
+    /// until released); off, the brake only ever brakes.
+    /// </summary>
     public bool ReverseWithBrake = true;
 
     public IVehicleInput? Input;
@@ -78,6 +81,7 @@ public sealed class VehicleController : Component
     private float lastThrottle = -1, lastBrake = -1, lastSteer = -2;
     private bool lastHandbrake;
     private float parkedTime;
+    private bool brakeHoldsStop;
 
     /// <summary>Current gear: -1 reverse, 1.. forward.</summary>
     public int CurrentGear { get; private set; } = 1;
@@ -163,10 +167,13 @@ public sealed class VehicleController : Component
             drive = throttleIn;
             if (brakeIn > 0f)
             {
-                if (SpeedMs > 0.5f || throttleIn > 0f || !ReverseWithBrake) brake = brakeIn;
+                if (SpeedMs > 0.5f) brakeHoldsStop = true;
+                if (SpeedMs > 0.5f || throttleIn > 0f || !ReverseWithBrake || brakeHoldsStop) brake = brakeIn;
                 else { Shift(-1); drive = brakeIn; }
             }
         }
+        // A brake held through the stop keeps holding; releasing it and pressing again reverses.
+        if (brakeIn <= 0f) brakeHoldsStop = false;
         if (SpeedLimitKmh > 0f) drive *= Math.Clamp((SpeedLimitKmh - speedKmh) / 3f, 0f, 1f);
 
         // Steering: less lock at speed, turned at a finite rate.

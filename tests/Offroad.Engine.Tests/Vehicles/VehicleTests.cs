@@ -76,6 +76,32 @@ public class VehicleTests
         Assert.True(peak < 31f, $"peaked at {peak:F1} km/h");
     }
 
+    [Fact]
+    public void BrakeHeldThroughTheStopHoldsAndAFreshPressReverses()
+    {
+        var s = new PhysicsScene();
+        s.Ground(0f, PhysicsSurface.Road);
+        var input = new VehicleInputValues { Throttle = 1f };
+        var jeep = VehicleBuilder.Build(s.Scene, new VehicleSetup(), new Vector3(0, 1f, 0), null, input);
+        s.Host.RunFor(3);
+        input.Throttle = 0f;
+        input.Brake = 1f;
+        s.Host.RunFor(5);
+        Assert.True(MathF.Abs(jeep.SpeedMs) < 0.1f && jeep.CurrentGear > 0, $"{jeep.SpeedMs} m/s in gear {jeep.CurrentGear}");
+
+        input.Brake = 0f;
+        s.Host.Frame();
+        input.Brake = 1f;
+        s.Host.RunFor(3);
+        Assert.Equal(-1, jeep.CurrentGear);
+        Assert.True(jeep.SpeedMs < -2f);
+
+        input.Brake = 0f;
+        input.Throttle = 1f;
+        s.Host.RunFor(4);
+        Assert.True(jeep.CurrentGear > 0 && jeep.SpeedMs > 2f, "throttle brakes the reverse, then drives forward");
+    }
+
     [Theory]
     [InlineData(1.5f)]
     [InlineData(30f)]

@@ -75,6 +75,15 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    // Physics callbacks, delivered right after a physics step (see Physics.PhysicsWorld) to the
+    // colliders' objects and to the object of the rigid body they belong to.
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerStay(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionStay(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
+
     /// <summary>Called on a template copy after all its fields were copied and remapped.</summary>
     protected internal virtual void OnCloned(CloneMap map) { }
 

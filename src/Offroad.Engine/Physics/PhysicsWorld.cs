@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Offroad.Engine.Core;
+
+namespace Offroad.Engine.Physics;
+
+/// <summary>
+/// The physics of one <see cref="Core.World"/>: rigid bodies and colliders on a Jitter2 world,
+/// stepped once per fixed step after the components' FixedUpdate. Each step: transforms moved by
+/// game code are pushed into their bodies (teleports; moved static colliders follow as
+/// kinematic), queued forces are applied, the world steps single-threaded, transforms are
+/// updated from the bodies, and then trigger and collision callbacks are delivered on this
+/// thread to enabled components of active objects.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    private static readonly ConditionalWeakTable<World, PhysicsWorld> instances = new();
+
+    private readonly Dictionary<ulong, Collider> owners = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<Collider> movedStatics = new();
+    private readonly bool[] ignoredLayerPairs = new bool[Layers.Count * Layers.Count];
+    private readonly ContactTracker contacts;
+    internal ContactTracker Contacts => contacts;
+
+    private PhysicsWorld(World world)
+    {
+        World = world;
+        Jitter = new Jitter2.World { AllowDeactivation = true };
+        var filter = new ContactFilter(this, Jitter.NarrowPhaseFilter);
+        Jitter.NarrowPhaseFilter = filter;
+        Jitter.BroadPhaseFilter = filter;
+        contacts = new ContactTracker(this);
+        InitQueries();
+    }
+
+    /// <summary>The physics of a world, created and registered as a fixed-step system on first use.</summary>
+    public static PhysicsWorld For(World world) => instances.GetValue(world, w =>
+    {
+        var physics = new PhysicsWorld(w);
+        w.AddFixedStepSystem(physics);
+        return physics;
+    });
+
+    public World World { get; }
+    internal Jitter2.World Jitter { get; }
+
+    public Vector3 Gravity
+    {
+        get => JitterMath.ToV(Jitter.Gravity);
+        set => Jitter.Gravity = JitterMath.IsFinite(value) ? JitterMath.ToJ(value) : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>Solver substeps per step (1 = none); more is steadier for stacks and joints, and slower.</summary>
+    public int SubstepCount
+    {
+        get => Jitter.SubstepCount;
+        set => Jitter.SubstepCount = Math.Max(1, value);
+    }
+
+    public int RigidbodyCount => rigidbodies.Count;
+    public int ShapeCount => owners.Count;
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        ignoredLayerPairs[a * Layers.Count + b] = ignore;
+        ignoredLayerPairs[b * Layers.Count + a] = ignore;
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return ignoredLayerPairs[a * Layers.Count + b];
+    }
+
+    internal bool LayersIgnored(Collider a, Collider b) =>
+        ignoredLayerPairs[a.GameObject.Layer * Layers.Count + b.GameObject.Layer];
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer));
+    }
+
+    internal Collider? OwnerOf(ulong shapeId) => owners.GetValueOrDefault(shapeId);
+    internal Collider? OwnerOf(RigidBodyShape shape) => owners.GetValueOrDefault(shape.ShapeId);
+
+    // ---- The step ------------------------------------------------------------------------
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        foreach (var rb in rigidbodies) rb.PreStep(dt);
+        FollowMovedStatics(dt);
+        Jitter.Step(dt, false);
+        foreach (var rb in rigidbodies) rb.PostStep();
+        foreach (var c in movedStatics)
+            foreach (var body in c.StaticBodies)
+            {
+                body.Velocity = default;
+                body.AngularVelocity = default;
+            }
+        movedStatics.Clear();
+        contacts.AfterStep();
+    }
+
+    /// <summary>Static colliders whose transform game code moved are driven to it as kinematic bodies.</summary>
+    private void FollowMovedStatics(float dt)
+    {
+        foreach (var c in staticColliders)
+        {
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            foreach (var body in c.StaticBodies)
+            {
+                if (body.MotionType != MotionType.Kinematic) body.MotionType = MotionType.Kinematic;
+                Rigidbody.DriveKinematic(body, pos, rot, dt);
+            }
+            movedStatics.Add(c);
+        }
+    }
+
+    // ---- Registration ----------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Physics == this && (c.Owner is not null || c.StaticBodies.Count > 0)) return;
+        c.Physics = this;
+        var rb = c.GetComponentInParent<Rigidbody>();
+        if (rb is not null && rb.Enabled && rb.GameObject.ActiveInHierarchy)
+        {
+            // A rigid body that is not live yet collects its colliders when it is enabled.
+            if (rb.Body is not null) rb.AttachCollider(c);
+            return;
+        }
+        AddStatic(c);
+    }
+
+    private void AddStatic(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        IEnumerable<List<RigidBodyShape>> groups = c is HeightfieldVolume terrain
+            ? terrain.CreateChunks(scale)
+            : new[] { c.CreateShapes(scale).ToList() };
+        var pos = JitterMath.ToJ(t.Position);
+        var rot = JitterMath.ToJ(t.Rotation);
+        foreach (var group in groups)
+        {
+            if (group.Count == 0) continue;
+            var body = Jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Position = pos;
+            body.Orientation = rot;
+            body.Friction = c.EffectiveFriction;
+            body.Tag = c;
+            body.AddShapes(group, MassInertiaUpdateMode.Preserve);
+            c.StaticBodies.Add(body);
+            RegisterShapes(c, group);
+        }
+        c.SyncedVersion = t.Version;
+        staticColliders.Add(c);
+    }
+
+    internal void RegisterShapes(Collider c, List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            owners[s.ShapeId] = c;
+            c.Shapes.Add(s);
+        }
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Physics != this) return;
+        contacts.OnColliderRemoved(c);
+        foreach (var s in c.Shapes) owners.Remove(s.ShapeId);
+        if (c.Owner is { } rb)
+        {
+            rb.DetachCollider(c);
+        }
+        else
+        {
+            foreach (var body in c.StaticBodies) Jitter.Remove(body);
+            c.StaticBodies.Clear();
+            staticColliders.Remove(c);
+            movedStatics.Remove(c);
+        }
+        c.Shapes.Clear();
+        c.Owner = null;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (!c.IsLive || c.GetComponentInParent<Rigidbody>() != rb || c.Owner == rb) continue;
+            if (c.Physics == this) RemoveCollider(c);
+            c.Physics = this;
+            rb.AttachCollider(c);
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        rigidbodies.Remove(rb);
+        foreach (var c in rb.AttachedColliders.ToArray())
+        {
+            RemoveCollider(c);
+            // Colliders that stay enabled on an active object become static.
+            if (c.IsLive && c.GameObject.ActiveInHierarchy) AddStatic(c);
+        }
+    }
+}

@@ -103,6 +103,29 @@ public class VehicleTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void SteeringTurnsTheWayAskedAndLessLockAtSpeed(float steer)
+    {
+        var s = new PhysicsScene();
+        s.Ground(0f, PhysicsSurface.Road);
+        var input = new VehicleInputValues { Throttle = 0.5f };
+        var jeep = VehicleBuilder.Build(s.Scene, new VehicleSetup(), new Vector3(0, 1f, 0), null, input);
+        s.Host.RunFor(2);
+        input.Steer = steer;
+        s.Host.RunFor(0.5);
+        float slowLock = MathF.Abs(jeep.Wheels[0].SteerAngle);
+        s.Host.RunFor(1.5);
+
+        // Heading starts along -Z; a right turn swings it towards +X.
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(jeep.Transform.Forward.X));
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(jeep.Transform.Position.X));
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(jeep.Wheels[0].SteerAngle));
+        Assert.True(slowLock < jeep.MaxSteerAngle && slowLock > jeep.HighSpeedSteerAngle);
+        Assert.Equal(0f, jeep.Wheels[2].SteerAngle);
+    }
+
+    [Theory]
     [InlineData(1.5f)]
     [InlineData(30f)]
     public void DrivesIntoHillyTerrainAtOneHundredFiftyWithoutFallingThrough(float dropHeight)

@@ -11,6 +11,7 @@ public static class Program
         ["store"] = StoreBenchmark.Run,
         ["engine"] = EngineBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,7 @@
+using Offroad.Game.Presentation.Art.Avatars;
+using Offroad.Game.Presentation.Art.Decals;
 using Offroad.Game.Presentation.Art.Flags;
+using Offroad.Game.Presentation.Art.Icons;
 
 namespace Offroad.Game.Presentation.Art;
 
@@ -8,8 +11,24 @@ public static class ArtCatalogue
     public const int FlagHeight = 128;
     public const int PennantHeight = 128;
 
-    public static IReadOnlyList<ArtEntry> All => Flags().ToArray();
+    public static IReadOnlyList<ArtEntry> All => Flags().Concat(Pennants()).Concat(Avatars()).Concat(Icons()).Concat(Decals()).ToArray();
 
     public static IEnumerable<ArtEntry> Flags() => FlagCatalogue.All.Select(f =>
         new ArtEntry("flag-" + f.Iso, (int)MathF.Round(FlagHeight * 1.5f), FlagHeight, f.Draw));
+
+    /// <summary>Each icon in both styles: "icon-NAME" (white) and "icon-NAME-colour".</summary>
+    public static IEnumerable<ArtEntry> Icons() => IconCatalogue.Names.SelectMany(n => new[]
+    {
+        new ArtEntry("icon-" + n, IconCatalogue.Size, IconCatalogue.Size, (w, _) => IconCatalogue.Draw(n, IconStyle.White, w)),
+        new ArtEntry("icon-" + n + "-colour", IconCatalogue.Size, IconCatalogue.Size, (w, _) => IconCatalogue.Draw(n, IconStyle.Colour, w)),
+    });
+
+    public static IEnumerable<ArtEntry> Decals() => DecalCatalogue.Names.Select(n =>
+        new ArtEntry("decal-" + n, DecalCatalogue.Size, DecalCatalogue.Size, (w, _) => DecalCatalogue.Draw(n, w)));
+
+    public static IEnumerable<ArtEntry> Pennants() => FlagCatalogue.All.Select(f =>
+        new ArtEntry("pennant-" + f.Iso, (int)MathF.Round(PennantHeight * 1.5f), PennantHeight, (w, h) => Pennant.Draw(f, w, h)));
+
+    public static IEnumerable<ArtEntry> Avatars() => Enumerable.Range(0, AvatarCatalogue.Count).Select(i =>
+        new ArtEntry($"avatar-{i:00}", AvatarCatalogue.Size, AvatarCatalogue.Size, (w, _) => AvatarCatalogue.Draw(i, w)));
 }

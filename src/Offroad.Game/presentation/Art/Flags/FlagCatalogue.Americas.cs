@@ -9,7 +9,8 @@ public static partial class FlagCatalogue
         yield return new("US", "United States", 1.9f, p =>
         {
             var red = C("#B22234");
-            for (int i = 0; i < 13; i++) p.Rect(0, p.H * i / 13, p.W, p.H * (i + 1) / 13, i % 2 == 0 ? red : White);
+            p.Background(red);
+            for (int i = 1; i < 13; i += 2) p.Rect(0, p.H * i / 13, p.W, p.H * (i + 1) / 13, White);
             float cw = p.W * 0.4f, ch = p.H * 7 / 13;
             p.Rect(0, 0, cw, ch, C("#3C3B6E"));
             float r = p.H * 0.0616f / 2 * 1.25f;

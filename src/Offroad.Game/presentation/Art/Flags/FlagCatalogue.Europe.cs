@@ -63,7 +63,8 @@ public static partial class FlagCatalogue
         yield return new("GR", "Greece", 1.5f, p =>
         {
             var blue = C("#0D5EAF");
-            for (int i = 0; i < 9; i++) p.Rect(0, p.H * i / 9, p.W, p.H * (i + 1) / 9, i % 2 == 0 ? blue : White);
+            p.Background(blue);
+            for (int i = 1; i < 9; i += 2) p.Rect(0, p.H * i / 9, p.W, p.H * (i + 1) / 9, White);
             float c = p.H * 5 / 9;
             p.Rect(0, 0, c, c, blue);
             p.Rect(c * 0.4f, 0, c * 0.6f, c, White).Rect(0, c * 0.4f, c, c * 0.6f, White);

@@ -23,6 +23,9 @@ public sealed class FlagPainter(Canvas canvas)
 
     public FlagPainter Rect(float x0, float y0, float x1, float y1, Rgba colour) => Fill(Shape.Rect(x0, y0, x1, y1), colour);
 
+    // Each band is painted from its start to the far edge and the next one over it, so shared
+    // edges blend colour with colour instead of leaving a half-transparent seam.
+
     /// <summary>Horizontal bands from the top, equal unless weights are given.</summary>
     public FlagPainter Horizontal(params Rgba[] colours) => Horizontal(colours.Select(_ => 1f).ToArray(), colours);
 
@@ -32,7 +35,7 @@ public sealed class FlagPainter(Canvas canvas)
         for (int i = 0; i < colours.Length; i++)
         {
             float next = y + weights[i] / total * H;
-            Rect(0, y, W, i == colours.Length - 1 ? H : next, colours[i]);
+            Rect(0, y, W, H, colours[i]);
             y = next;
         }
         return this;
@@ -47,7 +50,7 @@ public sealed class FlagPainter(Canvas canvas)
         for (int i = 0; i < colours.Length; i++)
         {
             float next = x + weights[i] / total * W;
-            Rect(x, 0, i == colours.Length - 1 ? W : next, H, colours[i]);
+            Rect(x, 0, W, H, colours[i]);
             x = next;
         }
         return this;

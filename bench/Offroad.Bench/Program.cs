@@ -11,6 +11,7 @@ public static class Program
         ["store"] = StoreBenchmark.Run,
         ["engine"] = EngineBenchmark.Run,
         ["art"] = ArtBenchmark.Run,
+        ["audio"] = AudioBenchmark.Run,
     };
 
     public static int Main(string[] args)

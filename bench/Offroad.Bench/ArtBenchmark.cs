@@ -14,20 +14,32 @@ public static class ArtBenchmark
     public static int Run(string[] args)
     {
         var watch = Stopwatch.StartNew();
-        var pictures = ArtCatalogue.All.Select(e => e.Draw()).ToList();
-        Console.WriteLine($"drew {pictures.Count} pictures in {watch.Elapsed.TotalMilliseconds:F0} ms");
+        var timings = new List<(string Name, double Ms)>();
+        var pictures = ArtCatalogue.All.Select(e =>
+        {
+            var one = Stopwatch.StartNew();
+            var t = e.Draw();
+            timings.Add((e.Name, one.Elapsed.TotalMilliseconds));
+            return t;
+        }).ToList();
+        Console.WriteLine($"drew {pictures.Count} pictures one at a time in {watch.Elapsed.TotalMilliseconds:F0} ms; slowest: "
+            + string.Join(", ", timings.OrderByDescending(t => t.Ms).Take(6).Select(t => $"{t.Name} {t.Ms:F0} ms")));
 
         var folder = Path.Combine(Path.GetTempPath(), "offroad-art-bench-" + Environment.ProcessId);
         try
         {
             var cache = new Offroad.Game.Presentation.Art.Cache.ArtCache(folder);
             watch.Restart();
-            foreach (var e in ArtCatalogue.All) cache.Get(e);
-            Console.WriteLine($"first start (draw + write PNG): {watch.Elapsed.TotalMilliseconds:F0} ms");
+            cache.GetAll(ArtCatalogue.All);
+            Console.WriteLine($"first start, side by side (draw + write PNG): {watch.Elapsed.TotalMilliseconds:F0} ms");
             cache = new Offroad.Game.Presentation.Art.Cache.ArtCache(folder);
             watch.Restart();
             foreach (var e in ArtCatalogue.All) cache.Get(e);
-            Console.WriteLine($"later start (read PNG): {watch.Elapsed.TotalMilliseconds:F0} ms, {cache.Loaded} loaded, {cache.Rebuilt} rebuilt");
+            Console.WriteLine($"later start, one at a time (read PNG): {watch.Elapsed.TotalMilliseconds:F0} ms, {cache.Loaded} loaded, {cache.Rebuilt} rebuilt");
+            cache = new Offroad.Game.Presentation.Art.Cache.ArtCache(folder);
+            watch.Restart();
+            cache.GetAll(ArtCatalogue.All);
+            Console.WriteLine($"later start, side by side (read PNG): {watch.Elapsed.TotalMilliseconds:F0} ms");
         }
         finally
         {

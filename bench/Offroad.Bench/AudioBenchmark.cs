@@ -27,6 +27,21 @@ public static class AudioBenchmark
             }
         }
 
+        var folder = Path.Combine(Path.GetTempPath(), "offroad-clip-bench-" + Environment.ProcessId);
+        try
+        {
+            watch.Restart();
+            SynthSounds.CreateMusic(new Offroad.Game.Audio.Synth.Cache.ClipCache(folder));
+            Console.WriteLine($"all music, side by side, first start (render + write): {watch.Elapsed.TotalMilliseconds:F0} ms");
+            watch.Restart();
+            SynthSounds.CreateMusic(new Offroad.Game.Audio.Synth.Cache.ClipCache(folder));
+            Console.WriteLine($"all music, later start (read cached WAVs): {watch.Elapsed.TotalMilliseconds:F0} ms");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
         var engine = new EngineNoteSynth();
         var buffer = new float[1024];
         int buffers = 44100 * 10 / buffer.Length;

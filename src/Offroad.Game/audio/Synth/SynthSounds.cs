@@ -1,3 +1,4 @@
+using Offroad.Game.Audio.Synth.Cache;
 using Offroad.Game.Audio.Synth.Clips;
 using Offroad.Game.Audio.Synth.Music;
 
@@ -35,4 +36,8 @@ public static class SynthSounds
     /// </summary>
     public static IReadOnlyList<SynthClip> CreateMusic(int sampleRate = 44100) =>
         MusicTracks.All.AsParallel().AsOrdered().Select(s => Sequencer.Render(s, sampleRate)).ToArray();
+
+    /// <summary>The music through a clip cache: rendered on the first start, read from disk after.</summary>
+    public static IReadOnlyList<SynthClip> CreateMusic(ClipCache cache, int sampleRate = 44100) =>
+        MusicTracks.All.AsParallel().AsOrdered().Select(s => cache.Get(s.Name, sampleRate, () => Sequencer.Render(s, sampleRate))).ToArray();
 }

@@ -21,46 +21,57 @@ public sealed class Echo(int delaySamples, float feedback, float wet)
 /// </summary>
 public sealed class Reverb
 {
-    private static readonly int[] CombMs = { 2970, 3710, 4110, 4370 };    // tenths of a millisecond
-    private static readonly int[] AllPassMs = { 500, 170 };
-    private readonly float[][] combs, allPasses;
-    private readonly int[] combAt, allPassAt;
-    private readonly float[] damp;
-    private readonly float feedback, wet, dampening;
+    private static readonly int[] CombTenthsMs = { 297, 371, 411, 437 };
+    private static readonly int[] AllPassTenthsMs = { 50, 17 };
+    private readonly Comb c0, c1, c2, c3;
+    private readonly AllPass a0, a1;
+    private readonly float wet;
 
     public Reverb(int sampleRate, float roomSize = 0.8f, float wet = 0.25f, float dampening = 0.3f, float spread = 1f)
     {
-        combs = CombMs.Select(t => new float[Math.Max(1, (int)(t * spread * sampleRate / 10000))]).ToArray();
-        allPasses = AllPassMs.Select(t => new float[Math.Max(1, (int)(t * spread * sampleRate / 10000))]).ToArray();
-        combAt = new int[combs.Length];
-        allPassAt = new int[allPasses.Length];
-        damp = new float[combs.Length];
-        feedback = roomSize;
+        int Length(int tenthsMs) => Math.Max(1, (int)(tenthsMs * spread * sampleRate / 10000));
+        c0 = new Comb(Length(CombTenthsMs[0]), roomSize, dampening);
+        c1 = new Comb(Length(CombTenthsMs[1]), roomSize, dampening);
+        c2 = new Comb(Length(CombTenthsMs[2]), roomSize, dampening);
+        c3 = new Comb(Length(CombTenthsMs[3]), roomSize, dampening);
+        a0 = new AllPass(Length(AllPassTenthsMs[0]));
+        a1 = new AllPass(Length(AllPassTenthsMs[1]));
         this.wet = wet;
-        this.dampening = dampening;
     }
 
     public float Process(float x)
     {
-        float sum = 0;
-        for (int i = 0; i < combs.Length; i++)
+        float o = (c0.Process(x) + c1.Process(x) + c2.Process(x) + c3.Process(x)) * 0.25f;
+        return x + a1.Process(a0.Process(o)) * wet;
+    }
+
+    private sealed class Comb(int length, float feedback, float dampening)
+    {
+        private readonly float[] line = new float[length];
+        private int at;
+        private float damp;
+
+        public float Process(float x)
         {
-            var line = combs[i];
-            float y = line[combAt[i]];
-            damp[i] = y * (1 - dampening) + damp[i] * dampening;
-            line[combAt[i]] = x + damp[i] * feedback;
-            if (++combAt[i] == line.Length) combAt[i] = 0;
-            sum += y;
+            float y = line[at];
+            damp = y * (1 - dampening) + damp * dampening;
+            line[at] = x + damp * feedback;
+            if (++at == line.Length) at = 0;
+            return y;
         }
-        float o = sum * 0.25f;
-        for (int i = 0; i < allPasses.Length; i++)
+    }
+
+    private sealed class AllPass(int length)
+    {
+        private readonly float[] line = new float[length];
+        private int at;
+
+        public float Process(float x)
         {
-            var line = allPasses[i];
-            float b = line[allPassAt[i]];
-            line[allPassAt[i]] = o + b * 0.5f;
-            if (++allPassAt[i] == line.Length) allPassAt[i] = 0;
-            o = b - o * 0.5f;
+            float b = line[at];
+            line[at] = x + b * 0.5f;
+            if (++at == line.Length) at = 0;
+            return b - x * 0.5f;
         }
-        return x + o * wet;
     }
 }

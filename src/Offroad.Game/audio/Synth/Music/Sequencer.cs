@@ -12,6 +12,9 @@ public static class Sequencer
     /// <summary>Seconds after which the rooms' echoes have died below hearing (feedback 0.82 over ~40 ms delays).</summary>
     private const int ReverbMemorySeconds = 4;
 
+    /// <summary>Notes rendered side by side before they are added in; bounds the memory in flight.</summary>
+    private const int Batch = 64;
+
     public static SynthClip Render(Song song, int sampleRate = 44100)
     {
         int frames = (int)Math.Round(song.Seconds * sampleRate);
@@ -19,32 +22,45 @@ public static class Sequencer
         var right = new float[frames];
         var send = new float[frames];
         double framesPerBeat = sampleRate * 60.0 / song.Bpm;
-        var scratch = new float[(int)(sampleRate * 8)];
-        uint seed = 1;
-        foreach (var part in song.Parts)
+
+        // Seeds follow the notes' order in the song, so every note renders the same however the work is spread.
+        var jobs = song.Parts.SelectMany(p => p.Notes.Select(n => (Part: p, Note: n))).Select((j, i) => (j.Part, j.Note, Seed: (uint)(i + 1))).ToArray();
+        var rendered = new float[Batch][];
+        for (int first = 0; first < jobs.Length; first += Batch)
         {
-            // Constant-power pan.
-            float angle = (part.Pan + 1) * MathF.PI / 4, gl = MathF.Cos(angle) * part.Gain, gr = MathF.Sin(angle) * part.Gain;
-            foreach (var note in part.Notes)
+            int count = Math.Min(Batch, jobs.Length - first);
+            Parallel.For(0, count, k =>
             {
+                var (part, note, seed) = jobs[first + k];
                 float held = (float)(note.Length * 60 / song.Bpm);
-                int length = Math.Min(frames, (int)((held + part.Instrument.Tail) * sampleRate) + 1);
-                if (length > scratch.Length) scratch = new float[length];
-                var buffer = scratch.AsSpan(0, length);
-                buffer.Clear();
-                part.Instrument.Render(buffer, sampleRate, Osc.NoteHz(note.Pitch), held, note.Velocity, seed++);
-                int start = (int)Math.Round(note.Beat * framesPerBeat) % frames;
-                for (int i = 0, at = start; i < length; i++, at = at + 1 == frames ? 0 : at + 1)
-                {
-                    float v = buffer[i];
-                    left[at] += v * gl;
-                    right[at] += v * gr;
-                    send[at] += v * part.Gain * part.Reverb;
-                }
+                var buffer = new float[Math.Min(frames, (int)((held + part.Instrument.Tail) * sampleRate) + 1)];
+                part.Instrument.Render(buffer, sampleRate, Osc.NoteHz(note.Pitch), held, note.Velocity, seed);
+                rendered[k] = buffer;
+            });
+            // Added in a fixed order, so the sums are the same every run.
+            for (int k = 0; k < count; k++)
+            {
+                var (part, note, _) = jobs[first + k];
+                Place(rendered[k], part, (int)Math.Round(note.Beat * framesPerBeat) % frames, left, right, send);
             }
         }
         AddReverb(send, left, right, sampleRate);
         return Finish(song.Name, left, right, sampleRate);
+    }
+
+    /// <summary>Adds a note at its start frame with the part's pan and send, wrapping past the end to the start.</summary>
+    private static void Place(float[] buffer, Part part, int start, float[] left, float[] right, float[] send)
+    {
+        // Constant-power pan.
+        float angle = (part.Pan + 1) * MathF.PI / 4, gl = MathF.Cos(angle) * part.Gain, gr = MathF.Sin(angle) * part.Gain, gs = part.Gain * part.Reverb;
+        int frames = left.Length;
+        for (int i = 0, at = start; i < buffer.Length; i++, at = at + 1 == frames ? 0 : at + 1)
+        {
+            float v = buffer[i];
+            left[at] += v * gl;
+            right[at] += v * gr;
+            send[at] += v * gs;
+        }
     }
 
     /// <summary>
@@ -53,18 +69,13 @@ public static class Sequencer
     /// </summary>
     private static void AddReverb(float[] send, float[] left, float[] right, int rate)
     {
-        var roomL = new Reverb(rate, 0.82f, 1f, 0.4f, 1f);
-        var roomR = new Reverb(rate, 0.82f, 1f, 0.4f, 1.07f);
-        for (int i = Math.Max(0, send.Length - rate * ReverbMemorySeconds); i < send.Length; i++)
-        {
-            roomL.Process(send[i]);
-            roomR.Process(send[i]);
-        }
-        for (int i = 0; i < send.Length; i++)
-        {
-            left[i] += roomL.Process(send[i]) - send[i];
-            right[i] += roomR.Process(send[i]) - send[i];
-        }
+        Parallel.Invoke(() => Room(send, left, new Reverb(rate, 0.82f, 1f, 0.4f, 1f), rate), () => Room(send, right, new Reverb(rate, 0.82f, 1f, 0.4f, 1.07f), rate));
+    }
+
+    private static void Room(float[] send, float[] side, Reverb room, int rate)
+    {
+        for (int i = Math.Max(0, send.Length - rate * ReverbMemorySeconds); i < send.Length; i++) room.Process(send[i]);
+        for (int i = 0; i < send.Length; i++) side[i] += room.Process(send[i]) - send[i];
     }
 
     /// <summary>Removes offset, rounds off peaks gently and sets the level; all steps keep the loop seamless.</summary>

@@ -124,8 +124,7 @@ internal static class EffectClips
             float swell = 0.75f + 0.5f * wobble.LowPass(noise.Next() * 4);
             if (noise.Unit() < 0.0009f) drop = 1;
             drop *= 0.9975f;
-            float water = hiss.Process(n);
-            return swell * (water - low.LowPass(water)) + drop * drops.Process(noise.Next()) * 1.5f;
+            return swell * low.HighPass(hiss.Process(n)) + drop * drops.Process(noise.Next()) * 1.5f;
         });
         return Loop("CarWashShowerSound", x, overlap, 0.6f);
     }

@@ -53,6 +53,4 @@ public static class Mixdown
         }
         return loop;
     }
-
-    public static float Seconds(int samples, int rate) => samples / (float)rate;
 }

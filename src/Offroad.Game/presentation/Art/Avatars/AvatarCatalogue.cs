@@ -5,7 +5,8 @@ namespace Offroad.Game.Presentation.Art.Avatars;
 
 /// <summary>
 /// The profile pictures: racing helmets in team colours and a few drivers' faces, each on a
-/// coloured disc, designed on a 128-unit square. The index is what the profile stores.
+/// coloured disc, designed on a 128-unit square. The index is what the profile stores: helmets
+/// come first, then faces, so once shipped neither list may grow in place; new avatars go after both.
 /// </summary>
 public static partial class AvatarCatalogue
 {

@@ -5,7 +5,7 @@ namespace Offroad.Game.Presentation.Art.Decals;
 
 /// <summary>
 /// The decal designs for the jeep body, on transparent backgrounds. Each is designed on a 256-unit
-/// square; the index in <see cref="Names"/> is the decal number the garage stores.
+/// square; the index in <see cref="Names"/> is the decal number the garage stores, so new designs go at the end.
 /// </summary>
 public static partial class DecalCatalogue
 {

@@ -3,8 +3,8 @@ using Offroad.Engine.Rendering;
 namespace Offroad.Game.Presentation.Art.Flags;
 
 /// <summary>
-/// The flags the player can fly and pick as a country, in a fixed order (the index is what the
-/// profile and the flag pole store). Designs are simplified: bands, crosses, discs, stars and
+/// The flags the player can fly and pick as a country, in a fixed order: the index is what the
+/// profile and the flag pole store, so new flags go at the end. Designs are simplified: bands, crosses, discs, stars and
 /// crescents from each flag's proportions; coats of arms become plain emblems.
 /// </summary>
 public static partial class FlagCatalogue

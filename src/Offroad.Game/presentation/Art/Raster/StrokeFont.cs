@@ -9,8 +9,6 @@ public static class StrokeFont
     private const float W = 0.6f;
     private static readonly Dictionary<char, (float X, float Y)[][]> Glyphs = Build();
 
-    public static bool Has(char c) => Glyphs.ContainsKey(char.ToUpperInvariant(c)) || c == ' ';
-
     /// <summary>The advance of one character at height 1.</summary>
     public const float Advance = 0.85f;
 

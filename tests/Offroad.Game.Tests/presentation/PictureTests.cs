@@ -5,6 +5,7 @@ using Offroad.Game.Presentation.Art.Avatars;
 using Offroad.Game.Presentation.Art.Decals;
 using Offroad.Game.Presentation.Art.Flags;
 using Offroad.Game.Presentation.Art.Icons;
+using Offroad.Game.Presentation.Art.Plates;
 using Offroad.Game.Presentation.Art.Raster;
 
 namespace Offroad.Game.Tests.Presentation;
@@ -69,6 +70,21 @@ public sealed class PictureTests
             Assert.All(white.Pixels.Where(p => p >> 24 != 0), p => Assert.Equal(0xFFFFFFu, p & 0xFFFFFF));
             Assert.Contains(white.Pixels, p => p >> 24 == 0xFF);
             Assert.NotEqual(Hash(white), Hash(IconCatalogue.Draw(name, IconStyle.Colour, 48)));
+        }
+    }
+
+    [Fact]
+    public void Plate_text_stands_out_from_every_plate_style()
+    {
+        Assert.Equal(12, PlateCatalogue.Count);
+        Assert.Equal(new[] { "0D255B", "000000", "000000", "000000", "00269F", "FFFFFF", "000000", "FFFFFF", "520000", "FFFFFF", "FFFFFF", "FFFFFF" },
+            Enumerable.Range(0, 12).Select(PlateCatalogue.TextColour));
+        static float Luma(Rgba c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        for (int style = 0; style < 12; style++)
+        {
+            var plate = PlateCatalogue.Draw(style, 128, 32);
+            float middle = Luma(plate.GetPixel(64, 16)), text = Luma(Rgba.FromHex("#" + PlateCatalogue.TextColour(style)));
+            Assert.True(MathF.Abs(middle - text) > 0.4f, $"style {style}: plate {middle:F2}, text {text:F2}");
         }
     }
 

@@ -2,6 +2,7 @@ using Offroad.Game.Presentation.Art.Avatars;
 using Offroad.Game.Presentation.Art.Decals;
 using Offroad.Game.Presentation.Art.Flags;
 using Offroad.Game.Presentation.Art.Icons;
+using Offroad.Game.Presentation.Art.Plates;
 
 namespace Offroad.Game.Presentation.Art;
 
@@ -11,7 +12,7 @@ public static class ArtCatalogue
     public const int FlagHeight = 128;
     public const int PennantHeight = 128;
 
-    public static IReadOnlyList<ArtEntry> All => Flags().Concat(Pennants()).Concat(Avatars()).Concat(Icons()).Concat(Decals()).ToArray();
+    public static IReadOnlyList<ArtEntry> All => Flags().Concat(Pennants()).Concat(Avatars()).Concat(Icons()).Concat(Decals()).Concat(Plates()).ToArray();
 
     public static IEnumerable<ArtEntry> Flags() => FlagCatalogue.All.Select(f =>
         new ArtEntry("flag-" + f.Iso, (int)MathF.Round(FlagHeight * 1.5f), FlagHeight, f.Draw));
@@ -31,4 +32,7 @@ public static class ArtCatalogue
 
     public static IEnumerable<ArtEntry> Avatars() => Enumerable.Range(0, AvatarCatalogue.Count).Select(i =>
         new ArtEntry($"avatar-{i:00}", AvatarCatalogue.Size, AvatarCatalogue.Size, (w, _) => AvatarCatalogue.Draw(i, w)));
+
+    public static IEnumerable<ArtEntry> Plates() => Enumerable.Range(0, PlateCatalogue.Count).Select(i =>
+        new ArtEntry($"plate-{i:00}", PlateCatalogue.Width, PlateCatalogue.Height, (w, h) => PlateCatalogue.Draw(i, w, h)));
 }

@@ -9,6 +9,9 @@ namespace Offroad.Game.Presentation.Art.Raster;
 /// </summary>
 public sealed class Canvas
 {
+    /// <summary>A little more than the farthest a sample lies from its pixel's centre.</summary>
+    private const float SampleReach = 0.75f;
+
     private readonly float[] r, g, b, a;
     private readonly int grid;
     private readonly float[] offsets;
@@ -44,11 +47,17 @@ public sealed class Canvas
         {
             for (int x = x0; x <= x1; x++)
             {
-                int hits = 0;
-                foreach (var oy in offsets)
-                    foreach (var ox in offsets)
-                        if (shape.Contains(x + ox, y + oy)) hits++;
-                if (hits == 0) continue;
+                int whole = shape.Classify(x + 0.5f, y + 0.5f, SampleReach);
+                if (whole == -1) continue;
+                int hits = grid * grid;
+                if (whole == 0)
+                {
+                    hits = 0;
+                    foreach (var oy in offsets)
+                        foreach (var ox in offsets)
+                            if (shape.Contains(x + ox, y + oy)) hits++;
+                    if (hits == 0) continue;
+                }
                 float cover = hits / total;
                 int i = y * Width + x;
                 if (erase)

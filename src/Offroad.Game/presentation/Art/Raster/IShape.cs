@@ -8,4 +8,11 @@ public interface IShape
 {
     Box Bounds { get; }
     bool Contains(float x, float y);
+
+    /// <summary>
+    /// Whether the whole disc of <paramref name="radius"/> around a point is inside (1) or outside
+    /// (-1) the shape, or 0 when it may be either. Lets the canvas skip sampling pixels that are
+    /// clearly in or out; answering 0 is always correct, just slower.
+    /// </summary>
+    int Classify(float x, float y, float radius) => 0;
 }

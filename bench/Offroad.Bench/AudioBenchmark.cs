@@ -51,6 +51,16 @@ public static class AudioBenchmark
 
         if (args.Length > 0)
         {
+            // Revs up and down in game-sized buffers, for listening to the engine note.
+            var sweep = new EngineNoteSynth();
+            var samples = new float[44100 * 6];
+            for (int at = 0; at < samples.Length; at += 1024)
+            {
+                float t = at / 44100f, rpm = t < 3 ? 900 + t / 3 * 5600 : 6500 - (t - 3) / 3 * 5600;
+                sweep.Render(samples.AsSpan(at, Math.Min(1024, samples.Length - at)), rpm, t < 3 ? 1 : 0.1f);
+            }
+            clips.Add(SynthClip.FromFloats("EngineSweep", 44100, 1, samples));
+
             Directory.CreateDirectory(args[0]);
             foreach (var clip in clips)
             {

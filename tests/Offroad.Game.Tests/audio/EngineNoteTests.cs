@@ -46,6 +46,22 @@ public sealed class EngineNoteTests
         Assert.True(join <= steady, $"join step {join:F4}, steady steps up to {steady:F4}");
     }
 
+    [Theory]
+    [InlineData(850f, 0f)]
+    [InlineData(3000f, 0.5f)]
+    [InlineData(6800f, 1f)]
+    public void The_stream_is_centred_and_below_full_scale(float rpm, float load)
+    {
+        var synth = new EngineNoteSynth();
+        var x = new float[44100];
+        synth.Render(x, rpm, load);
+        synth.Render(x, rpm, load);
+        float mean = x.Average(), peak = x.Max(MathF.Abs), rms = MathF.Sqrt(x.Average(v => v * v));
+        Assert.InRange(mean, -0.005f, 0.005f);
+        Assert.InRange(peak, 0.05f, 0.95f);
+        Assert.True(rms > 0.03f, $"rms {rms:F3}");
+    }
+
     [Fact]
     public void The_note_rises_with_the_revs()
     {

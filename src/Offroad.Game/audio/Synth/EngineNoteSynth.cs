@@ -20,7 +20,9 @@ public sealed class EngineNoteSynth
     private readonly Noise noise;
     private readonly Biquad body;
     private readonly OnePole rumble;
+    private readonly float dcPole;
     private double firingPhase, crankPhase;
+    private float dcIn, dcOut;
     private float rpm = IdleRpm, load;
     private int sinceFilterUpdate;
 
@@ -35,6 +37,7 @@ public sealed class EngineNoteSynth
         noise = new Noise(seed);
         body = new Biquad(BiquadKind.LowPass, sampleRate, 800, 1.1f);
         rumble = new OnePole(sampleRate, 90);
+        dcPole = 1 - MathF.Tau * 20f / sampleRate;
     }
 
     public int SampleRate => sampleRate;
@@ -69,8 +72,12 @@ public sealed class EngineNoteSynth
             float grit = noise.Next() * pulse * (0.15f + 0.5f * load);
             float v = body.Process(tone + pulse * 0.6f + grit);
             v += 0.5f * rumble.LowPass(tone);
-            float level = 0.3f + 0.35f * load + 0.25f * Math.Clamp(rpm / MaxRpm, 0, 1);
-            output[i] = Math.Clamp(v * level, -1f, 1f);
+            float level = 0.22f + 0.26f * load + 0.19f * Math.Clamp(rpm / MaxRpm, 0, 1);
+            // The firing pulses are one-sided; a 20 Hz high-pass keeps the stream centred on zero.
+            float x = v * level;
+            dcOut = x - dcIn + dcPole * dcOut;
+            dcIn = x;
+            output[i] = Math.Clamp(dcOut, -1f, 1f);
         }
     }
 

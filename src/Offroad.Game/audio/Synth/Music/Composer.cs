@@ -94,11 +94,12 @@ public static class Composer
     private static void Arpeggio(Part arp, Chord chord, double at, double step)
     {
         var tones = chord.TonesBetween(69, 86).ToArray();
-        int count = (int)(Song.BeatsPerBar / step);
+        int count = (int)(Song.BeatsPerBar / step), period = Math.Max(1, 2 * tones.Length - 2);
         for (int i = 0; i < count; i++)
         {
-            int k = i % (2 * tones.Length - 2 <= 0 ? 1 : 2 * tones.Length - 2);
-            int index = k < tones.Length ? k : 2 * tones.Length - 2 - k;
+            // Up through the chord tones and back down without repeating the ends.
+            int k = i % period;
+            int index = k < tones.Length ? k : period - k;
             arp.Add(at + i * step, step * 0.9, tones[index], i % 4 == 0 ? 0.9f : 0.6f);
         }
     }

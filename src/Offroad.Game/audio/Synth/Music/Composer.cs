@@ -110,7 +110,7 @@ public static class Composer
     /// </summary>
     private static void Melody(Part lead, Scale scale, Section section, double at, Noise random)
     {
-        int low = 67, high = section.Kind == SectionKind.Chorus ? 88 : 84;
+        int low = 67, high = section.Kind == SectionKind.Chorus ? 86 : 81;
         int startDegree = section.Kind == SectionKind.Chorus ? 11 : 7;
         var phraseA = Rhythms[(int)(random.Unit() * Rhythms.Length) % Rhythms.Length];
         var phraseB = Rhythms[(int)(random.Unit() * Rhythms.Length) % Rhythms.Length];
@@ -127,8 +127,8 @@ public static class Composer
                 var (start, length) = rhythm[n];
                 int move = Moves[(int)(turns.Unit() * Moves.Length) % Moves.Length];
                 if (kind == 1 && n >= rhythm.Length - 3) move = -move;
-                degree = Math.Clamp(degree + move, 3, 18);
-                int pitch = Math.Clamp(scale.Pitch(degree), low, high);
+                degree = Bounce(scale, degree + move, low, high);
+                int pitch = scale.Pitch(degree);
                 var chord = section.Bars[Math.Min(section.Bars.Length - 1, p * 2 + (int)(start / Song.BeatsPerBar))];
                 bool strong = Math.Abs(start % 2) < 1e-9;
                 bool last = n == rhythm.Length - 1;
@@ -137,6 +137,25 @@ public static class Composer
                 lead.Add(at + p * 8 + start, length * 0.92, pitch, strong ? 0.85f : 0.7f);
             }
         }
+    }
+
+    /// <summary>A degree that walked past an edge of the range is mirrored back in, so the tune turns instead of sitting on the edge note.</summary>
+    private static int Bounce(Scale scale, int degree, int low, int high)
+    {
+        int edge = degree;
+        if (scale.Pitch(degree) < low)
+        {
+            while (scale.Pitch(edge) < low) edge++;
+            degree = 2 * edge - degree;
+        }
+        else if (scale.Pitch(degree) > high)
+        {
+            while (scale.Pitch(edge) > high) edge--;
+            degree = 2 * edge - degree;
+        }
+        while (scale.Pitch(degree) > high) degree--;
+        while (scale.Pitch(degree) < low) degree++;
+        return degree;
     }
 
     private static int Nearest(IEnumerable<int> candidates, int pitch) => candidates.DefaultIfEmpty(pitch).MinBy(c => Math.Abs(c - pitch));

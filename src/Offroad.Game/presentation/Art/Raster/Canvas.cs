@@ -5,7 +5,7 @@ namespace Offroad.Game.Presentation.Art.Raster;
 /// <summary>
 /// A drawing surface in premultiplied float colour. Each fill samples the shape on an N×N grid per
 /// pixel (anti-aliasing by coverage) and blends "over" what is there; <see cref="Erase"/> cuts
-/// transparency back in. Integer sampling positions keep the output byte-identical run to run.
+/// transparency back in. Fixed sampling positions keep the output byte-identical run to run.
 /// </summary>
 public sealed class Canvas
 {

@@ -12,6 +12,8 @@ public static class Program
         ["engine"] = EngineBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["art"] = ArtBenchmark.Run,
+        ["audio"] = AudioBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -136,6 +136,16 @@ public sealed partial class MeshBuilder
         foreach (var (a, b, c) in Polygon2D.Triangulate(flat)) Indices(first + a, first + b, first + c);
     }
 
+    /// <summary>
+    /// Repaints the vertices added since <paramref name="fromVertex"/> (a <see cref="VertexCount"/>
+    /// taken earlier) from their mesh-space position, normal and current colour: mossy tops,
+    /// darker undersides, face-by-face variation.
+    /// </summary>
+    public void Recolor(int fromVertex, Func<Vector3, Vector3, Rgba, Rgba> recolor)
+    {
+        for (int i = Math.Max(0, fromVertex); i < positions.Count; i++) colors[i] = recolor(positions[i], normals[i], colors[i]);
+    }
+
     /// <summary>Copies a finished mesh in, placed by the current transform; slot i goes to <paramref name="slotMap"/>[i] (default i).</summary>
     public void Append(Mesh mesh, IReadOnlyList<int>? slotMap = null)
     {

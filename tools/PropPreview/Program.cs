@@ -17,8 +17,18 @@ var rgb = new byte[width * height * 3];
 for (int k = 0; k < kinds.Count; k++)
 {
     var kind = kinds[k];
-    var template = library.Create(kind);
-    var r = PropRender.Render(template, tile * supersample);
+    // "kind:key=value,key=value" previews one set of settings.
+    var parts = kind.Split(':', 2);
+    var settings = new PropParameters();
+    if (parts.Length == 2)
+        foreach (var kv in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var pair = kv.Split('=', 2);
+            settings.Set(pair[0], pair.Length == 2 ? pair[1] : "1");
+        }
+    float yaw = settings.Float("_yaw", 35f), pitch = settings.Float("_pitch", 28f);
+    var template = library.Create(parts[0], settings);
+    var r = PropRender.Render(template, tile * supersample, yaw, pitch);
     int ox = k % columns * tile, oy = k / columns * tile;
     for (int y = 0; y < tile; y++)
         for (int x = 0; x < tile; x++)

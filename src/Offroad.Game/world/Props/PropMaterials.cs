@@ -14,7 +14,7 @@ public sealed class PropMaterials
 
     public Material Painted { get; } = new("prop_painted") { UseVertexColors = true, Glossiness = 0.15f };
     public Material Metal { get; } = new("prop_metal") { UseVertexColors = true, Glossiness = 0.55f, Metallic = 0.4f };
-    public Material Mud { get; } = new("prop_mud", PropPalette.Mud) { UseVertexColors = true, Glossiness = 0.6f };
+    public Material Mud { get; } = new("prop_mud") { UseVertexColors = true, Glossiness = 0.6f };
     public Material Water { get; } = WaterMaterial();
     /// <summary>White over vertex colours: for parts whose material colour game logic tints (each copy takes its own).</summary>
     public Material Tintable { get; } = new("prop_tintable") { UseVertexColors = true, Glossiness = 0.2f };

@@ -128,7 +128,7 @@ internal static class CourseProps
             for (int i = 1; i + 1 < path.Count; i++)
             {
                 b.Color = i % 2 == 0 ? main : PropPalette.White;
-                b.Sphere(path[i], tube * 1.02f, 1);
+                b.Sphere(path[i], tube * 1.04f, 0);
             }
             // Weighted feet.
             foreach (float sx in new[] { -1f, 1f })
@@ -192,9 +192,9 @@ internal static class CourseProps
             var chevron = new[] { new Vector2(-0.7f, 0), new Vector2(0, -0.6f), new Vector2(0.7f, 0), new Vector2(0.7f, 0.25f), new Vector2(0, -0.35f), new Vector2(-0.7f, 0.25f) };
             using (b.Push(Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.02f, -length / 2 + 0.9f))) b.Prism(chevron, 0.03f);
             // A faint glowing floor so the bay reads from a distance.
-            b.Paint(1, PropPalette.White).Box(new Vector3(0, 0.01f, 0), new Vector3(width - 2 * lineWidth, 0.01f, length - lineWidth));
+            b.Paint(1, Rgba.FromHex("#9BE58F")).Box(new Vector3(0, 0.01f, 0), new Vector3(width - 2 * lineWidth, 0.01f, length - lineWidth));
         }, variant: $"{line}");
-        p.Show(root, mesh, false, p.Materials.Painted, p.Materials.Glow(PropPalette.Green * 0.6f));
+        p.Show(root, mesh, false, p.Materials.Painted, p.Materials.Beam(PropPalette.Green));
 
         // Front and back end volumes, each 0.6 m deep at an end of the bay, up to 2 m above the ground.
         float depth = ParkTolerance;

@@ -48,7 +48,7 @@ internal static class RockProps
         float r = size * 0.5f;
         b.Paint(0, color);
         using (b.Push(Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(0, r * scale.Y * 0.55f, 0)))
-            b.Sphere(Vector3.Zero, r, 1, scale, d => (d.Y < -0.5f ? 0.75f : 1f) * NatureProps.Lumpy(d, seed, 0.3f));
+            b.Sphere(Vector3.Zero, r, 1, scale, d => (1f - 0.3f * MathF.Max(0, -d.Y - 0.3f)) * NatureProps.Lumpy(d, seed, 0.2f));
         if (moss) b.Recolor(0, Shading.TopTint(PropPalette.Moss, 0.75f));
         else b.Recolor(0, Shading.TopTint(PropPalette.RockLight, 0.5f));
         b.Recolor(0, Shading.FaceVariation(0.12f, seed));

@@ -137,8 +137,8 @@ internal static class CourseProps
                 b.Cylinder(new Vector3(sx * radius, 0, 0), tube * 1.6f, tube * 1.3f, 0.35f, 10);
             }
             // Banner across the top.
-            float bannerY = height - 0.9f;
-            float bannerWidth = width * 0.55f;
+            float bannerY = height - 1.35f;
+            float bannerWidth = width * 0.5f;
             if (finish)
             {
                 int cols = 12, rows = 3;
@@ -146,16 +146,21 @@ internal static class CourseProps
                     for (int c = 0; c < cols; c++)
                     {
                         b.Color = (r + c) % 2 == 0 ? PropPalette.Black : PropPalette.White;
-                        b.Box(new Vector3(-bannerWidth / 2 + bannerWidth * (c + 0.5f) / cols, bannerY - 0.45f + 0.9f * (r + 0.5f) / rows, 0),
-                            new Vector3(bannerWidth / cols, 0.9f / rows, 0.12f));
+                        b.Box(new Vector3(-bannerWidth / 2 + bannerWidth * (c + 0.5f) / cols, bannerY - 0.6f + 1.2f * (r + 0.5f) / rows, 0),
+                            new Vector3(bannerWidth / cols, 1.2f / rows, 0.12f));
                     }
             }
             else
             {
                 b.Color = main;
-                b.BevelBox(new Vector3(0, bannerY, 0), new Vector3(bannerWidth, 0.9f, 0.12f), 0.04f);
+                b.BevelBox(new Vector3(0, bannerY, 0), new Vector3(bannerWidth, 1.2f, 0.12f), 0.04f);
                 b.Color = PropPalette.White;
-                b.Box(new Vector3(0, bannerY, 0), new Vector3(bannerWidth - 0.3f, 0.6f, 0.14f));
+                b.Box(new Vector3(0, bannerY, 0), new Vector3(bannerWidth - 0.3f, 0.9f, 0.14f));
+                // Three round badges across the banner.
+                b.Color = main;
+                foreach (float x in new[] { -1f, 0f, 1f })
+                    using (b.Push(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, bannerY, 0)))
+                        b.Cylinder(new Vector3(0, -0.1f, 0), 0.28f, 0.28f, 0.2f, 10);
             }
             b.Recolor(0, Shading.FaceVariation(0.03f, 2));
         }, variant: $"{width:F2}|{main}|{finish}");
@@ -190,7 +195,7 @@ internal static class CourseProps
                 b.Box(new Vector3(-width / 2 + width * (i + 0.5f) / 5, 0.02f, length / 2 - lineWidth / 2), new Vector3(width / 5 * 0.6f, 0.03f, lineWidth));
             b.Color = PropPalette.Yellow;
             var chevron = new[] { new Vector2(-0.7f, 0), new Vector2(0, -0.6f), new Vector2(0.7f, 0), new Vector2(0.7f, 0.25f), new Vector2(0, -0.35f), new Vector2(-0.7f, 0.25f) };
-            using (b.Push(Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.02f, -length / 2 + 0.9f))) b.Prism(chevron, 0.03f);
+            using (b.Push(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.02f, -length / 2 + 1.2f))) b.Prism(chevron, 0.03f);
             // A faint glowing floor so the bay reads from a distance.
             b.Paint(1, Rgba.FromHex("#9BE58F")).Box(new Vector3(0, 0.01f, 0), new Vector3(width - 2 * lineWidth, 0.01f, length - lineWidth));
         }, variant: $"{line}");

@@ -171,7 +171,7 @@ internal static class MechanismProps
                 foreach (float sz in new[] { -1.8f, 1.8f })
                     using (b.Push(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(sx + 0.12f, -deckHeight + 0.15f, sz)))
                         b.Cylinder(Vector3.Zero, 0.15f, 0.15f, 0.24f, 8);
-        });
+        }, variant: "");
         p.Show(deck, deckMesh, true, p.Materials.Tintable, p.Materials.Painted);
         deck.AddComponent<OwnMaterials>();
         ColliderShape.AddBox(deck, new Vector3(0, -deckHeight / 2, 0), new Vector3(deckWidth, deckHeight, deckLength), Surfaces.Metal);

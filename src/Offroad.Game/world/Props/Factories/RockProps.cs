@@ -43,15 +43,26 @@ internal static class RockProps
     internal static void RockShape(MeshBuilder b, float size, int seed, bool moss, Rgba color)
     {
         var rng = Noise.Rng(seed);
-        // Wide and low, with a flat-ish underside so it sits on the ground.
-        var scale = new Vector3(1f + 0.25f * (float)rng.NextDouble(), 0.62f + 0.2f * (float)rng.NextDouble(), 0.85f + 0.2f * (float)rng.NextDouble());
+        // Wide and low, every corner pushed in or out on its own, then cut flat on top and below:
+        // the chunky, faceted boulder of a toy landscape.
+        var scale = new Vector3(1f + 0.3f * (float)rng.NextDouble(), 0.7f + 0.2f * (float)rng.NextDouble(), 0.85f + 0.25f * (float)rng.NextDouble());
         float r = size * 0.5f;
+        float top = r * scale.Y * (0.55f + 0.25f * (float)rng.NextDouble());
+        float bottom = -r * scale.Y * 0.45f;
+        float Radius(Vector3 d)
+        {
+            float k = 0.82f + 0.36f * Noise.Hash(BitConverter.SingleToInt32Bits(d.X) ^ (BitConverter.SingleToInt32Bits(d.Z) * 31), BitConverter.SingleToInt32Bits(d.Y), seed);
+            float y = d.Y * scale.Y * r * k;
+            if (y > top) k *= top / y;
+            else if (y < bottom) k *= bottom / y;
+            return k;
+        }
         b.Paint(0, color);
-        using (b.Push(Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(0, r * scale.Y * 0.55f, 0)))
-            b.Sphere(Vector3.Zero, r, 1, scale, d => (1f - 0.3f * MathF.Max(0, -d.Y - 0.3f)) * NatureProps.Lumpy(d, seed, 0.2f));
-        if (moss) b.Recolor(0, Shading.TopTint(PropPalette.Moss, 0.75f));
-        else b.Recolor(0, Shading.TopTint(PropPalette.RockLight, 0.5f));
-        b.Recolor(0, Shading.FaceVariation(0.12f, seed));
+        using (b.Push(Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(0, -bottom, 0)))
+            b.Sphere(Vector3.Zero, r, 1, scale, Radius);
+        if (moss) b.Recolor(0, Shading.TopTint(PropPalette.Moss, 0.8f));
+        else b.Recolor(0, Shading.TopTint(PropPalette.RockLight, 0.6f));
+        b.Recolor(0, Shading.FaceVariation(0.1f, seed));
     }
 
     // Settings: length (m), radius (m), seed. A rolling log is held kinematic until a trap releases it.

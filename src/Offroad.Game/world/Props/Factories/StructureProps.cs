@@ -103,7 +103,7 @@ internal static class StructureProps
             b.Color = PropPalette.MetalDark;
             foreach (float x in new[] { -0.35f, 0.35f })
                 b.Box(new Vector3(x + 0.1f, height * 0.45f, zEnd + 0.06f), new Vector3(0.22f, 0.06f, 0.06f));
-            b.Recolor(0, Shading.FaceVariation(0.03f, p.Seed));
+            b.Recolor(0, Shading.FaceVariation(0.03f, 1));
         }, variant: $"{length:F2}|{paint}");
         p.Show(root, mesh, true, p.Materials.Metal);
         ColliderShape.AddBox(root, new Vector3(0, height / 2, 0), new Vector3(width, height, length), Surfaces.Metal);
@@ -188,7 +188,7 @@ internal static class StructureProps
                     b.Box(new Vector3(-width / 2 + width * (i + 0.5f) / 8, 0.2f + wallHeight / 2, front - 0.01f), new Vector3(0.04f, wallHeight, 0.02f));
             }
             b.Recolor(0, Shading.FaceVariation(0.03f, p.Seed));
-        }, variant: $"{shed}|{width:F2}|{depth:F2}|{p.Seed % 16}");
+        });
         p.Show(root, mesh);
         ColliderShape.AddBox(root, new Vector3(0, (wallHeight + 0.2f) / 2, 0), new Vector3(width + 0.2f, wallHeight + 0.2f, depth + 0.2f), Surfaces.Concrete);
         ColliderShape.AddBox(root, new Vector3(0, 0.2f + wallHeight + roofHeight / 2, 0), new Vector3(width, roofHeight, depth * 0.7f), Surfaces.Concrete);
@@ -226,6 +226,17 @@ internal static class StructureProps
             b.Box(new Vector3(0, height / 2, -depth / 2 + 0.15f), new Vector3(width, height, 0.3f));
             foreach (float sx in new[] { -1f, 1f })
                 b.Box(new Vector3(sx * (width / 2 - 0.15f), height / 2, 0), new Vector3(0.3f, height, depth));
+            // A darker inner skin and floor, so the open front reads as a way in.
+            b.Color = PropPalette.MetalDark * 1.4f;
+            b.Box(new Vector3(0, height / 2, -depth / 2 + 0.31f), new Vector3(width - 0.62f, height - 0.05f, 0.02f));
+            foreach (float sx in new[] { -1f, 1f })
+                b.Box(new Vector3(sx * (width / 2 - 0.31f), height / 2, 0.15f), new Vector3(0.02f, height - 0.05f, depth - 0.3f));
+            b.Color = PropPalette.Concrete * 0.75f;
+            b.Box(new Vector3(0, 0.11f, 0), new Vector3(width - 0.62f, 0.02f, depth - 0.6f));
+            b.Color = PropPalette.Yellow;
+            foreach (float sx in new[] { -1.3f, 1.3f })
+                b.Box(new Vector3(sx, 0.125f, 0.5f), new Vector3(0.12f, 0.01f, depth - 2f));
+            b.Color = wall;
             // Front header over the opening and the rolled-up door drum.
             b.Box(new Vector3(0, height - 0.5f, depth / 2 - 0.15f), new Vector3(width, 1f, 0.3f));
             b.Color = PropPalette.Metal;

@@ -41,7 +41,7 @@ public sealed class PropMaterials
         lock (gate)
         {
             if (glows.TryGetValue(key, out var m)) return m;
-            m = new Material("prop_beam", Rgba.White.WithAlpha(0.3f)) { UseVertexColors = true, Transparent = true, Unlit = true };
+            m = new Material("prop_beam", color.WithAlpha(0.3f)) { UseVertexColors = true, Transparent = true, Unlit = true };
             m.EnableKeyword(Material.EmissionKeyword);
             m.SetColor(Material.EmissionColor, color);
             glows[key] = m;

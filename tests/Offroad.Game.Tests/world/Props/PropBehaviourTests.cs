@@ -184,4 +184,18 @@ public class PropBehaviourTests
         Assert.Equal(Rgba.White, Deck(b).Materials[0].Color);
         Assert.Equal(Rgba.White, stage.Library.Materials.Tintable.Color);
     }
+
+    [Fact]
+    public void Trigger_point_glow_can_be_set_on_one_marker_only()
+    {
+        var stage = new PropStage();
+        var a = stage.Place(PropKinds.TriggerPoint);
+        var b = stage.Place(PropKinds.TriggerPoint);
+        var glowA = a.GetComponent<MeshRenderer>()!.Materials[0];
+        glowA.EnableKeyword(Material.EmissionKeyword);
+        glowA.SetColor(Material.EmissionColor, Rgba.Blue);
+        Assert.NotEqual(Rgba.Blue, b.GetComponent<MeshRenderer>()!.Materials[0].GetColor(Material.EmissionColor));
+        Assert.False(a.Transform.Find("NewEvent")!.GameObject.ActiveSelf);
+        Assert.NotNull(a.Transform.Find("Icon"));
+    }
 }

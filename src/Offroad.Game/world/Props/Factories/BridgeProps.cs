@@ -27,14 +27,15 @@ internal static class BridgeProps
     /// breaks loose. Every <c>dummyEvery</c>-th one (default 4; 0 for none) is a "DummyPlank"
     /// instead, which only vanishes a moment after the jeep touches it. A respawn point before the
     /// bridge and a volume under it let the game rebuild the bridge and put the jeep back.
-    /// Settings: length (m, default 12), width (m, default 3.4), dummyEvery.
+    /// Settings: length (m, default 12), width (m, default 3.4), planks (count; default fills the
+    /// length), dummyEvery.
     /// </summary>
     private static GameObject PlankBridge(PropBuild p)
     {
         float length = p.P.Float("length", 12f, 2f, 60f);
         float width = p.P.Float("width", 3.4f, 2f, 8f);
         int dummyEvery = p.P.Int("dummyEvery", 4, 0, 100);
-        int count = Math.Max(2, (int)MathF.Floor(length / (PlankDepth + PlankGap)));
+        int count = p.P.Int("planks", (int)MathF.Floor(length / (PlankDepth + PlankGap)), 2, (int)(length / PlankDepth));
         float pitch = length / count;
 
         var root = p.Root(Layers.LargeObjects);

@@ -243,7 +243,12 @@ internal static class CourseProps
         return root;
     }
 
-    /// <summary>A glowing ring on the ground with a soft light column: an event start marker. Settings: radius (2), color.</summary>
+    /// <summary>
+    /// A glowing ring on the ground with a soft light column: an event start marker. The marker
+    /// takes its own materials when placed, because the event it offers sets its glow colour
+    /// ("_EmisColor"). An "Icon" point above it is where the event's picture goes, and a hidden
+    /// "NewEvent" badge can be shown for events not yet seen. Settings: radius (2), color.
+    /// </summary>
     private static GameObject TriggerPoint(PropBuild p)
     {
         float radius = p.P.Float("radius", 2f, 0.5f, 20f);
@@ -258,16 +263,31 @@ internal static class CourseProps
                 float a = -MathF.PI / 2 + MathF.Tau * i / 8;
                 ring.Add(new Vector2(radius + MathF.Cos(a) * 0.18f, 0.12f + MathF.Sin(a) * 0.1f));
             }
-            b.Paint(0, color).Lathe(ring, 32);
+            // A dark base lets the glow colour carry the hue, whatever colour the event sets.
+            b.Paint(0, new Rgba(0.3f, 0.3f, 0.3f)).Lathe(ring, 32);
             var inner = new[] { new Vector2(radius * 0.55f, 0.02f), new Vector2(radius * 0.62f, 0.02f), new Vector2(radius * 0.62f, 0.05f), new Vector2(radius * 0.55f, 0.05f), new Vector2(radius * 0.55f, 0.02f) };
             b.Lathe(inner, 24);
             // The light column: an open tube drawn see-through.
-            b.Paint(1, color);
+            b.Paint(1, Rgba.White);
             b.Cylinder(Vector3.Zero, radius * 0.95f, radius * 0.8f, 3.5f, 24, caps: false);
-        }, variant: $"{radius:F2}|{color}");
-        p.Show(root, mesh, false, p.Materials.Glow(color, 1.4f), p.Materials.Beam(color));
+        }, variant: $"{radius:F2}");
+        // The colour lives in the materials, not the mesh, so one marker can be re-tinted.
+        p.Show(root, mesh, false, p.Materials.Glow(color, 2f), p.Materials.Beam(color));
+        root.AddComponent<OwnMaterials>();
         root.AddComponent<Rotator>(r => { r.Axis = Vector3.UnitY; r.DegreesPerSecond = 20f; });
         ColliderShape.AddBox(root, new Vector3(0, 1.5f, 0), new Vector3(radius * 1.6f, 3f, radius * 1.6f), Surfaces.Default, trigger: true);
+
+        PropBuild.Child(root, "Icon", new Vector3(0, 2.6f, 0));
+        var badge = PropBuild.Child(root, "NewEvent", new Vector3(0, 3.8f, 0));
+        var badgeMesh = p.Mesh("badge", b =>
+        {
+            b.Paint(0, PropPalette.Red).Sphere(Vector3.Zero, 0.35f, 1, new Vector3(1, 1, 0.4f));
+            b.Color = PropPalette.White;
+            b.Box(new Vector3(0, 0.06f, 0.16f), new Vector3(0.09f, 0.3f, 0.04f));
+            b.Box(new Vector3(0, -0.19f, 0.16f), new Vector3(0.09f, 0.08f, 0.04f));
+        }, variant: "");
+        p.Show(badge, badgeMesh, false, p.Materials.Glow(PropPalette.Red, 0.6f));
+        badge.SetActive(false);
         return root;
     }
 

@@ -10,6 +10,7 @@ public static class Program
     {
         ["store"] = StoreBenchmark.Run,
         ["engine"] = EngineBenchmark.Run,
+        ["props"] = PropBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -34,10 +34,16 @@ public sealed partial class MeshBuilder
     /// Sweeps <paramref name="profile"/> (x to the path's side, y to its normal) along
     /// <paramref name="path"/>. The frame at each point is built from the path's tangent and
     /// <paramref name="up"/> (default +Y; pass another for paths that run vertically). A closed
-    /// profile (tubes, beams) wraps around; ends are capped when <paramref name="capEnds"/>.
+    /// profile (tubes, beams) wraps around; ends are capped when <paramref name="capEnds"/>. An
+    /// open profile (a strip, a gutter) faces to the right of its own direction, as the outside of
+    /// a counter-clockwise outline does.
     /// </summary>
-    public void Extrude(IReadOnlyList<Vector2> profile, IReadOnlyList<Vector3> path, bool closedProfile = true, bool capEnds = true, Vector3? up = null)
+    public void Extrude(IReadOnlyList<Vector2> profile, IReadOnlyList<Vector3> points, bool closedProfile = true, bool capEnds = true, Vector3? up = null)
     {
+        // Repeated points would leave the path without a direction there.
+        var path = new List<Vector3>(points.Count);
+        foreach (var point in points)
+            if (path.Count == 0 || Vector3.DistanceSquared(path[^1], point) > 1e-10f) path.Add(point);
         if (profile.Count < 2 || path.Count < 2) return;
         var upDir = up ?? Vector3.UnitY;
         // Sweep counter-clockwise profiles so the surface faces out.

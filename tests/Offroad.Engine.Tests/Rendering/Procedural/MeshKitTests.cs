@@ -132,4 +132,16 @@ public class MeshKitTests
         Assert.NotEqual(Noise.Value(1.3f, 2.7f, 5), Noise.Value(1.3f, 2.7f, 6));
         for (int i = 0; i < 200; i++) Assert.InRange(Noise.Value(i * 0.37f, i * 0.11f, 3), 0f, 1f);
     }
+
+    [Fact]
+    public void Sweeps_survive_repeated_path_points_and_open_profiles()
+    {
+        var mesh = MeshKit.Make("rope", b =>
+        {
+            b.Extrude(new[] { new Vector2(1, 0), new Vector2(0, 1), new Vector2(-1, 0) }, new[] { Vector3.Zero, Vector3.Zero, new Vector3(0, 0, -2), new Vector3(0, 0, -2) }, closedProfile: false);
+        });
+        Assert.Equal(4, mesh.TriangleCount); // two open strips, no caps
+        Assert.All(mesh.Vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)));
+        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0)); // a roof-shaped profile walked right to left faces up
+    }
 }

@@ -291,10 +291,10 @@ internal static class CourseProps
         return root;
     }
 
-    /// <summary>A tall pole with a waving cloth flag. Settings: color (flag, default red), height (6).</summary>
+    /// <summary>A tall pole with a plain waving flag. Settings: color (flag, default orange), height (6).</summary>
     private static GameObject FlagPole(PropBuild p)
     {
-        var cloth = p.P.Color("color", PropPalette.Red);
+        var cloth = p.P.Color("color", PropPalette.Orange);
         float height = p.P.Float("height", 6f, 2f, 20f);
         var root = p.Root(Layers.LargeObjects);
         var mesh = p.Mesh("flag", b =>
@@ -311,11 +311,6 @@ internal static class CourseProps
             foreach (float side in new[] { 1f, -1f })
                 using (b.Push(Matrix4x4.CreateRotationX(side * MathF.PI / 2) * Matrix4x4.CreateTranslation(w / 2 + 0.06f, height - h / 2 - 0.1f, 0)))
                     b.Grid(w, h, 8, 3, (x, z) => side * wave(x, z));
-            // A white stripe across the middle.
-            b.Color = PropPalette.White;
-            foreach (float side in new[] { 1f, -1f })
-                using (b.Push(Matrix4x4.CreateRotationX(side * MathF.PI / 2) * Matrix4x4.CreateTranslation(w / 2 + 0.06f, height - h / 2 - 0.1f, 0)))
-                    b.Grid(w, h * 0.2f, 8, 1, (x, z) => side * (wave(x, z) + 0.012f));
         }, variant: $"{cloth}|{height:F2}");
         p.Show(root, mesh);
         ColliderShape.AddCapsule(root, new Vector3(0, height / 2, 0), 0.1f, height, 1, Surfaces.Metal);

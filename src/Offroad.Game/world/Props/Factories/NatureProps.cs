@@ -26,7 +26,7 @@ internal static class NatureProps
             var rng = Noise.Rng(p.Seed);
             float trunkHeight = height * 0.28f;
             b.Paint(0, PropPalette.Trunk).Cylinder(Vector3.Zero, height * 0.045f, height * 0.03f, trunkHeight, 6);
-            int tiers = 4;
+            int tiers = 3 + rng.Next(3);
             float y = trunkHeight * 0.7f;
             float crown = height - y;
             for (int i = 0; i < tiers; i++)
@@ -41,7 +41,7 @@ internal static class NatureProps
                     b.Cylinder(new Vector3(0, y, 0), radius * 0.55f, radius, tierHeight * 0.12f, 8);
                     b.Cone(new Vector3(0, y + tierHeight * 0.12f, 0), radius, tierHeight * 0.88f, 8);
                 }
-                y += crown * 0.22f;
+                y += crown * 0.88f / tiers;
             }
             b.Recolor(0, Shading.FaceVariation(0.07f, p.Seed));
         }, variant: $"{height:F2}|{p.Seed}");
@@ -67,13 +67,17 @@ internal static class NatureProps
                 b.Cylinder(Vector3.Zero, height * 0.022f, height * 0.013f, height * 0.2f, 5);
             int start = b.VertexCount;
             float r = height * 0.3f;
-            var blobs = new[]
+            // A crown blob on top and two to four around it, turned by the seed.
+            var blobs = new List<(Vector3, float)> { (new Vector3(0, height - r * 1.05f, 0), r * (0.9f + 0.2f * (float)rng.NextDouble())) };
+            int sides = 2 + rng.Next(3);
+            float turn = (float)rng.NextDouble() * MathF.Tau;
+            for (int i = 0; i < sides; i++)
             {
-                (new Vector3(0, height - r * 1.05f, 0), r),
-                (new Vector3(r * 0.75f, height - r * 1.5f, r * 0.2f), r * 0.7f),
-                (new Vector3(-r * 0.6f, height - r * 1.45f, -r * 0.35f), r * 0.75f),
-                (new Vector3(-r * 0.1f, height - r * 1.55f, r * 0.7f), r * 0.62f),
-            };
+                float a = turn + MathF.Tau * i / sides + (float)(rng.NextDouble() - 0.5) * 0.8f;
+                float reach = r * (0.6f + 0.25f * (float)rng.NextDouble());
+                float drop = r * (1.3f + 0.35f * (float)rng.NextDouble());
+                blobs.Add((new Vector3(MathF.Cos(a) * reach, height - drop, MathF.Sin(a) * reach), r * (0.55f + 0.2f * (float)rng.NextDouble())));
+            }
             foreach (var (at, radius) in blobs)
             {
                 int seed = rng.Next(1000);

@@ -31,6 +31,12 @@ internal static class SurfaceProps
         {
             int cx = Math.Clamp((int)(width / 2f), 2, 40), cz = Math.Clamp((int)(length / 2f), 2, 40);
             b.Paint(0, Rgba.White).Grid(width, length, cx, cz, (x, z) => 0.04f * (Noise.Value(x * 0.5f, z * 0.5f, 9) - 0.5f));
+            // Lighter and clearer towards the banks, where the water is shallow.
+            b.Recolor(0, (pos, _, c) =>
+            {
+                float edge = MathF.Min(width / 2 - MathF.Abs(pos.X), length / 2 - MathF.Abs(pos.Z));
+                return Rgba.Lerp(new Rgba(1.25f, 1.2f, 1.1f, 0.55f), c, edge / 2.5f);
+            });
             b.Recolor(0, Shading.FaceVariation(0.05f, 9));
         }, variant: $"{width:F1}|{length:F1}");
         p.Show(root, mesh, false, p.Materials.Water);

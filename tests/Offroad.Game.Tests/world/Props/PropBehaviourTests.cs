@@ -67,8 +67,15 @@ public class PropBehaviourTests
         Assert.Equal(-12f, rider.Transform.Position.Z, 3);
         Assert.True(mover.IsDone);
         Assert.False(mover.Enabled);
+        mover.Enabled = true; // a finished ride does not run again by itself
         stage.Host.RunFor(1);
         Assert.Equal(1, arrivals);
+        Assert.Equal(-12f, go.Transform.LocalPosition.Z, 3);
+
+        mover.Restart();
+        Assert.Equal(0f, go.Transform.LocalPosition.Z, 3);
+        stage.Host.RunFor(3.1);
+        Assert.Equal(2, arrivals);
     }
 
     [Fact]

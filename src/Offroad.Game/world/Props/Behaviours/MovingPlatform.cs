@@ -6,8 +6,9 @@ namespace Offroad.Game.World.Props;
 /// <summary>
 /// Carries its object through <see cref="Points"/> (positions in the parent's space) at
 /// <see cref="Speed"/>, once, from the moment it is enabled. At the last point it raises
-/// <see cref="Arrived"/> and switches itself off; a ride that was started again after that
-/// begins from the first point. Whatever rides it (the jeep is made a child) moves with it.
+/// <see cref="Arrived"/> and switches itself off; switching it on again then does nothing
+/// until <see cref="Restart"/> puts it back where it began. Whatever rides it (the jeep is made
+/// a child) moves with it.
 /// </summary>
 public sealed class MovingPlatform : Component
 {
@@ -24,11 +25,17 @@ public sealed class MovingPlatform : Component
     /// <summary>Raised once at the end of a ride, with this platform.</summary>
     public event Action<MovingPlatform>? Arrived;
 
-    protected override void OnEnable()
+    private Vector3 home;
+
+    protected override void Awake() => home = Transform.LocalPosition;
+
+    /// <summary>Back to where the ride began, and on its way again.</summary>
+    public void Restart()
     {
-        if (!IsDone) return;
-        IsDone = false;
+        Transform.LocalPosition = home;
         NextPoint = 0;
+        IsDone = false;
+        Enabled = true;
     }
 
     protected override void Update()

@@ -50,13 +50,11 @@ internal static class CourseProps
             using (b.Push(Matrix4x4.CreateTranslation(0.55f, 1.95f, 0.1f))) b.Prism(ArrowOutline(1.6f, 0.7f), 0.06f);
             b.Color = board;
             using (b.Push(Matrix4x4.CreateScale(0.9f, 0.78f, 1f) * Matrix4x4.CreateTranslation(0.53f, 1.95f, 0.14f))) b.Prism(ArrowOutline(1.6f, 0.7f), 0.04f);
-            // A second, plain board lower down pointing the other way.
+            // A second board lower down, behind the post, pointing the other way.
             b.Color = PropPalette.White;
             using (b.Push(Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(-0.5f, 1.35f, -0.1f))) b.Prism(ArrowOutline(1.4f, 0.55f), 0.06f);
             b.Color = PropPalette.Orange;
             using (b.Push(Matrix4x4.CreateScale(0.9f, 0.75f, 1f) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(-0.48f, 1.35f, -0.14f))) b.Prism(ArrowOutline(1.4f, 0.55f), 0.04f);
-            b.Color = PropPalette.White;
-            using (b.Push(Matrix4x4.CreateScale(0.9f, 0.75f, 1f) * Matrix4x4.CreateTranslation(-0.48f, 1.35f, -0.05f + 0.14f))) b.Prism(ArrowOutline(1.4f, 0.55f), 0.01f);
         });
         p.Show(root, mesh);
         ColliderShape.AddBox(root, new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), Surfaces.Wood);

@@ -28,6 +28,11 @@ for (int k = 0; k < kinds.Count; k++)
         }
     float yaw = settings.Float("_yaw", 35f), pitch = settings.Float("_pitch", 28f);
     var template = library.Create(parts[0], settings);
+    // Preview-only switches: "_raised" shows a spike strip's spikes, "_open" a gate's boom up.
+    if (settings.Has("_raised")) foreach (var strip in template.GetComponentsInChildren<SpikeStrip>()) strip.Raise();
+    if (settings.Has("_open"))
+        foreach (var gate in template.GetComponentsInChildren<BarrierGate>())
+            gate.Boom!.LocalRotation = Quaternion.CreateFromAxisAngle(gate.HingeAxis, gate.OpenAngle * MathF.PI / 180f);
     var r = PropRender.Render(template, tile * supersample, yaw, pitch);
     int ox = k % columns * tile, oy = k / columns * tile;
     for (int y = 0; y < tile; y++)

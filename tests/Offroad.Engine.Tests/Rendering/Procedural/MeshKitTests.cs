@@ -61,6 +61,11 @@ public class MeshKitTests
         for (int i = 0; i < t.Length; i += 3)
             volume += Vector3.Dot(mesh.Vertices[t[i]], Vector3.Cross(mesh.Vertices[t[i + 1]], mesh.Vertices[t[i + 2]])) / 6f;
         Assert.Equal(6f, volume, 3);
+
+        // Chamfered: 6 faces, 12 edge strips (quads) and 8 corner triangles, still within the size.
+        var bevelled = MeshKit.BevelBox(new Vector3(2, 1, 3), 0.1f);
+        Assert.Equal(6 * 2 + 12 * 2 + 8, bevelled.TriangleCount);
+        Assert.Equal(new Vector3(2, 1, 3), bevelled.Bounds.Size);
     }
 
     [Fact]

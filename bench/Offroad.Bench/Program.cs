@@ -14,6 +14,7 @@ public static class Program
         ["physics"] = PhysicsBenchmark.Run,
         ["art"] = ArtBenchmark.Run,
         ["audio"] = AudioBenchmark.Run,
+        ["props"] = PropBenchmark.Run,
     };
 
     public static int Main(string[] args)

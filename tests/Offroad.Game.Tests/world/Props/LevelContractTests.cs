@@ -3,7 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Game.World.Props;
 
-namespace Offroad.Game.Tests.World.Props;
+namespace Offroad.Game.Tests.WorldContent.Props;
 
 /// <summary>The names, tags and volumes level logic finds props by.</summary>
 public class LevelContractTests

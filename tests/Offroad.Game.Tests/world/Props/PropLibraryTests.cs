@@ -4,7 +4,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Game.World.Props;
 
-namespace Offroad.Game.Tests.World.Props;
+namespace Offroad.Game.Tests.WorldContent.Props;
 
 public class PropLibraryTests
 {

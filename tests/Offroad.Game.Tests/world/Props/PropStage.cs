@@ -3,7 +3,7 @@ using Offroad.Engine.Hosting;
 using Offroad.Game.World.Props;
 using EngineWorld = Offroad.Engine.Core.World;
 
-namespace Offroad.Game.Tests.World.Props;
+namespace Offroad.Game.Tests.WorldContent.Props;
 
 /// <summary>A loaded empty scene in a headless host, to place props in and run frames.</summary>
 internal sealed class PropStage

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Game.World.Props;
+using Offroad.Game.Props;
 
 namespace Offroad.Bench;
 

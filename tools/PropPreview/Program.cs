@@ -1,5 +1,5 @@
 using System.Numerics;
-using Offroad.Game.World.Props;
+using Offroad.Game.Props;
 using PropPreview;
 
 // Usage: PropPreview [out.png] [kind ...] — a contact sheet of every prop kind (or the ones named).

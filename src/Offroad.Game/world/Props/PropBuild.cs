@@ -3,7 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// What a prop factory works with: its settings, the library's shared meshes and materials, and

@@ -1,6 +1,6 @@
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>Built meshes by key, so every copy of a prop with the same settings shares one mesh (and draws instanced).</summary>
 internal sealed class PropCache

@@ -1,4 +1,4 @@
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>The prop kind names scene files and code ask <see cref="PropLibrary"/> for.</summary>
 public static class PropKinds

@@ -1,6 +1,6 @@
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// Makes prop templates by kind name ("tree_pine", "plank_bridge", ...; see <see cref="PropKinds"/>).

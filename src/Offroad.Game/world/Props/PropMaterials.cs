@@ -1,6 +1,6 @@
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// The few materials all props share. Most props carry their colours in vertex colours over

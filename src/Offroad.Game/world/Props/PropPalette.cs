@@ -1,6 +1,6 @@
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>The bright, saturated colours props are painted with (vertex colours on shared materials).</summary>
 public static class PropPalette

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// Named settings of one prop ("size", "length", "color", "seed", ...), kept as invariant

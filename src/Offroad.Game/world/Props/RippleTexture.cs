@@ -1,7 +1,7 @@
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>A small tiling picture of soft light ripples for water surfaces.</summary>
 internal static class RippleTexture

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
-using Offroad.Game.World.Props;
+using Offroad.Game.Props;
 
 namespace Offroad.Game.Tests.WorldContent.Props;
 

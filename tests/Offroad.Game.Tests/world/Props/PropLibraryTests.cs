@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
-using Offroad.Game.World.Props;
+using Offroad.Game.Props;
 
 namespace Offroad.Game.Tests.WorldContent.Props;
 

@@ -1,6 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Game.World.Props;
+using Offroad.Game.Props;
 using EngineWorld = Offroad.Engine.Core.World;
 
 namespace Offroad.Game.Tests.WorldContent.Props;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// A barrier gate's boom, driven like an animator by two flags: "Up" opens it, "down" closes it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>Spins a pickup about the vertical and bobs it gently around where it was placed.</summary>
 public sealed class CoinSpinner : Component

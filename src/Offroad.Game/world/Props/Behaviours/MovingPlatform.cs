@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// Carries its object through <see cref="Points"/> (positions in the parent's space) at

@@ -1,7 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// Gives this object's renderer its own copies of its materials when it wakes, for parts whose

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>Turns its object steadily about a local axis (windmill rotors, fans, signs).</summary>
 public sealed class Rotator : Component

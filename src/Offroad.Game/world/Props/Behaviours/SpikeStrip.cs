@@ -1,6 +1,6 @@
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>The two looks of a spike strip: raised spikes (<c>Slider_UP</c>) or the flat strip (<c>Slider_Down</c>).</summary>
 public sealed class SpikeStrip : Component

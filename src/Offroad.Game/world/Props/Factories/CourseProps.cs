@@ -3,7 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>What marks the course: signs, arrows, arches, parking boxes, coins, trigger points and flags.</summary>
 internal static class CourseProps

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>Props that move or switch: the barrier gate, spike strips and moving platforms.</summary>
 internal static class MechanismProps

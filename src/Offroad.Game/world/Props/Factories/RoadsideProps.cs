@@ -2,7 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering.Procedural;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>Barrels, traffic cones, tyre stacks and the farm windmill.</summary>
 internal static class RoadsideProps

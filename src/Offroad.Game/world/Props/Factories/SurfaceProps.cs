@@ -3,7 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>Water and mud: flat surfaces the jeep drives into rather than onto.</summary>
 internal static class SurfaceProps

@@ -1,6 +1,6 @@
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.World.Props;
+namespace Offroad.Game.Props;
 
 /// <summary>
 /// A movable body for the physics layer to create: planks, stones and rolling logs start

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Game.SceneData;
+using Offroad.Game.Terrain;
+
+namespace Offroad.Game.Props;
+
+/// <summary>
+/// Places real props for the object kinds of scene files. A kind may name a variant with the
+/// parameter "variant" (a tree "pine" or "round", a rock "small" or "large", a log "rolling"...).
+/// Objective volumes (checkpoints, finish, parking) come from the scene file's own trigger list,
+/// so the volumes that arches and parking boxes carry for stand-alone use are left out here.
+/// </summary>
+public sealed class PropSceneFactory : ISceneObjectFactory
+{
+    private static readonly HashSet<string> fileOwnedTags = new(StringComparer.Ordinal)
+    {
+        "checkpoint", "complete", "ParkF", "ParkB",
+    };
+
+    private readonly PropLibrary library;
+
+    public PropSceneFactory(PropLibrary? library = null) => this.library = library ?? PropLibrary.Shared;
+
+    /// <summary>The prop kind a scene object kind and its variant stand for.</summary>
+    public static string PropKindFor(SceneObjectData data)
+    {
+        string variant = data.Parameters.Text("variant") ?? "";
+        return data.Kind switch
+        {
+            "tree" => variant switch { "round" => PropKinds.TreeRound, "bush" => PropKinds.Bush, _ => PropKinds.TreePine },
+            "rock" => variant switch
+            {
+                "small" => PropKinds.RockSmall,
+                "stone" => PropKinds.Stone,
+                "large" => PropKinds.RockLarge,
+                _ => data.Scale.X < 1.5f ? PropKinds.RockSmall : PropKinds.RockLarge,
+            },
+            "log" => variant == "rolling" ? PropKinds.RollingLog : PropKinds.Log,
+            "plank_bridge" => variant == "wooden" ? PropKinds.BridgeWooden : PropKinds.PlankBridge,
+            "sign" => PropKinds.Signpost,
+            "water" => PropKinds.WaterSurface,
+            "mud" => PropKinds.MudPatch,
+            "building" => variant switch { "barrel" => PropKinds.Barrel, "windmill" => PropKinds.Windmill, _ => PropKinds.Building },
+            "container" => variant switch { "tyres" => PropKinds.TyreStack, "cone" => PropKinds.Cone, "fence" => PropKinds.Fence, _ => PropKinds.Container },
+            _ => data.Kind,
+        };
+    }
+
+    public GameObject? Create(Transform parent, SceneObjectData data, Vector3 position, Quaternion rotation, TerrainData terrain)
+    {
+        string kind = PropKindFor(data);
+        if (!library.Has(kind)) return null;
+        var template = library.Create(kind, ToPropParameters(data.Parameters));
+        var world = parent.GameObject.World ?? throw new InvalidOperationException("Props are placed into a loaded scene.");
+        var prop = world.Instantiate(template, position, rotation, parent);
+        if (data.Name is { Length: > 0 } name) prop.Name = name;
+        prop.Transform.LocalScale = data.Scale;
+        RemoveFileOwnedVolumes(prop);
+        PropPhysics.Attach(prop);
+        return prop;
+    }
+
+    private static PropParameters ToPropParameters(SceneParameters source)
+    {
+        var p = new PropParameters();
+        foreach (var key in source.Keys)
+        {
+            if (source.Text(key) is { } text) p.Set(key, text);
+            else if (source.Has(key) && source.Number(key, float.NaN) is var f && !float.IsNaN(f)) p.Set(key, f);
+        }
+        return p;
+    }
+
+    private static void RemoveFileOwnedVolumes(GameObject prop)
+    {
+        var doomed = new List<GameObject>();
+        prop.VisitHierarchy(go =>
+        {
+            if (go != prop && fileOwnedTags.Contains(go.Tag)) doomed.Add(go);
+        });
+        foreach (var go in doomed)
+        {
+            go.SetActive(false);
+            go.Transform.SetParent(null);
+            go.World?.Destroy(go);
+        }
+    }
+}

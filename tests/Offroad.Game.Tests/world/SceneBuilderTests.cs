@@ -26,10 +26,10 @@ public sealed class SceneBuilderTests
         var registry = new SceneRegistry();
         var report = SceneDataRegistry.RegisterAll(registry, WorldTestFiles.ContentRoot, new SceneBuildHooks { TerrainColliders = colliders, TriggerColliders = colliders, PropColliders = colliders });
         Assert.True(report.Ok, string.Join("\n", report.Errors));
-        Assert.Equal("TestGround", registry.NameOf(47));
+        Assert.Equal("TestGround", registry.NameOf(48));
 
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(47);
+        host.LoadScene(48);
         var world = host.World;
 
         var ground = world.FindWithTag(SceneBuilderFromData.GroundTag)!;

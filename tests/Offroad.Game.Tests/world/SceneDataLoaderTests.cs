@@ -38,7 +38,7 @@ public sealed class SceneDataLoaderTests
     [InlineData("\"size\": [4, 2, 4]", "\"size\": [4, 0, 4]", "triggers[0].size", "above 0")]
     [InlineData("[50, 0, 0]", "[150, 0, 0]", "route.waypoints[1].position", "lies off the terrain")]
     [InlineData("\"gear\": \"low\"", "\"gear\": \"reverse\"", "route.waypoints[1].gear", "unknown gear 'reverse'")]
-    [InlineData("\"buildIndex\": 47", "\"buildIndex\": 48", "buildIndex", "outside 0 to 47")]
+    [InlineData("\"buildIndex\": 47", "\"buildIndex\": 64", "buildIndex", "outside 0 to 63")]
     [InlineData("\"cells\": [40, 40]", "\"cells\": [40, 40], \"cellSize\": 2", "terrain.cells", "either cells")]
     [InlineData("\"name\": \"start\",", "\"name\": \"start\", \"heding\": 4,", "spawnPoints[0].heding", "unknown field")]
     [InlineData("\"environment\": \"hills\",", "", "environment", "required field is missing")]
@@ -101,7 +101,7 @@ public sealed class SceneDataLoaderTests
     {
         var scene = SceneDataLoader.Load(WorldTestFiles.TestGround);
 
-        Assert.Equal((47, "TestGround"), (scene.BuildIndex, scene.Name));
+        Assert.Equal((48, "TestGround"), (scene.BuildIndex, scene.Name));
         Assert.Equal((600f, 600f, 300), (scene.Terrain.SizeX, scene.Terrain.SizeZ, scene.Terrain.CellsX));
         Assert.Contains(scene.Objects, o => o.Kind == "mud");
         Assert.Contains(scene.Objects, o => o.Kind == "water");

@@ -28,5 +28,6 @@ public static class SceneVocabulary
 
     /// <summary>Build indices a scene file may take.</summary>
     public const int MinBuildIndex = 0;
-    public const int MaxBuildIndex = 47;
+    // The standard scenes are 0 to 47; a few tool scenes (the driving sandbox) sit above them.
+    public const int MaxBuildIndex = 63;
 }

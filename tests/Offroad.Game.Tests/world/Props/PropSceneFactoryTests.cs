@@ -15,7 +15,7 @@ public sealed class PropSceneFactoryTests
         var report = SceneDataRegistry.RegisterAll(registry, WorldTestFiles.ContentRoot, new SceneBuildHooks { Objects = new PropSceneFactory() });
         Assert.True(report.Ok, string.Join("\n", report.Errors));
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(47);
+        host.LoadScene(48);
         var world = host.World;
 
         var file = SceneDataLoader.Load(WorldTestFiles.TestGround);

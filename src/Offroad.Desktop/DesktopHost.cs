@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Offroad.Desktop.Audio;
+using Offroad.Desktop.Input;
+using Offroad.Desktop.Overlays;
+using Offroad.Desktop.Rendering;
+using Offroad.Engine.Core;
+using Offroad.Engine.Storage;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Offroad.Desktop;
+
+/// <summary>
+/// The windowed game loop: read input, tick the world, play audio, draw every camera, draw the
+/// overlays (placeholder notices, then the interface), save the screenshot on the last frame,
+/// end the frame. Alt+Enter toggles full screen; window size and full screen are saved for the player.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions options;
+    private readonly IKeyValueStore store;
+    private DisplaySettings saved;
+
+    private DesktopHost(HostOptions options, IKeyValueStore store)
+    {
+        this.options = options;
+        this.store = store;
+        saved = DisplaySettings.Load(store);
+    }
+
+    /// <summary>Drawers run after the 3D views, in order; the interface toolkit adds its own here.</summary>
+    public List<IOverlayDrawer> Overlays { get; } = new();
+
+    /// <summary>Called once the window exists, before the first frame, so other parts can add overlays.</summary>
+    public static event Action<DesktopHost>? WindowReady;
+
+    public static int Run(HostOptions options, SceneRegistry registry, IKeyValueStore store) =>
+        new DesktopHost(options, store).Run(registry);
+
+    private int Run(SceneRegistry registry)
+    {
+        var display = saved.With(options);
+        var flags = ConfigFlags.ResizableWindow;
+        if (display.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(display.Width, display.Height, "Offroad");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened.");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);
+        if (display.FullScreen) ToggleBorderlessWindowed();
+
+        int code = 0;
+        var stats = new FrameStats();
+        using (var audio = new RaylibAudio())
+        using (var renderer = new SceneRenderer())
+        {
+            var world = new World(registry);
+            world.Input.Source = new RaylibInputSource();
+            var notices = new PlaceholderNoticeDrawer();
+            world.Scenes.SceneLoaded += _ => notices.Refresh(world);
+            Overlays.Add(new ScreenPictureDrawer(renderer));
+            Overlays.Add(notices);
+            WindowReady?.Invoke(this);
+            world.Scenes.LoadScene(options.Scene);
+
+            long frame = 0;
+            int gcAtWarmUp = 0;
+            long last = Stopwatch.GetTimestamp();
+            bool minimized = false;
+            while (!WindowShouldClose())
+            {
+                bool loading = world.Scenes.HasPendingLoads;
+                HandleWindowKeys();
+                if (IsWindowMinimized() != minimized)
+                {
+                    minimized = !minimized;
+                    world.SetApplicationPaused(minimized);
+                }
+
+                world.Tick(GetFrameTime());
+                audio.Update(world);
+
+                BeginDrawing();
+                int sw = GetScreenWidth(), sh = GetScreenHeight();
+                renderer.BeginFrame();
+                renderer.Render(world, frame, sw, sh);
+                foreach (var overlay in Overlays) overlay.Draw(world, sw, sh);
+                bool lastFrame = options.Frames > 0 && frame + 1 >= options.Frames;
+                if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path)) code = 1;
+                EndDrawing();
+                world.EndFrame();
+
+                long now = Stopwatch.GetTimestamp();
+                if (frame == FrameLoop.WarmUpFrames) gcAtWarmUp = GC.CollectionCount(0);
+                if (!loading && frame >= FrameLoop.WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+                frame++;
+                if (lastFrame) break;
+            }
+            world.Quit();
+            if (options.FpsReport)
+            {
+                Console.WriteLine(stats.Report());
+                Console.WriteLine($"gen0 collections after warm-up: {GC.CollectionCount(0) - gcAtWarmUp}; drawn {renderer.DrawnRenderers}, culled {renderer.CulledRenderers} meshes in the last frame");
+            }
+        }
+        CloseWindow();
+        return code;
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (alt && IsKeyPressed(KeyboardKey.Enter))
+        {
+            ToggleBorderlessWindowed();
+            saved = saved with { FullScreen = !saved.FullScreen };
+            saved.Save(store);
+        }
+        if (IsWindowResized() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            saved = saved with { Width = GetScreenWidth(), Height = GetScreenHeight() };
+            saved.Save(store);
+        }
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The screenshot folder could not be made: {e.Message}");
+            return false;
+        }
+        // The 2D layer is still batched; flush it or the screenshot misses it.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"The screenshot could not be written to '{path}'.");
+        return ok;
+    }
+}

@@ -1,0 +1,137 @@
+namespace Offroad.Desktop.Rendering;
+
+/// <summary>The GLSL programs of the renderer, written for GL 3.3 core.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texST;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUV = vertexTexCoord * texST.xy + texST.zw;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // surface: x vertex colours on, y wear (dirt) amount, z specular strength, w unlit.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec4 surface;
+        uniform vec3 emission;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            if (surface.x > 0.5) base *= fragColor;
+            vec3 n = normalize(fragNormal);
+            float spec = surface.z;
+            if (surface.y > 0.0)
+            {
+                // Dirt gathers in blotches, more of it low down; it is matt.
+                float blotch = noise(fragPos.xz * 1.3 + vec2(fragPos.y * 2.1)) * 0.65 + noise(fragPos.xy * 5.0 + fragPos.zz * 3.0) * 0.35;
+                float low = clamp(1.2 - fragPos.y * 0.35, 0.0, 1.0) * 0.0;
+                float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch) + low) * min(1.0, surface.y * 1.6);
+                vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
+                base.rgb = mix(base.rgb, dirt, amount);
+                spec *= 1.0 - amount;
+            }
+            vec3 color = base.rgb;
+            if (surface.w < 0.5)
+            {
+                float ndl = max(dot(n, sunDir), 0.0);
+                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+                vec3 lit = ambientColor * hemi + sunColor * ndl;
+                color = base.rgb * lit;
+                if (spec > 0.0)
+                {
+                    vec3 v = normalize(viewPos - fragPos);
+                    vec3 h = normalize(sunDir + v);
+                    float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
+                    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                    color += sunColor * s * spec + skyColor * fresnel * spec * 0.35;
+                }
+            }
+            color += emission;
+            if (fogParams.z > 0.5)
+            {
+                float d = length(viewPos - fragPos);
+                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 invViewProj;
+        uniform vec3 viewPos;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 p = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(p.xyz / p.w - viewPos);
+            vec3 color;
+            if (dir.y >= 0.0) color = mix(horizonColor, topColor, pow(dir.y, 0.6));
+            else color = mix(horizonColor, groundColor, min(1.0, -dir.y * 6.0));
+            float s = max(dot(dir, sunDir), 0.0);
+            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.18);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

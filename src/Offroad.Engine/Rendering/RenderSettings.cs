@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using Offroad.Engine.Core;
+
+namespace Offroad.Engine.Rendering;
+
+/// <summary>
+/// Scene-wide lighting and atmosphere of one world: ambient light, the sky gradient, distance
+/// fog and how strongly surfaces reflect their surroundings. Scene builders set these; a scene
+/// load does not reset them, so each builder sets what it needs.
+/// </summary>
+public sealed class RenderSettings
+{
+    private static readonly ConditionalWeakTable<World, RenderSettings> settings = new();
+
+    public static RenderSettings For(World world) => settings.GetValue(world, _ => new RenderSettings());
+
+    public Rgba AmbientColor = new(0.45f, 0.48f, 0.55f);
+    public Rgba SkyTopColor = new(0.30f, 0.52f, 0.86f);
+    public Rgba SkyHorizonColor = new(0.78f, 0.87f, 0.95f);
+    /// <summary>Colour of the ground half of the sky, seen below the horizon.</summary>
+    public Rgba SkyGroundColor = new(0.55f, 0.55f, 0.50f);
+
+    public bool Fog = true;
+    public Rgba FogColor = new(0.75f, 0.84f, 0.92f);
+    public float FogStart = 150f;
+    public float FogEnd = 600f;
+
+    /// <summary>Scales specular highlights and sky reflections (0 none, 1 full).</summary>
+    public float ReflectionIntensity = 1f;
+
+    /// <summary>Where blob shadows land; without one they lie flat under the caster's lowest point.</summary>
+    public IGroundProbe? Ground;
+
+    /// <summary>Darkness of blob shadows in 0..1.</summary>
+    public float BlobShadowStrength = 0.45f;
+}
+
+/// <summary>Answers "where is the ground below this point", for effects that sit on it.</summary>
+public interface IGroundProbe
+{
+    bool TryGetGround(float x, float z, out float height, out System.Numerics.Vector3 normal);
+}

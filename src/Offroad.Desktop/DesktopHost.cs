@@ -43,7 +43,7 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (display.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(Environment.GetEnvironmentVariable("OFFROAD_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
         InitWindow(display.Width, display.Height, "Offroad");
         if (!IsWindowReady())
         {
@@ -72,6 +72,7 @@ public sealed class DesktopHost
             int gcAtWarmUp = 0;
             long last = Stopwatch.GetTimestamp();
             bool minimized = false;
+            double renderMs = 0, swapMs = 0;
             while (!WindowShouldClose())
             {
                 bool loading = world.Scenes.HasPendingLoads;
@@ -88,21 +89,28 @@ public sealed class DesktopHost
                 BeginDrawing();
                 int sw = GetScreenWidth(), sh = GetScreenHeight();
                 renderer.BeginFrame();
+                long t0 = Stopwatch.GetTimestamp();
                 renderer.Render(world, frame, sw, sh);
+                renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 foreach (var overlay in Overlays) overlay.Draw(world, sw, sh);
                 bool lastFrame = options.Frames > 0 && frame + 1 >= options.Frames;
                 if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path)) code = 1;
+                long t1 = Stopwatch.GetTimestamp();
                 EndDrawing();
+                swapMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
                 world.EndFrame();
 
                 long now = Stopwatch.GetTimestamp();
                 if (frame == FrameLoop.WarmUpFrames) gcAtWarmUp = GC.CollectionCount(0);
                 if (!loading && frame >= FrameLoop.WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                if (Stopwatch.GetElapsedTime(last, now).TotalMilliseconds > 30) Console.WriteLine($"SLOW frame {frame}: {Stopwatch.GetElapsedTime(last, now).TotalMilliseconds:F1} ms gc {GC.CollectionCount(0)}");
                 last = now;
                 frame++;
                 if (lastFrame) break;
             }
             world.Quit();
+            Console.WriteLine($"PROFILE render {renderMs/frame:F2} swap {swapMs/frame:F2}");
+            Console.WriteLine("PROFILE map sky/opaque/blob/fx, main sky/opaque/blob/fx: " + string.Join(" ", SceneRenderer.Prof.Select(t => (t * 1000.0 / Stopwatch.Frequency / frame).ToString("F2"))));
             if (options.FpsReport)
             {
                 Console.WriteLine(stats.Report());

@@ -14,6 +14,7 @@ namespace Offroad.Desktop.Rendering;
 internal sealed class EffectsDrawer : IDisposable
 {
     private const int DiscSegments = 14;
+    private static readonly byte DebugRed = (byte)((Environment.GetEnvironmentVariable("X") ?? "").Contains('r') ? 255 : 0);
     private static readonly Vector2[] disc = BuildDisc();
     private readonly Texture2D puff;
     private readonly GpuTextureCache textures;
@@ -58,12 +59,11 @@ internal sealed class EffectsDrawer : IDisposable
         if (!float.IsFinite(t.X)) t = Vector3.UnitX;
         var b = Vector3.Cross(t, normal);
         Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
-        Rlgl.Begin((int)DrawMode.Triangles);
         for (int i = 0; i < DiscSegments; i++)
         {
             var p0 = disc[i];
             var p1 = disc[i + 1];
-            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.Color4ub(DebugRed, 0, 0, alpha);
             Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
             var a1 = centre + (t * p1.X + b * p1.Y) * radius;
             var a0 = centre + (t * p0.X + b * p0.Y) * radius;
@@ -71,8 +71,16 @@ internal sealed class EffectsDrawer : IDisposable
             Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
             Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
         }
-        Rlgl.End();
     }
+
+    /// <summary>Blob shadows go between these two calls, as one batch of triangles.</summary>
+    public void BeginBlobShadows()
+    {
+        Rlgl.SetTexture(0);
+        Rlgl.Begin((int)DrawMode.Triangles);
+    }
+
+    public void EndBlobShadows() => Rlgl.End();
 
     public void Particles(ParticleSystem ps)
     {

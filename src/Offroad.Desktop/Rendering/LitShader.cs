@@ -9,7 +9,7 @@ namespace Offroad.Desktop.Rendering;
 /// <summary>The lit surface program and its uniform slots; skips uniform uploads that would not change anything.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int sunDir, sunColor, ambient, sky, ground, viewPos, fogParams, fogColor, surface, emission, texST;
+    private readonly int sunDir, sunColor, ambient, sky, ground, viewPos, fogParams, fogColor, surface, shading, emission, texST;
     private EngineMaterial? lastMaterial;
     private float lastReflection = -1;
 
@@ -27,6 +27,7 @@ internal sealed class LitShader : IDisposable
         fogColor = GetShaderLocation(Shader, "fogColor");
         surface = GetShaderLocation(Shader, "surface");
         emission = GetShaderLocation(Shader, "emission");
+        shading = GetShaderLocation(Shader, "shading");
         texST = GetShaderLocation(Shader, "texST");
         Material = LoadMaterialDefault();
         unsafe { Material.Shader = Shader; }
@@ -68,6 +69,7 @@ internal sealed class LitShader : IDisposable
         lastMaterial = m;
         float spec = m.IsKeywordEnabled(EngineMaterial.GlossyReflectionsOff) ? 0f : m.Glossiness * lastReflection;
         SetShaderValue(Shader, surface, new Vector4(m.UseVertexColors ? 1 : 0, MathF.Max(0, m.GetFloat(EngineMaterial.WearAmount)), spec, m.Unlit ? 1 : 0), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, shading, new Vector4(m.FlatShading ? 1 : 0, 0, 0, 0), ShaderUniformDataType.Vec4);
         Set(emission, m.IsKeywordEnabled(EngineMaterial.EmissionKeyword) ? Rgb(m.GetColor(EngineMaterial.EmissionColor)) : Vector3.Zero);
         var scale = m.MainTextureScale;
         var offset = m.MainTextureOffset;

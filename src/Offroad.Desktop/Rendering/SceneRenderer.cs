@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> casters = new();
     private readonly Texture2D white;
+    private MeshRenderer[] visible = new MeshRenderer[256];
+    private float[] visibleKeys = new float[256];
+    private int visibleCount;
     private int cameraOrderVersion = -1;
     private RenderRegistry? lastRegistry;
     private static readonly Comparison<Camera> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -106,32 +109,53 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(new Camera3D(eye, eye + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(glProjection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-        if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
+        long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        long p1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         transparent.Clear();
         casters.Clear();
         foreach (var r in registry.MeshRenderers)
         {
+            if (Exp.Contains('t') && r.GameObject.Layer == Layers.Ground) continue;
+            if (Exp.Contains('o') && r.GameObject.Layer == Layers.SmallObjects) continue;
             if (r.Mesh is not { } mesh || r.Materials.Length == 0) continue;
+            if (r.DrawnByBatch && !(r.CastShadows && cam.DrawShadows)) continue;
             var bounds = r.WorldBounds;
             int layer = r.GameObject.Layer;
-            if (!Culling.IsVisible(bounds, layer, cam.CullingMask, frustum, eye, cam.CullDistanceFor(layer)))
+            if (!Culling.IsVisible(bounds, layer, cam.CullingMask, frustum, eye, cam.CullDistanceFor(layer), r.DrawDistanceMin, r.DrawDistanceMax))
             {
                 CulledRenderers++;
                 continue;
             }
-            DrawnRenderers++;
-            if (DrawMesh(r, mesh, frame, transparentPass: false)) transparent.Add(r);
             if (r.CastShadows && cam.DrawShadows) casters.Add(r);
+            if (r.DrawnByBatch) continue;
+            DrawnRenderers++;
+            AddVisible(r, Culling.NearestDistanceSquared(bounds, eye));
         }
+        // Near things first, so the rasteriser can skip what they hide.
+        Array.Sort(visibleKeys, visible, 0, visibleCount);
+        for (int i = 0; i < visibleCount; i++)
+        {
+            var r = visible[i];
+            if (DrawMesh(r, r.Mesh!, frame, transparentPass: false)) transparent.Add(r);
+            visible[i] = null!;
+        }
+        visibleCount = 0;
+        // The sky last among the opaque things: it fills only what nothing else covered.
+        if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
 
+        if (frame == 21 && Exp.Contains('d')) Console.WriteLine($"cam {cam.Name} casters {casters.Count} drawn {DrawnRenderers} culled {CulledRenderers} total {registry.MeshRenderers.Count} batched {registry.MeshRenderers.Count(r => r.DrawnByBatch)}");
         Rlgl.DrawRenderBatchActive();
+        long p2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        if (casters.Count > 0 && sun is { Shadows: true })
+        if (casters.Count > 0 && sun is { Shadows: true } && !Exp.Contains('b'))
         {
             float fade = MathF.Min(cam.FarClip, 120f);
+            effects.BeginView(view, eye);
+            effects.BeginBlobShadows();
             foreach (var r in casters)
             {
                 var b = r.WorldBounds;
@@ -140,8 +164,10 @@ internal sealed class SceneRenderer : IDisposable
                 if (radius > 12f) continue;
                 effects.BlobShadow(b, radius, settings, fade);
             }
+            effects.EndBlobShadows();
             Rlgl.DrawRenderBatchActive();
         }
+        long p3 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var r in transparent) DrawMesh(r, r.Mesh!, frame, transparentPass: true);
 
         effects.BeginView(view, eye);
@@ -155,16 +181,31 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
+        long p4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (toTexture) { Prof[0] += p1 - p0; Prof[1] += p2 - p1; Prof[2] += p3 - p2; Prof[3] += p4 - p3; }
+        else { Prof[4] += p1 - p0; Prof[5] += p2 - p1; Prof[6] += p3 - p2; Prof[7] += p4 - p3; }
         EndMode3D();
         if (partial) EndScissorMode();
         if (toTexture) EndTextureMode();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
+    private void AddVisible(MeshRenderer r, float key)
+    {
+        if (visibleCount == visible.Length)
+        {
+            Array.Resize(ref visible, visible.Length * 2);
+            Array.Resize(ref visibleKeys, visibleKeys.Length * 2);
+        }
+        visible[visibleCount] = r;
+        visibleKeys[visibleCount++] = key;
+    }
+
     /// <summary>Draws the renderer's opaque slots (or, in the see-through pass, its see-through ones); returns whether it has see-through slots.</summary>
     private bool DrawMesh(MeshRenderer r, Offroad.Engine.Rendering.Mesh mesh, long frame, bool transparentPass)
     {
         var chunks = meshes.Get(mesh, frame);
+        if (frame == 20 && Exp.Contains('d') && mesh.Name.StartsWith("batch")) Console.WriteLine($"{mesh.Name} {mesh.Vertices.Length} chunks {chunks.Length} {string.Join(",", chunks.Select(c => c.Mesh.VertexCount + "/" + c.Mesh.TriangleCount + " vao " + c.Mesh.VaoId))} {r.WorldBounds}");
         var model = GlMatrices.ToRaylib(r.Transform.LocalToWorld);
         bool hasTransparent = false;
         var materials = r.Materials;
@@ -193,6 +234,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The material cache may hold properties changed since; called once a frame.</summary>
     public void BeginFrame() => lit.InvalidateSurface();
 
+    public static readonly long[] Prof = new long[8];
+    private static readonly string Exp = Environment.GetEnvironmentVariable("X") ?? "";
     private static bool depthClearAvailable = true;
 
     private static void ClearDepth()

@@ -3,6 +3,12 @@ namespace Offroad.Desktop.Rendering;
 /// <summary>The GLSL programs of the renderer, written for GL 3.3 core.</summary>
 internal static class Shaders
 {
+    // The software rasteriser shades vertices on one thread and fragments on all of them, so
+    // the vertex stage stays minimal and the light is worked out per fragment. With flat
+    // shading on, the facet normal comes from screen-space derivatives, which lets low-poly
+    // meshes share their vertices.
+    // surface: x vertex colours on, y wear (dirt) amount, z specular strength, w unlit;
+    // shading: x flat shading on.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -27,7 +33,6 @@ internal static class Shaders
         }
         """;
 
-    // surface: x vertex colours on, y wear (dirt) amount, z specular strength, w unlit.
     public const string LitFragment = """
         #version 330
         in vec3 fragPos;
@@ -45,6 +50,7 @@ internal static class Shaders
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 surface;
+        uniform vec4 shading;
         uniform vec3 emission;
         out vec4 finalColor;
 
@@ -61,39 +67,36 @@ internal static class Shaders
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse;
             if (surface.x > 0.5) base *= fragColor;
-            vec3 n = normalize(fragNormal);
+            vec3 n = shading.x > 0.5 ? normalize(cross(dFdx(fragPos), dFdy(fragPos))) : normalize(fragNormal);
             float spec = surface.z;
             if (surface.y > 0.0)
             {
-                // Dirt gathers in blotches, more of it low down; it is matt.
+                // Dirt gathers in blotches and is matt.
                 float blotch = noise(fragPos.xz * 1.3 + vec2(fragPos.y * 2.1)) * 0.65 + noise(fragPos.xy * 5.0 + fragPos.zz * 3.0) * 0.35;
-                float low = clamp(1.2 - fragPos.y * 0.35, 0.0, 1.0) * 0.0;
-                float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch) + low) * min(1.0, surface.y * 1.6);
+                float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch)) * min(1.0, surface.y * 1.6);
                 vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
                 base.rgb = mix(base.rgb, dirt, amount);
                 spec *= 1.0 - amount;
             }
             vec3 color = base.rgb;
+            vec3 toEye = viewPos - fragPos;
             if (surface.w < 0.5)
             {
                 float ndl = max(dot(n, sunDir), 0.0);
-                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                vec3 lit = ambientColor * hemi + sunColor * ndl;
-                color = base.rgb * lit;
+                color = base.rgb * (ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * ndl);
                 if (spec > 0.0)
                 {
-                    vec3 v = normalize(viewPos - fragPos);
+                    vec3 v = normalize(toEye);
                     vec3 h = normalize(sunDir + v);
                     float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
                     float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                    color += sunColor * s * spec + skyColor * fresnel * spec * 0.35;
+                    color += (sunColor * s + skyColor * fresnel * 0.35) * spec;
                 }
             }
             color += emission;
             if (fogParams.z > 0.5)
             {
-                float d = length(viewPos - fragPos);
-                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                float f = clamp((length(toEye) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, f);
             }
             finalColor = vec4(color, base.a);
@@ -103,19 +106,21 @@ internal static class Shaders
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 invViewProj;
+        uniform vec3 viewPos;
+        out vec3 ray;
         void main()
         {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // View rays are linear across the screen, so the corners' rays interpolate exactly.
+            vec4 p = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = p.xyz / p.w - viewPos;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 invViewProj;
-        uniform vec3 viewPos;
+        in vec3 ray;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
@@ -124,8 +129,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 p = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(p.xyz / p.w - viewPos);
+            vec3 dir = normalize(ray);
             vec3 color;
             if (dir.y >= 0.0) color = mix(horizonColor, topColor, pow(dir.y, 0.6));
             else color = mix(horizonColor, groundColor, min(1.0, -dir.y * 6.0));

@@ -38,7 +38,7 @@ internal sealed class SkyShader : IDisposable
         SetShaderValue(shader, sunDir, toSun, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, sunColor, glow, ShaderUniformDataType.Vec3);
 
-        Rlgl.DisableDepthTest();
+        // Drawn at the far plane with the depth test on, so it only fills what is still empty.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         BeginShaderMode(shader);
@@ -52,7 +52,6 @@ internal sealed class SkyShader : IDisposable
         EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose() => UnloadShader(shader);

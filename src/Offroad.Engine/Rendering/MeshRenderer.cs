@@ -12,6 +12,15 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the soft shadow disc under this object; 0 sizes it from the bounds.</summary>
     public float BlobShadowRadius;
 
+    /// <summary>
+    /// The band of camera distances (to the nearest point of the bounds) in which this mesh is
+    /// drawn; 0 for no limit. Coarser stand-ins for far away take the band beyond a finer mesh's.
+    /// </summary>
+    public float DrawDistanceMin, DrawDistanceMax;
+
+    /// <summary>Set when a static batch draws this mesh; the renderer then only casts its blob shadow.</summary>
+    public bool DrawnByBatch { get; internal set; }
+
     private int boundsTransformVersion = -1, boundsMeshVersion = -1;
     private Mesh? boundsMesh;
     private BoundingBox worldBounds;

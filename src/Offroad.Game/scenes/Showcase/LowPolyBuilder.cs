@@ -4,14 +4,15 @@ using Offroad.Engine.Rendering;
 namespace Offroad.Game.Scenes.Showcase;
 
 /// <summary>
-/// Builds flat-shaded low-poly meshes: every triangle gets its own three vertices, so faces
-/// read as facets. Triangles go into the current material slot; front faces wind
+/// Builds low-poly meshes for flat-shaded materials: corners with the same position and
+/// colour share one vertex (the shader lights each facet by its own plane), which keeps vertex
+/// counts low. Triangles go into the current material slot; front faces wind
 /// counter-clockwise seen from outside.
 /// </summary>
 public sealed class LowPolyBuilder
 {
     private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
+    private readonly Dictionary<(Vector3, Rgba), int> shared = new();
     private readonly List<Rgba> colors = new();
     private readonly List<List<int>> slots = new() { new List<int>() };
     private int slot;
@@ -34,12 +35,20 @@ public sealed class LowPolyBuilder
         c = Vector3.Transform(c, Placement);
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-14f) return;
-        n = Vector3.Normalize(n);
-        int i = vertices.Count;
-        vertices.Add(a); vertices.Add(b); vertices.Add(c);
-        normals.Add(n); normals.Add(n); normals.Add(n);
-        colors.Add(Color); colors.Add(Color); colors.Add(Color);
-        slots[slot].Add(i); slots[slot].Add(i + 1); slots[slot].Add(i + 2);
+        var indices = slots[slot];
+        indices.Add(VertexAt(a));
+        indices.Add(VertexAt(b));
+        indices.Add(VertexAt(c));
+    }
+
+    private int VertexAt(Vector3 p)
+    {
+        if (shared.TryGetValue((p, Color), out int i)) return i;
+        i = vertices.Count;
+        vertices.Add(p);
+        colors.Add(Color);
+        shared[(p, Color)] = i;
+        return i;
     }
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
@@ -135,10 +144,10 @@ public sealed class LowPolyBuilder
         var mesh = new Mesh(name)
         {
             Vertices = vertices.ToArray(),
-            Normals = normals.ToArray(),
             Colors = colors.ToArray(),
         };
         for (int i = 0; i < slots.Count; i++) mesh.SetTriangles(i, slots[i].ToArray());
+        mesh.RecalculateNormals();
         mesh.MarkChanged();
         return mesh;
     }

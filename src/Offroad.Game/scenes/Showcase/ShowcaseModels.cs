@@ -95,17 +95,17 @@ public static class ShowcaseModels
 
     public static Material Paint(Rgba color, float wear)
     {
-        var m = new Material("paint", color) { Glossiness = 0.7f };
+        var m = new Material("paint", color) { Glossiness = 0.7f, FlatShading = true };
         m.SetFloat(Material.WearAmount, wear);
         return m;
     }
 
     public static Material Matt(string name, Rgba color, bool vertexColors = false) =>
-        new(name, color) { Glossiness = 0.05f, UseVertexColors = vertexColors };
+        new(name, color) { Glossiness = 0f, UseVertexColors = vertexColors, FlatShading = true };
 
     public static Material Lamp()
     {
-        var m = new Material("lamp", new Rgba(1f, 0.97f, 0.85f));
+        var m = new Material("lamp", new Rgba(1f, 0.97f, 0.85f)) { FlatShading = true };
         m.EnableKeyword(Material.EmissionKeyword);
         m.SetColor(Material.EmissionColor, new Rgba(0.9f, 0.85f, 0.6f));
         return m;

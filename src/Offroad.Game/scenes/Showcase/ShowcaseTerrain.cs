@@ -56,57 +56,98 @@ public sealed class ShowcaseTerrain : IGroundProbe
         return true;
     }
 
-    /// <summary>One chunk's mesh; chunks are laid out from the -X/-Z corner.</summary>
-    public Mesh BuildChunk(int cx, int cz)
+    /// <summary>
+    /// One chunk's mesh, laid out from the -X/-Z corner: a grid whose corners are shared by
+    /// their cells (the flat-shaded material lights each facet by its own plane). A coarser
+    /// <paramref name="step"/> (cells merged per side) makes a stand-in for far away; a skirt
+    /// hangs from the edges so neighbours of different coarseness show no gaps.
+    /// </summary>
+    public Mesh BuildChunk(int cx, int cz, int step = 1)
     {
-        int cells = (int)MathF.Round(Size / ChunksPerSide / Cell);
-        float x0 = -Half + cx * cells * Cell, z0 = -Half + cz * cells * Cell;
-        var b = new LowPolyBuilder();
+        int fine = (int)MathF.Round(Size / ChunksPerSide / Cell);
+        float x0 = -Half + cx * fine * Cell, z0 = -Half + cz * fine * Cell;
+        int cells = Math.Max(1, fine / step);
+        float cell = Cell * fine / cells;
+        int side = cells + 1;
+        var vertices = new Vector3[side * side];
+        var colors = new Rgba[side * side];
+        for (int j = 0; j < side; j++)
+            for (int i = 0; i < side; i++)
+            {
+                float x = x0 + i * cell, z = z0 + j * cell;
+                vertices[j * side + i] = new Vector3(x, HeightAt(x, z), z);
+                colors[j * side + i] = GroundColor(x, z);
+            }
+        var tris = new int[cells * cells * 6];
+        int t = 0;
         for (int j = 0; j < cells; j++)
             for (int i = 0; i < cells; i++)
             {
-                float xa = x0 + i * Cell, xb = xa + Cell, za = z0 + j * Cell, zb = za + Cell;
-                var p00 = new Vector3(xa, HeightAt(xa, za), za);
-                var p10 = new Vector3(xb, HeightAt(xb, za), za);
-                var p01 = new Vector3(xa, HeightAt(xa, zb), zb);
-                var p11 = new Vector3(xb, HeightAt(xb, zb), zb);
+                int v00 = j * side + i, v10 = v00 + 1, v01 = v00 + side, v11 = v01 + 1;
                 // Alternate the diagonal so the facets do not all lean one way.
-                bool flip = ((i + j) & 1) == 0;
-                if (flip)
+                if (((i + j) & 1) == 0)
                 {
-                    b.Color = GroundColor(p00, p01, p11);
-                    b.Triangle(p00, p01, p11);
-                    b.Color = GroundColor(p00, p11, p10);
-                    b.Triangle(p00, p11, p10);
+                    tris[t++] = v00; tris[t++] = v01; tris[t++] = v11;
+                    tris[t++] = v00; tris[t++] = v11; tris[t++] = v10;
                 }
                 else
                 {
-                    b.Color = GroundColor(p00, p01, p10);
-                    b.Triangle(p00, p01, p10);
-                    b.Color = GroundColor(p10, p01, p11);
-                    b.Triangle(p10, p01, p11);
+                    tris[t++] = v00; tris[t++] = v01; tris[t++] = v10;
+                    tris[t++] = v10; tris[t++] = v01; tris[t++] = v11;
                 }
             }
-        return b.Build($"terrain {cx},{cz}");
+        var (allVertices, allColors, allTris) = AddSkirt(vertices, colors, tris, side, depth: 1.5f + step);
+        var mesh = new Mesh($"terrain {cx},{cz} step {step}") { Vertices = allVertices, Colors = allColors };
+        mesh.SetTriangles(0, allTris);
+        mesh.RecalculateNormals();
+        mesh.MarkChanged();
+        return mesh;
     }
 
-    private Rgba GroundColor(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>Adds a strip hanging <paramref name="depth"/> metres down from the grid's border, facing out.</summary>
+    private static (Vector3[], Rgba[], int[]) AddSkirt(Vector3[] vertices, Rgba[] colors, int[] tris, int side, float depth)
     {
-        var centre = (a + b + c) / 3f;
-        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        // The border walked counter-clockwise seen from above: -Z edge, +X edge, +Z edge, -X edge.
+        var border = new List<int>();
+        for (int i = 0; i < side - 1; i++) border.Add(i);
+        for (int j = 0; j < side - 1; j++) border.Add(j * side + side - 1);
+        for (int i = side - 1; i > 0; i--) border.Add((side - 1) * side + i);
+        for (int j = side - 1; j > 0; j--) border.Add(j * side);
+        var v = new List<Vector3>(vertices);
+        var c = new List<Rgba>(colors);
+        var t = new List<int>(tris);
+        int firstLow = v.Count;
+        foreach (int b in border)
+        {
+            v.Add(vertices[b] - new Vector3(0, depth, 0));
+            c.Add(colors[b]);
+        }
+        for (int k = 0; k < border.Count; k++)
+        {
+            int a = border[k], b = border[(k + 1) % border.Count];
+            int al = firstLow + k, bl = firstLow + (k + 1) % border.Count;
+            t.Add(a); t.Add(al); t.Add(bl);
+            t.Add(a); t.Add(bl); t.Add(b);
+        }
+        return (v.ToArray(), c.ToArray(), t.ToArray());
+    }
+
+    private Rgba GroundColor(float x, float z)
+    {
+        var n = NormalAt(x, z);
         float slope = 1f - MathF.Abs(n.Y);
-        float patch = Fbm(centre.X / 40f + 31f, centre.Z / 40f - 17f, 2);
-        float speckle = Hash(MathF.Floor(centre.X * 0.7f), MathF.Floor(centre.Z * 0.7f));
+        float patch = Fbm(x / 40f + 31f, z / 40f - 17f, 2);
+        float speckle = Hash(MathF.Floor(x * 0.37f), MathF.Floor(z * 0.37f));
         var lush = new Rgba(0.42f, 0.66f, 0.26f);
         var dry = new Rgba(0.63f, 0.70f, 0.33f);
         var dirt = new Rgba(0.62f, 0.49f, 0.32f);
         var grass = Rgba.Lerp(lush, dry, Math.Clamp(patch * 1.6f + 0.5f, 0f, 1f));
         // A worn dirt ring where the vehicles drive, and bare earth on steep faces.
-        float ring = MathF.Abs(MathF.Sqrt(centre.X * centre.X + centre.Z * centre.Z) - ShowcaseScene.TrackRadius);
+        float ring = MathF.Abs(MathF.Sqrt(x * x + z * z) - ShowcaseScene.TrackRadius);
         float track = 1f - Math.Clamp((ring - 2.5f) / 3f, 0f, 1f);
         float bare = Math.Clamp(Math.Max(track, (slope - 0.12f) * 5f + patch * 0.4f), 0f, 1f);
         var color = Rgba.Lerp(grass, dirt, bare);
-        return color * (0.93f + 0.14f * speckle);
+        return color * (0.92f + 0.16f * speckle);
     }
 
     private float Fbm(float x, float z, int octaves)

@@ -88,7 +88,6 @@ public sealed class DesktopHost
 
                 BeginDrawing();
                 int sw = GetScreenWidth(), sh = GetScreenHeight();
-                renderer.BeginFrame();
                 long t0 = Stopwatch.GetTimestamp();
                 renderer.Render(world, frame, sw, sh);
                 renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -102,19 +101,19 @@ public sealed class DesktopHost
 
                 long now = Stopwatch.GetTimestamp();
                 if (frame == FrameLoop.WarmUpFrames) gcAtWarmUp = GC.CollectionCount(0);
-                if (!loading && frame >= FrameLoop.WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                if (Stopwatch.GetElapsedTime(last, now).TotalMilliseconds > 30) Console.WriteLine($"SLOW frame {frame}: {Stopwatch.GetElapsedTime(last, now).TotalMilliseconds:F1} ms gc {GC.CollectionCount(0)}");
+                // Frames that load a scene or write the screenshot are not play and stay out of the figures.
+                bool measured = !loading && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
+                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 last = now;
                 frame++;
                 if (lastFrame) break;
             }
             world.Quit();
-            Console.WriteLine($"PROFILE render {renderMs/frame:F2} swap {swapMs/frame:F2}");
-            Console.WriteLine("PROFILE map sky/opaque/blob/fx, main sky/opaque/blob/fx: " + string.Join(" ", SceneRenderer.Prof.Select(t => (t * 1000.0 / Stopwatch.Frequency / frame).ToString("F2"))));
             if (options.FpsReport)
             {
                 Console.WriteLine(stats.Report());
-                Console.WriteLine($"gen0 collections after warm-up: {GC.CollectionCount(0) - gcAtWarmUp}; drawn {renderer.DrawnRenderers}, culled {renderer.CulledRenderers} meshes in the last frame");
+                Console.WriteLine(FormattableString.Invariant(
+                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; gen0 collections after warm-up: {GC.CollectionCount(0) - gcAtWarmUp}; last frame drew {renderer.DrawnRenderers} meshes, culled {renderer.CulledRenderers}"));
             }
         }
         CloseWindow();

@@ -3,19 +3,15 @@ using Offroad.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Offroad.Engine.Rendering.Texture;
-using BoundingBox = Offroad.Engine.Rendering.BoundingBox;
 
 namespace Offroad.Desktop.Rendering;
 
 /// <summary>
-/// The camera-facing and see-through extras of a view, batched through the immediate-mode
-/// buffer: blob shadows, particles, line strips and billboards.
+/// The camera-facing extras of a view, batched through the immediate-mode buffer: particles,
+/// line strips and billboards.
 /// </summary>
 internal sealed class EffectsDrawer : IDisposable
 {
-    private const int DiscSegments = 14;
-    private static readonly byte DebugRed = (byte)((Environment.GetEnvironmentVariable("X") ?? "").Contains('r') ? 255 : 0);
-    private static readonly Vector2[] disc = BuildDisc();
     private readonly Texture2D puff;
     private readonly GpuTextureCache textures;
 
@@ -34,53 +30,6 @@ internal sealed class EffectsDrawer : IDisposable
         Up = new Vector3(view.M12, view.M22, view.M32);
         Eye = eye;
     }
-
-    /// <summary>A soft dark disc on the ground under a shadow caster, faded out with distance.</summary>
-    public void BlobShadow(in BoundingBox bounds, float radius, RenderSettings settings, float fadeDistance)
-    {
-        var c = bounds.Center;
-        float height = bounds.Min.Y;
-        var normal = Vector3.UnitY;
-        if (settings.Ground is { } ground && ground.TryGetGround(c.X, c.Z, out float h, out var n))
-        {
-            // Too high above the ground: the sun is overhead-ish, but a flying object casts no blob.
-            if (bounds.Min.Y - h > radius * 3f) return;
-            height = h;
-            normal = n;
-        }
-        var centre = new Vector3(c.X, height, c.Z) + normal * 0.06f;
-        float distance = Vector3.Distance(centre, Eye);
-        float fade = 1f - Math.Clamp((distance - fadeDistance * 0.6f) / (fadeDistance * 0.4f), 0f, 1f);
-        if (fade <= 0f) return;
-        byte alpha = (byte)(255 * Math.Clamp(settings.BlobShadowStrength * fade, 0f, 1f));
-
-        // A frame on the ground plane around the normal.
-        var t = Vector3.Normalize(Vector3.Cross(normal, Vector3.UnitZ));
-        if (!float.IsFinite(t.X)) t = Vector3.UnitX;
-        var b = Vector3.Cross(t, normal);
-        Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
-        for (int i = 0; i < DiscSegments; i++)
-        {
-            var p0 = disc[i];
-            var p1 = disc[i + 1];
-            Rlgl.Color4ub(DebugRed, 0, 0, alpha);
-            Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
-            var a1 = centre + (t * p1.X + b * p1.Y) * radius;
-            var a0 = centre + (t * p0.X + b * p0.Y) * radius;
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(a1.X, a1.Y, a1.Z);
-            Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
-        }
-    }
-
-    /// <summary>Blob shadows go between these two calls, as one batch of triangles.</summary>
-    public void BeginBlobShadows()
-    {
-        Rlgl.SetTexture(0);
-        Rlgl.Begin((int)DrawMode.Triangles);
-    }
-
-    public void EndBlobShadows() => Rlgl.End();
 
     public void Particles(ParticleSystem ps)
     {
@@ -175,17 +124,6 @@ internal sealed class EffectsDrawer : IDisposable
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X, p.Y, p.Z);
         p = pos + right + up;
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static Vector2[] BuildDisc()
-    {
-        var d = new Vector2[DiscSegments + 1];
-        for (int i = 0; i <= DiscSegments; i++)
-        {
-            float a = i * MathF.Tau / DiscSegments;
-            d[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return d;
     }
 
     /// <summary>A soft round spot, white with alpha falling off to the edge, for smoke and dust.</summary>

@@ -29,14 +29,11 @@ internal sealed class LitShader : IDisposable
         emission = GetShaderLocation(Shader, "emission");
         shading = GetShaderLocation(Shader, "shading");
         texST = GetShaderLocation(Shader, "texST");
-        Material = LoadMaterialDefault();
-        unsafe { Material.Shader = Shader; }
+        Drawer = new MeshDrawer(Shader);
     }
 
     public Shader Shader { get; }
-
-    /// <summary>The window library's material that carries this shader, the colour and the texture into each draw.</summary>
-    public Raylib_cs.Material Material;
+    public MeshDrawer Drawer { get; }
 
     /// <summary>Sets what is the same for the whole view: light, sky, fog, eye.</summary>
     public void SetView(RenderSettings settings, Light? sun, Vector3 eye, bool fog)
@@ -60,12 +57,12 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets a material's uniforms, colour and texture (nothing when it is the one set last).</summary>
-    public unsafe void SetSurface(EngineMaterial m, Texture2D texture, bool flipped)
+    public void SetSurface(EngineMaterial m, Texture2D texture, bool flipped)
     {
-        var (r, g, b, a) = m.Color.ToBytes();
-        Material.Maps[0].Color = new Color(r, g, b, a);
-        Material.Maps[0].Texture = texture;
         if (ReferenceEquals(m, lastMaterial)) return;
+        var c = m.Color;
+        Drawer.SetColor(new Vector4(c.R, c.G, c.B, c.A));
+        Drawer.SetTexture(texture.Id);
         lastMaterial = m;
         float spec = m.IsKeywordEnabled(EngineMaterial.GlossyReflectionsOff) ? 0f : m.Glossiness * lastReflection;
         SetShaderValue(Shader, surface, new Vector4(m.UseVertexColors ? 1 : 0, MathF.Max(0, m.GetFloat(EngineMaterial.WearAmount)), spec, m.Unlit ? 1 : 0), ShaderUniformDataType.Vec4);
@@ -80,6 +77,18 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Forgets the last material, for when its properties may have changed since.</summary>
     public void InvalidateSurface() => lastMaterial = null;
+
+    /// <summary>Unlit vertex colours over a white texture, for the blob shadow discs.</summary>
+    public void SetVertexColourSurface(uint whiteTexture)
+    {
+        lastMaterial = null;
+        Drawer.SetColor(Vector4.One);
+        Drawer.SetTexture(whiteTexture);
+        SetShaderValue(Shader, surface, new Vector4(1, 0, 0, 1), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, shading, Vector4.Zero, ShaderUniformDataType.Vec4);
+        Set(emission, Vector3.Zero);
+        SetShaderValue(Shader, texST, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+    }
 
     private void Set(int loc, Vector3 v) => SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 

@@ -10,20 +10,25 @@ namespace Offroad.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's cameras, lowest depth first, each into its target texture or its part of the
-/// window: sky, opaque meshes (culled by layer, cull distance and frustum), blob shadows,
-/// see-through meshes, particles, lines and billboards. Allocates nothing per frame once every
-/// mesh and texture is on the GPU.
+/// window: opaque meshes near to far (culled by layer, cull distance, distance band and
+/// frustum), the sky where nothing was drawn, blob shadows, see-through meshes, then particles,
+/// lines and billboards. Allocates nothing per frame once every mesh and texture is on the GPU.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Blob shadows fade out towards this distance (or the far plane, if nearer).</summary>
+    public const float BlobShadowDistance = 90f;
+    /// <summary>Casters wider than this (terrain, buildings) get no blob.</summary>
+    public const float MaxBlobRadius = 12f;
+
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly LitShader lit;
     private readonly SkyShader sky;
     private readonly EffectsDrawer effects;
+    private readonly BlobShadowBatch blobs = new();
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> transparent = new();
-    private readonly List<MeshRenderer> casters = new();
     private readonly Texture2D white;
     private MeshRenderer[] visible = new MeshRenderer[256];
     private float[] visibleKeys = new float[256];
@@ -40,7 +45,7 @@ internal sealed class SceneRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Meshes drawn and culled in the last frame, for diagnostics.</summary>
+    /// <summary>Meshes drawn and culled in the last frame, over all cameras.</summary>
     public int DrawnRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
 
@@ -109,19 +114,17 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(new Camera3D(eye, eye + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(glProjection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
-        long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Rlgl.DrawRenderBatchActive();
-        long p1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
+        // Opaque meshes, near first, so the rasteriser can skip what they hide.
         transparent.Clear();
-        casters.Clear();
+        blobs.Clear();
+        bool shadows = cam.DrawShadows && sun is { Shadows: true };
+        float blobDistance = MathF.Min(cam.FarClip, BlobShadowDistance);
         foreach (var r in registry.MeshRenderers)
         {
-            if (Exp.Contains('t') && r.GameObject.Layer == Layers.Ground) continue;
-            if (Exp.Contains('o') && r.GameObject.Layer == Layers.SmallObjects) continue;
-            if (r.Mesh is not { } mesh || r.Materials.Length == 0) continue;
-            if (r.DrawnByBatch && !(r.CastShadows && cam.DrawShadows)) continue;
+            if (r.Mesh is null || r.Materials.Length == 0) continue;
+            bool casts = shadows && r.CastShadows;
+            if (r.DrawnByBatch && !casts) continue;
             var bounds = r.WorldBounds;
             int layer = r.GameObject.Layer;
             if (!Culling.IsVisible(bounds, layer, cam.CullingMask, frustum, eye, cam.CullDistanceFor(layer), r.DrawDistanceMin, r.DrawDistanceMax))
@@ -129,46 +132,45 @@ internal sealed class SceneRenderer : IDisposable
                 CulledRenderers++;
                 continue;
             }
-            if (r.CastShadows && cam.DrawShadows) casters.Add(r);
+            if (casts)
+            {
+                var size = bounds.Size;
+                float radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(size.X, size.Z) * 0.55f;
+                if (radius <= MaxBlobRadius) blobs.Add(bounds, radius, settings, eye, blobDistance);
+            }
             if (r.DrawnByBatch) continue;
             DrawnRenderers++;
             AddVisible(r, Culling.NearestDistanceSquared(bounds, eye));
         }
-        // Near things first, so the rasteriser can skip what they hide.
         Array.Sort(visibleKeys, visible, 0, visibleCount);
+
+        var drawer = lit.Drawer;
+        drawer.Begin(viewProjection);
+        lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
-            if (DrawMesh(r, r.Mesh!, frame, transparentPass: false)) transparent.Add(r);
+            if (DrawMesh(r, frame, transparentPass: false)) transparent.Add(r);
             visible[i] = null!;
         }
         visibleCount = 0;
-        // The sky last among the opaque things: it fills only what nothing else covered.
+        drawer.End();
+
+        // The sky fills only what nothing else covered.
         if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
 
-        if (frame == 21 && Exp.Contains('d')) Console.WriteLine($"cam {cam.Name} casters {casters.Count} drawn {DrawnRenderers} culled {CulledRenderers} total {registry.MeshRenderers.Count} batched {registry.MeshRenderers.Count(r => r.DrawnByBatch)}");
-        Rlgl.DrawRenderBatchActive();
-        long p2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        if (casters.Count > 0 && sun is { Shadows: true } && !Exp.Contains('b'))
+        drawer.Begin(viewProjection);
+        if (blobs.Count > 0)
         {
-            float fade = MathF.Min(cam.FarClip, 120f);
-            effects.BeginView(view, eye);
-            effects.BeginBlobShadows();
-            foreach (var r in casters)
-            {
-                var b = r.WorldBounds;
-                var size = b.Size;
-                float radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(size.X, size.Z) * 0.55f;
-                if (radius > 12f) continue;
-                effects.BlobShadow(b, radius, settings, fade);
-            }
-            effects.EndBlobShadows();
-            Rlgl.DrawRenderBatchActive();
+            lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
+            lit.SetVertexColourSurface(white.Id);
+            blobs.Draw(drawer);
+            lit.InvalidateSurface();
         }
-        long p3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var r in transparent) DrawMesh(r, r.Mesh!, frame, transparentPass: true);
+        foreach (var r in transparent) DrawMesh(r, frame, transparentPass: true);
+        drawer.End();
 
         effects.BeginView(view, eye);
         foreach (var ps in registry.ParticleSystems)
@@ -181,9 +183,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        long p4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (toTexture) { Prof[0] += p1 - p0; Prof[1] += p2 - p1; Prof[2] += p3 - p2; Prof[3] += p4 - p3; }
-        else { Prof[4] += p1 - p0; Prof[5] += p2 - p1; Prof[6] += p3 - p2; Prof[7] += p4 - p3; }
         EndMode3D();
         if (partial) EndScissorMode();
         if (toTexture) EndTextureMode();
@@ -202,11 +201,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the renderer's opaque slots (or, in the see-through pass, its see-through ones); returns whether it has see-through slots.</summary>
-    private bool DrawMesh(MeshRenderer r, Offroad.Engine.Rendering.Mesh mesh, long frame, bool transparentPass)
+    private bool DrawMesh(MeshRenderer r, long frame, bool transparentPass)
     {
-        var chunks = meshes.Get(mesh, frame);
-        if (frame == 20 && Exp.Contains('d') && mesh.Name.StartsWith("batch")) Console.WriteLine($"{mesh.Name} {mesh.Vertices.Length} chunks {chunks.Length} {string.Join(",", chunks.Select(c => c.Mesh.VertexCount + "/" + c.Mesh.TriangleCount + " vao " + c.Mesh.VaoId))} {r.WorldBounds}");
-        var model = GlMatrices.ToRaylib(r.Transform.LocalToWorld);
+        var chunks = meshes.Get(r.Mesh!, frame);
+        var model = r.Transform.LocalToWorld;
         bool hasTransparent = false;
         var materials = r.Materials;
         foreach (var chunk in chunks)
@@ -220,7 +218,7 @@ internal sealed class SceneRenderer : IDisposable
             bool flipped = false;
             var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
             lit.SetSurface(m, tex, flipped);
-            Raylib.DrawMesh(chunk.Mesh, lit.Material, model);
+            lit.Drawer.Draw(chunk.Mesh, model);
         }
         return hasTransparent;
     }
@@ -231,11 +229,6 @@ internal sealed class SceneRenderer : IDisposable
         return new Color(r, g, b, a);
     }
 
-    /// <summary>The material cache may hold properties changed since; called once a frame.</summary>
-    public void BeginFrame() => lit.InvalidateSurface();
-
-    public static readonly long[] Prof = new long[8];
-    private static readonly string Exp = Environment.GetEnvironmentVariable("X") ?? "";
     private static bool depthClearAvailable = true;
 
     private static void ClearDepth()
@@ -254,6 +247,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        blobs.Dispose();
         effects.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -33,11 +33,5 @@ public class ShowcaseSceneTests
             Assert.Equal(Layers.SmallObjects, b.GameObject.Layer);
         }
         Assert.True(render.ParticleSystems.All(p => p.IsEmitting));
-        foreach (var r in batched.Take(5))
-        {
-            var wb = r.WorldBounds;
-            var inside = batches.Where(b => b.WorldBounds.Contains(wb.Center)).Select(b => b.Mesh!.Name).ToList();
-            Console.WriteLine($"{r.Name} {wb.Center} in {string.Join(";", inside)} pos {r.Transform.Position}");
-        }
     }
 }

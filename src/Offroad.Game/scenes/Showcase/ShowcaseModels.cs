@@ -13,7 +13,7 @@ public static class ShowcaseModels
         var b = new LowPolyBuilder();
         b.UseSlot(0);
         b.Color = Rgba.White;
-        b.Cylinder(-0.3f, 1.6f, 0.28f, 0.2f, 6);
+        b.Cylinder(-0.3f, 1.6f, 0.28f, 0.2f, 5, caps: false);
         b.UseSlot(1);
         float y = 1.0f, r = 2.1f + (float)rng.NextDouble() * 0.4f;
         int layers = 3 + rng.Next(2);
@@ -33,10 +33,11 @@ public static class ShowcaseModels
     {
         var b = new LowPolyBuilder();
         b.UseSlot(0);
-        b.Cylinder(-0.3f, 2.4f, 0.3f, 0.22f, 6);
+        b.Cylinder(-0.3f, 2.4f, 0.3f, 0.22f, 5, caps: false);
         b.UseSlot(1);
-        b.Blob(new Vector3(0, 3.7f, 0), new Vector3(2.2f, 1.9f, 2.2f), 0.18f, seed);
-        b.Blob(new Vector3(0.9f, 4.6f, 0.4f), new Vector3(1.3f, 1.1f, 1.3f), 0.2f, seed + 1, subdivide: false);
+        b.Blob(new Vector3(0, 3.7f, 0), new Vector3(2.2f, 1.9f, 2.2f), 0.22f, seed, subdivide: false);
+        b.Blob(new Vector3(0.9f, 4.5f, 0.5f), new Vector3(1.5f, 1.3f, 1.5f), 0.2f, seed + 1, subdivide: false);
+        b.Blob(new Vector3(-0.8f, 4.1f, -0.6f), new Vector3(1.3f, 1.1f, 1.3f), 0.2f, seed + 2, subdivide: false);
         return b.Build("broadleaf");
     }
 
@@ -45,7 +46,7 @@ public static class ShowcaseModels
         var rng = new Random(seed);
         var b = new LowPolyBuilder();
         var radii = new Vector3(1f + (float)rng.NextDouble() * 0.6f, 0.6f + (float)rng.NextDouble() * 0.4f, 0.9f + (float)rng.NextDouble() * 0.5f);
-        b.Blob(new Vector3(0, radii.Y * 0.35f, 0), radii, 0.28f, seed, subdivide: seed % 2 == 0);
+        b.Blob(new Vector3(0, radii.Y * 0.35f, 0), radii, 0.28f, seed, subdivide: seed % 3 == 0);
         return b.Build("rock");
     }
 

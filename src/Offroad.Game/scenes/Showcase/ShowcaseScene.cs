@@ -15,7 +15,7 @@ public static class ShowcaseScene
     public const int BuildIndex = 47;
     public const float TrackRadius = 25f;
     public const int TreeCount = 320, RockCount = 110;
-    public const float BatchCellSize = 160f;
+    public const float BatchCellSize = 100f;
     public const float CameraOrbitRadius = 52f;
     /// <summary>Distances at which the terrain switches to meshes with half as many cells per side.</summary>
     public static readonly float[] TerrainLodDistances = { 110f, 240f };
@@ -118,9 +118,8 @@ public static class ShowcaseScene
         var forest = scene.CreateObject("Forest");
         for (int i = 0; i < TreeCount; i++)
         {
-            var p = FreeSpot(terrain, rng, minRadius: TrackRadius + 9f);
-            float r0 = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-            if (MathF.Abs(r0 - CameraOrbitRadius) < 9f) p = FreeSpot(terrain, rng, minRadius: CameraOrbitRadius + 9f);
+            // A clearing round the track, with the camera circling at its edge.
+            var p = FreeSpot(terrain, rng, minRadius: CameraOrbitRadius + 10f);
             var tree = forest.CreateChild("Tree " + i);
             tree.Layer = Layers.SmallObjects;
             bool fir = rng.NextDouble() < 0.6;
@@ -147,11 +146,8 @@ public static class ShowcaseScene
         }
 
         // Hundreds of small static meshes draw far faster as a few merged ones per area.
-        if (!(Environment.GetEnvironmentVariable("X") ?? "").Contains('n'))
-        {
-            StaticBatcher.Combine(forest, BatchCellSize);
-            StaticBatcher.Combine(stones, BatchCellSize);
-        }
+        StaticBatcher.Combine(forest, BatchCellSize);
+        StaticBatcher.Combine(stones, BatchCellSize);
     }
 
     /// <summary>A random spot on the ground, denser towards the middle, away from the track.</summary>
@@ -244,6 +240,8 @@ public static class ShowcaseScene
             c.TargetTexture = target;
             c.Depth = -1;
             c.DrawShadows = false;
+            // Ground, track and vehicles only: the scattered scenery would cost more than the map is worth.
+            c.CullingMask = Layers.Everything & ~(1 << Layers.SmallObjects);
             c.RenderEveryNthFrame = 10;
         });
         map.AddComponent<ScreenPicture>(p =>

@@ -113,7 +113,7 @@ public sealed class DesktopHost
             {
                 Console.WriteLine(stats.Report());
                 Console.WriteLine(FormattableString.Invariant(
-                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; gen0 collections after warm-up: {GC.CollectionCount(0) - gcAtWarmUp}; last frame drew {renderer.DrawnRenderers} meshes, culled {renderer.CulledRenderers}"));
+                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; gen0 collections after warm-up: {GC.CollectionCount(0) - gcAtWarmUp}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
             }
         }
         CloseWindow();

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn and culled in the last frame, over all cameras.</summary>
     public int DrawnRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
+    public int DrawnTriangles { get; private set; }
 
     internal GpuTextureCache Textures => textures;
 
@@ -62,15 +63,19 @@ internal sealed class SceneRenderer : IDisposable
             cameraOrderVersion = registry.CameraOrderVersion;
             lastRegistry = registry;
         }
-        DrawnRenderers = CulledRenderers = 0;
+        DrawnRenderers = CulledRenderers = DrawnTriangles = 0;
         var settings = RenderSettings.For(world);
         var sun = registry.Sun;
+        bool windowDrawn = false;
         foreach (var cam in cameras)
         {
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.RenderEveryNthFrame > 1 && frame % cam.RenderEveryNthFrame != 0) continue;
             DrawCamera(cam, registry, settings, sun, frame, screenWidth, screenHeight);
+            windowDrawn |= cam.TargetTexture is null;
         }
+        // Without a camera on the window (menus, scenes not built yet) start from black, not from an old frame.
+        if (!windowDrawn) ClearBackground(Color.Black);
         meshes.Sweep(frame);
     }
 
@@ -219,6 +224,7 @@ internal sealed class SceneRenderer : IDisposable
             var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
             lit.SetSurface(m, tex, flipped);
             lit.Drawer.Draw(chunk.Mesh, model);
+            DrawnTriangles += chunk.Mesh.TriangleCount;
         }
         return hasTransparent;
     }

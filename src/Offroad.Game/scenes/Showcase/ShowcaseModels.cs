@@ -21,7 +21,7 @@ public static class ShowcaseModels
         {
             float shade = 0.88f + 0.12f * i / layers;
             b.Color = new Rgba(shade, shade, shade);
-            b.Cylinder(y, y + 2.6f, r, 0f, 7);
+            b.Cylinder(y, y + 2.6f, r, 0f, 7, caps: false);
             y += 1.5f;
             r *= 0.74f;
         }
@@ -51,8 +51,8 @@ public static class ShowcaseModels
     }
 
     /// <summary>
-    /// A boxy jeep, 2 m wide and 4 m long, facing -Z. Slots: 0 paint, 1 dark trim and seats,
-    /// 2 glass and chrome, 3 lamps.
+    /// A boxy jeep, 2 m wide and 4 m long, facing -Z. Slots: 0 paint, 1 trim, seats and glass
+    /// (coloured per vertex), 2 lamps. Few slots keep it to few draws.
     /// </summary>
     public static Mesh JeepBody()
     {
@@ -65,6 +65,7 @@ public static class ShowcaseModels
         b.Box(new Vector3(-1.05f, 1.05f, 1.0f), new Vector3(-0.8f, 1.15f, 1.85f));    // rear wings
         b.Box(new Vector3(0.8f, 1.05f, 1.0f), new Vector3(1.05f, 1.15f, 1.85f));
         b.UseSlot(1);
+        b.Color = Trim;
         b.Box(new Vector3(-1.0f, 0.35f, -2.15f), new Vector3(1.0f, 0.6f, -1.95f));   // bumpers
         b.Box(new Vector3(-1.0f, 0.35f, 1.85f), new Vector3(1.0f, 0.6f, 2.05f));
         b.Box(new Vector3(-0.7f, 1.25f, 0.0f), new Vector3(-0.1f, 1.85f, 0.6f));     // seats
@@ -73,26 +74,30 @@ public static class ShowcaseModels
         b.Box(new Vector3(0.75f, 1.25f, 0.8f), new Vector3(0.85f, 2.35f, 0.9f));
         b.Box(new Vector3(-0.85f, 2.25f, 0.8f), new Vector3(0.85f, 2.35f, 0.9f));
         b.Box(new Vector3(-0.55f, 1.45f, -1.9f), new Vector3(0.55f, 1.48f, -1.0f));  // bonnet stripe
-        b.UseSlot(2);
+        b.Color = Glass;
         b.Box(new Vector3(-0.85f, 1.45f, -0.72f), new Vector3(0.85f, 2.05f, -0.66f)); // windscreen
         b.Box(new Vector3(-0.6f, 0.7f, -2.02f), new Vector3(0.6f, 1.15f, -1.99f));    // grille
-        b.UseSlot(3);
+        b.UseSlot(2);
+        b.Color = Rgba.White;
         b.Box(new Vector3(-0.85f, 0.95f, -2.06f), new Vector3(-0.6f, 1.15f, -2.0f));  // headlamps
         b.Box(new Vector3(0.6f, 0.95f, -2.06f), new Vector3(0.85f, 1.15f, -2.0f));
         return b.Build("jeep body");
     }
 
-    /// <summary>A wheel with its axle along X: tyre (slot 0) and hub (slot 1).</summary>
+    /// <summary>A wheel with its axle along X: a dark tyre round a pale hub, coloured per vertex.</summary>
     public static Mesh Wheel()
     {
         var b = new LowPolyBuilder();
         b.Placement = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        b.UseSlot(0);
+        b.Color = new Rgba(0.13f, 0.13f, 0.13f);
         b.Cylinder(-0.18f, 0.18f, 0.45f, 0.45f, 10);
-        b.UseSlot(1);
+        b.Color = new Rgba(0.75f, 0.75f, 0.72f);
         b.Cylinder(-0.19f, 0.19f, 0.22f, 0.22f, 6);
         return b.Build("wheel");
     }
+
+    private static readonly Rgba Trim = new(0.16f, 0.16f, 0.17f);
+    private static readonly Rgba Glass = new(0.55f, 0.70f, 0.80f);
 
     public static Material Paint(Rgba color, float wear)
     {

@@ -15,10 +15,10 @@ public static class ShowcaseScene
     public const int BuildIndex = 47;
     public const float TrackRadius = 25f;
     public const int TreeCount = 320, RockCount = 110;
-    public const float BatchCellSize = 100f;
+    public const float BatchCellSize = 200f;
     public const float CameraOrbitRadius = 52f;
     /// <summary>Distances at which the terrain switches to meshes with half as many cells per side.</summary>
-    public static readonly float[] TerrainLodDistances = { 110f, 240f };
+    public static readonly float[] TerrainLodDistances = { 45f, 150f };
 
     public static void Register(SceneRegistry registry) => registry.Register(BuildIndex, Build);
 
@@ -70,7 +70,8 @@ public static class ShowcaseScene
 
     private static void BuildTerrain(Scene scene, ShowcaseTerrain terrain)
     {
-        var ground = ShowcaseModels.Matt("ground", Rgba.White, vertexColors: true);
+        var ground = ShowcaseModels.Matt("ground", Rgba.White);
+        ground.MainTexture = terrain.BuildGroundPicture();
         var root = scene.CreateObject("Terrain");
         root.Layer = Layers.Ground;
         for (int cz = 0; cz < terrain.ChunksPerSide; cz++)
@@ -175,22 +176,20 @@ public static class ShowcaseScene
             r.Materials = new[]
             {
                 ShowcaseModels.Paint(paint, wear),
-                ShowcaseModels.Matt("trim", new Rgba(0.16f, 0.16f, 0.17f)),
-                new Material("glass", new Rgba(0.55f, 0.70f, 0.80f)) { Glossiness = 0.9f, FlatShading = true },
+                new Material("trim", Rgba.White) { Glossiness = 0.35f, UseVertexColors = true, FlatShading = true },
                 ShowcaseModels.Lamp(),
             };
             r.BlobShadowRadius = 2.6f;
         });
         var wheelMesh = ShowcaseModels.Wheel();
-        var tyre = ShowcaseModels.Matt("tyre", new Rgba(0.13f, 0.13f, 0.13f));
+        var tyre = new Material("wheel", Rgba.White) { Glossiness = 0.2f, UseVertexColors = true, FlatShading = true };
         tyre.SetFloat(Material.WearAmount, wear);
-        var hub = new Material("hub", new Rgba(0.75f, 0.75f, 0.72f)) { Glossiness = 0.6f, FlatShading = true };
         var wheels = new List<Transform>();
         foreach (var (x, z) in new[] { (-0.95f, -1.35f), (0.95f, -1.35f), (-0.95f, 1.3f), (0.95f, 1.3f) })
         {
             var wheel = jeep.CreateChild("Wheel");
             wheel.Transform.LocalPosition = new Vector3(x, 0.45f, z);
-            wheel.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.Materials = new[] { tyre, hub }; r.CastShadows = false; });
+            wheel.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.Material = tyre; r.CastShadows = false; });
             wheels.Add(wheel.Transform);
         }
         jeep.AddComponent<CircleDriver>(d =>

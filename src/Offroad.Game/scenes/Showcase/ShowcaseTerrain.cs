@@ -12,7 +12,7 @@ public sealed class ShowcaseTerrain : IGroundProbe
 {
     private readonly int seed;
 
-    public ShowcaseTerrain(float size = 800f, float cell = 5f, int chunksPerSide = 8, int seed = 7)
+    public ShowcaseTerrain(float size = 800f, float cell = 5f, int chunksPerSide = 4, int seed = 7)
     {
         Size = size;
         Cell = cell;
@@ -70,13 +70,13 @@ public sealed class ShowcaseTerrain : IGroundProbe
         float cell = Cell * fine / cells;
         int side = cells + 1;
         var vertices = new Vector3[side * side];
-        var colors = new Rgba[side * side];
+        var uvs = new Vector2[side * side];
         for (int j = 0; j < side; j++)
             for (int i = 0; i < side; i++)
             {
                 float x = x0 + i * cell, z = z0 + j * cell;
                 vertices[j * side + i] = new Vector3(x, HeightAt(x, z), z);
-                colors[j * side + i] = GroundColor(x, z);
+                uvs[j * side + i] = UvAt(x, z);
             }
         var tris = new int[cells * cells * 6];
         int t = 0;
@@ -96,8 +96,8 @@ public sealed class ShowcaseTerrain : IGroundProbe
                     tris[t++] = v10; tris[t++] = v01; tris[t++] = v11;
                 }
             }
-        var (allVertices, allColors, allTris) = AddSkirt(vertices, colors, tris, side, depth: 1.5f + step);
-        var mesh = new Mesh($"terrain {cx},{cz} step {step}") { Vertices = allVertices, Colors = allColors };
+        var (allVertices, allUvs, allTris) = AddSkirt(vertices, uvs, tris, side, depth: 1.5f + step);
+        var mesh = new Mesh($"terrain {cx},{cz} step {step}") { Vertices = allVertices, UVs = allUvs };
         mesh.SetTriangles(0, allTris);
         mesh.RecalculateNormals();
         mesh.MarkChanged();
@@ -105,7 +105,7 @@ public sealed class ShowcaseTerrain : IGroundProbe
     }
 
     /// <summary>Adds a strip hanging <paramref name="depth"/> metres down from the grid's border, facing out.</summary>
-    private static (Vector3[], Rgba[], int[]) AddSkirt(Vector3[] vertices, Rgba[] colors, int[] tris, int side, float depth)
+    private static (Vector3[], Vector2[], int[]) AddSkirt(Vector3[] vertices, Vector2[] uvs, int[] tris, int side, float depth)
     {
         // The border walked counter-clockwise seen from above: -Z edge, +X edge, +Z edge, -X edge.
         var border = new List<int>();
@@ -114,13 +114,13 @@ public sealed class ShowcaseTerrain : IGroundProbe
         for (int i = side - 1; i > 0; i--) border.Add((side - 1) * side + i);
         for (int j = side - 1; j > 0; j--) border.Add(j * side);
         var v = new List<Vector3>(vertices);
-        var c = new List<Rgba>(colors);
+        var c = new List<Vector2>(uvs);
         var t = new List<int>(tris);
         int firstLow = v.Count;
         foreach (int b in border)
         {
             v.Add(vertices[b] - new Vector3(0, depth, 0));
-            c.Add(colors[b]);
+            c.Add(uvs[b]);
         }
         for (int k = 0; k < border.Count; k++)
         {
@@ -132,12 +132,31 @@ public sealed class ShowcaseTerrain : IGroundProbe
         return (v.ToArray(), c.ToArray(), t.ToArray());
     }
 
+    /// <summary>Where a point falls on the ground picture (the whole terrain spans 0..1 both ways).</summary>
+    public Vector2 UvAt(float x, float z) => new((x + Half) / Size, (z + Half) / Size);
+
+    /// <summary>
+    /// The ground's colours as one picture over the whole terrain: grass patches, bare slopes and
+    /// the dirt ring of the track. Kept apart from the mesh so coarse far meshes keep the detail.
+    /// </summary>
+    public Texture BuildGroundPicture(int pixels = 512)
+    {
+        var t = new Texture(pixels, pixels, "ground") { Repeat = false };
+        for (int j = 0; j < pixels; j++)
+            for (int i = 0; i < pixels; i++)
+            {
+                float x = (i + 0.5f) / pixels * Size - Half, z = (j + 0.5f) / pixels * Size - Half;
+                t.SetPixel(i, j, GroundColor(x, z));
+            }
+        return t;
+    }
+
     private Rgba GroundColor(float x, float z)
     {
         var n = NormalAt(x, z);
         float slope = 1f - MathF.Abs(n.Y);
         float patch = Fbm(x / 40f + 31f, z / 40f - 17f, 2);
-        float speckle = Hash(MathF.Floor(x * 0.37f), MathF.Floor(z * 0.37f));
+        float speckle = Noise(x * 0.45f, z * 0.45f);
         var lush = new Rgba(0.42f, 0.66f, 0.26f);
         var dry = new Rgba(0.63f, 0.70f, 0.33f);
         var dirt = new Rgba(0.62f, 0.49f, 0.32f);

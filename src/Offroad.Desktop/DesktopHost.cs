@@ -62,7 +62,11 @@ public sealed class DesktopHost
             var world = new World(registry);
             world.Input.Source = new RaylibInputSource();
             var notices = new PlaceholderNoticeDrawer();
-            world.Scenes.SceneLoaded += _ => notices.Refresh(world);
+            world.Scenes.SceneLoaded += _ =>
+            {
+                notices.Refresh(world);
+                renderer.OnSceneLoaded(world);
+            };
             Overlays.Add(new ScreenPictureDrawer(renderer));
             Overlays.Add(notices);
             WindowReady?.Invoke(this);
@@ -70,6 +74,7 @@ public sealed class DesktopHost
 
             long frame = 0;
             int gcAtWarmUp = 0;
+            long bytesAtWarmUp = 0, framesAtWarmUp = 0;
             long last = Stopwatch.GetTimestamp();
             bool minimized = false;
             double renderMs = 0, swapMs = 0;
@@ -100,7 +105,12 @@ public sealed class DesktopHost
                 world.EndFrame();
 
                 long now = Stopwatch.GetTimestamp();
-                if (frame == FrameLoop.WarmUpFrames) gcAtWarmUp = GC.CollectionCount(0);
+                if (frame == FrameLoop.WarmUpFrames)
+                {
+                    gcAtWarmUp = GC.CollectionCount(0);
+                    bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    framesAtWarmUp = frame;
+                }
                 // Frames that load a scene or write the screenshot are not play and stay out of the figures.
                 bool measured = !loading && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
                 if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
@@ -113,7 +123,7 @@ public sealed class DesktopHost
             {
                 Console.WriteLine(stats.Report());
                 Console.WriteLine(FormattableString.Invariant(
-                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; gen0 collections after warm-up: {GC.CollectionCount(0) - gcAtWarmUp}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
+                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; after warm-up {GC.CollectionCount(0) - gcAtWarmUp} gen0 collections and {(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp) / Math.Max(1, frame - framesAtWarmUp)} bytes allocated a frame; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
             }
         }
         CloseWindow();

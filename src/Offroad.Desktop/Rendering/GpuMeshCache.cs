@@ -10,9 +10,9 @@ namespace Offroad.Desktop.Rendering;
 internal readonly record struct GpuChunk(int SubMesh, RlMesh Mesh);
 
 /// <summary>
-/// Engine meshes on the GPU: uploaded on first use in 16-bit-index chunks (one or more per
-/// material slot), uploaded again only when the mesh's version changes, and released when a
-/// mesh has not been drawn for a while (its scene was unloaded).
+/// Engine meshes on the GPU: uploaded in 16-bit-index chunks (one or more per material slot)
+/// when a scene loads or on first use, uploaded again only when the mesh's version changes,
+/// and released once no renderer refers to them any more.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -20,16 +20,15 @@ internal sealed class GpuMeshCache : IDisposable
     {
         public int Version;
         public GpuChunk[] Chunks = Array.Empty<GpuChunk>();
-        public long LastUsedFrame;
+        public bool InUse;
     }
 
-    private const int ReleaseAfterFrames = 600;
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = new();
 
     public int UploadCount { get; private set; }
 
-    public GpuChunk[] Get(EngineMesh mesh, long frame)
+    public GpuChunk[] Get(EngineMesh mesh)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
@@ -43,17 +42,25 @@ internal sealed class GpuMeshCache : IDisposable
             entry.Version = mesh.Version;
             UploadCount++;
         }
-        entry.LastUsedFrame = frame;
         return entry.Chunks;
     }
 
-    /// <summary>Frees meshes not drawn recently; cheap enough to call every frame.</summary>
-    public void Sweep(long frame)
+    /// <summary>
+    /// Frees the meshes no renderer in <paramref name="renderers"/> uses and uploads those they
+    /// use, so a scene's first frames and its detail switches do not stall on uploads.
+    /// </summary>
+    public void Sync(IEnumerable<MeshRenderer> renderers)
     {
-        if (frame % 120 != 0) return;
+        foreach (var entry in entries.Values) entry.InUse = false;
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || r.DrawnByBatch) continue;
+            Get(mesh);
+            entries[mesh].InUse = true;
+        }
         stale.Clear();
         foreach (var (mesh, entry) in entries)
-            if (frame - entry.LastUsedFrame > ReleaseAfterFrames) stale.Add(mesh);
+            if (!entry.InUse) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             Release(entries[mesh]);

@@ -71,15 +71,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.RenderEveryNthFrame > 1 && frame % cam.RenderEveryNthFrame != 0) continue;
-            DrawCamera(cam, registry, settings, sun, frame, screenWidth, screenHeight);
+            DrawCamera(cam, registry, settings, sun, screenWidth, screenHeight);
             windowDrawn |= cam.TargetTexture is null;
         }
         // Without a camera on the window (menus, scenes not built yet) start from black, not from an old frame.
         if (!windowDrawn) ClearBackground(Color.Black);
-        meshes.Sweep(frame);
     }
 
-    private void DrawCamera(Camera cam, RenderRegistry registry, RenderSettings settings, Light? sun, long frame, int screenWidth, int screenHeight)
+    private void DrawCamera(Camera cam, RenderRegistry registry, RenderSettings settings, Light? sun, int screenWidth, int screenHeight)
     {
         bool toTexture = cam.TargetTexture is not null;
         int targetW = toTexture ? cam.TargetTexture!.Width : screenWidth;
@@ -155,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
-            if (DrawMesh(r, frame, transparentPass: false)) transparent.Add(r);
+            if (DrawMesh(r, transparentPass: false)) transparent.Add(r);
             visible[i] = null!;
         }
         visibleCount = 0;
@@ -174,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
             blobs.Draw(drawer);
             lit.InvalidateSurface();
         }
-        foreach (var r in transparent) DrawMesh(r, frame, transparentPass: true);
+        foreach (var r in transparent) DrawMesh(r, transparentPass: true);
         drawer.End();
 
         effects.BeginView(view, eye);
@@ -194,6 +193,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
+    /// <summary>After a scene load: uploads what the loaded scenes draw and frees what nothing draws any more.</summary>
+    public void OnSceneLoaded(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        meshes.Sync(registry.MeshRenderers);
+        foreach (var r in registry.MeshRenderers)
+            foreach (var m in r.Materials)
+                if (m.MainTexture is { } t) textures.Get(t, out _);
+    }
+
     private void AddVisible(MeshRenderer r, float key)
     {
         if (visibleCount == visible.Length)
@@ -206,9 +215,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the renderer's opaque slots (or, in the see-through pass, its see-through ones); returns whether it has see-through slots.</summary>
-    private bool DrawMesh(MeshRenderer r, long frame, bool transparentPass)
+    private bool DrawMesh(MeshRenderer r, bool transparentPass)
     {
-        var chunks = meshes.Get(r.Mesh!, frame);
+        var chunks = meshes.Get(r.Mesh!);
         var model = r.Transform.LocalToWorld;
         bool hasTransparent = false;
         var materials = r.Materials;

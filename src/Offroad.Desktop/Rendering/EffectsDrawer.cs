@@ -65,7 +65,8 @@ internal sealed class EffectsDrawer : IDisposable
         if (n < 2) return;
         var (r, g, b, a) = line.Color.ToBytes();
         float half = line.Width * 0.5f;
-        Rlgl.SetTexture(0);
+        // The batch keeps the last texture until told otherwise; 0 would not reset it.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         int segments = line.Loop ? n : n - 1;
         for (int i = 0; i < segments; i++)

@@ -65,7 +65,59 @@ public static class ShowcaseScene
         });
         main.AddComponent<OrbitCamera>(o => { o.Ground = terrain; o.Radius = CameraOrbitRadius; o.Centre = new Vector3(0, terrain.HeightAt(0, 0), 0); });
 
+        BuildRoute(scene, terrain);
         BuildMap(scene, terrain);
+    }
+
+    /// <summary>The track's route as a line on the ground (it shows on the map too) and round markers at four checkpoints.</summary>
+    private static void BuildRoute(Scene scene, ShowcaseTerrain terrain)
+    {
+        var route = scene.CreateObject("Route");
+        var points = new Vector3[64];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.Tau / points.Length;
+            float x = MathF.Cos(a) * TrackRadius, z = MathF.Sin(a) * TrackRadius;
+            points[i] = new Vector3(x, terrain.HeightAt(x, z) + 0.4f, z);
+        }
+        route.AddComponent<LineRenderer>(l =>
+        {
+            l.SetPositions(points);
+            l.Loop = true;
+            l.Width = 0.35f;
+            l.Color = new Rgba(1f, 0.86f, 0.25f, 0.75f);
+        });
+
+        var sign = CheckpointSign();
+        for (int i = 0; i < 4; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / 4;
+            float x = MathF.Cos(a) * (TrackRadius + 5f), z = MathF.Sin(a) * (TrackRadius + 5f);
+            var marker = scene.CreateObject("Checkpoint " + (i + 1));
+            marker.Transform.Position = new Vector3(x, terrain.HeightAt(x, z) + 2.6f, z);
+            marker.AddComponent<Billboard>(b => { b.Texture = sign; b.Size = new Vector2(1.6f, 1.6f); b.UprightOnly = true; });
+        }
+    }
+
+    /// <summary>A round target-like sign: orange rings on white, drawn in code.</summary>
+    private static Texture CheckpointSign()
+    {
+        const int n = 64;
+        var t = new Texture(n, n, "checkpoint") { Repeat = false };
+        var orange = new Rgba(0.98f, 0.48f, 0.10f);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / (n / 2f) - 1f, dy = (y + 0.5f) / (n / 2f) - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                var c = r > 1f ? Rgba.Clear
+                    : r > 0.88f ? Rgba.White
+                    : r > 0.62f ? orange
+                    : r > 0.34f ? Rgba.White
+                    : orange;
+                t.SetPixel(x, y, c);
+            }
+        return t;
     }
 
     private static void BuildTerrain(Scene scene, ShowcaseTerrain terrain)

@@ -8,7 +8,8 @@ namespace Offroad.Desktop.Rendering;
 
 /// <summary>
 /// Soft dark discs on the ground under shadow casters, gathered into one dynamic mesh and drawn
-/// with a single call per view. Each disc is a fan: a dark centre fading to nothing at the rim.
+/// with a single call per view. Each disc is a fan: a dark centre fading to nothing at the rim,
+/// pushed away from the sun and stretched along its direction, the way a real shadow falls.
 /// </summary>
 internal sealed class BlobShadowBatch : IDisposable
 {
@@ -50,7 +51,7 @@ internal sealed class BlobShadowBatch : IDisposable
     public void Clear() => count = 0;
 
     /// <summary>Adds a disc under a caster; false when it lands nowhere or the batch is full.</summary>
-    public bool Add(in BoundingBox bounds, float radius, RenderSettings settings, Vector3 eye, float fadeDistance)
+    public bool Add(in BoundingBox bounds, float radius, RenderSettings settings, Vector3 eye, float fadeDistance, Vector3 sunDirection)
     {
         if (count >= Capacity) return false;
         var c = bounds.Center;
@@ -63,15 +64,23 @@ internal sealed class BlobShadowBatch : IDisposable
             height = h;
             normal = n;
         }
-        var centre = new Vector3(c.X, height, c.Z) + normal * 0.12f;
+        // Where the light through the caster's middle meets the ground, half way (the blob stays
+        // under its caster), and how far the shadow stretches that way.
+        var along = new Vector2(sunDirection.X, sunDirection.Z);
+        float lean = sunDirection.Y < -0.05f ? along.Length() / -sunDirection.Y : 0f;
+        float rise = MathF.Max(0f, c.Y - height);
+        var shift = lean > 1e-4f ? Vector2.Normalize(along) * MathF.Min(rise * lean * 0.5f, radius * 1.5f) : Vector2.Zero;
+        var centre = new Vector3(c.X + shift.X, height, c.Z + shift.Y) + normal * 0.12f;
         float distance = Vector3.Distance(centre, eye);
         float fade = 1f - Math.Clamp((distance - fadeDistance * 0.6f) / (fadeDistance * 0.4f), 0f, 1f);
         if (fade <= 0f) return false;
         byte alpha = (byte)(255 * Math.Clamp(settings.BlobShadowStrength * fade, 0f, 1f));
 
-        var tangent = Vector3.Cross(normal, Vector3.UnitZ);
-        tangent = tangent.LengthSquared() > 1e-8f ? Vector3.Normalize(tangent) : Vector3.UnitX;
-        var bitangent = Vector3.Cross(tangent, normal);
+        // The disc's axes on the ground: the first along the light, stretched by the shift.
+        var flatAlong = shift.LengthSquared() > 1e-8f ? new Vector3(shift.X, 0, shift.Y) : Vector3.UnitX;
+        var bitangent = Vector3.Cross(normal, flatAlong);
+        bitangent = bitangent.LengthSquared() > 1e-8f ? Vector3.Normalize(bitangent) : Vector3.UnitZ;
+        var tangent = Vector3.Cross(bitangent, normal) * (1f + shift.Length() / MathF.Max(radius, 1e-3f) * 0.6f);
         var v = mesh.VerticesAs<Vector3>();
         var col = mesh.ColorsAs<Color>();
         int at = count * VerticesPerBlob;

@@ -140,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var size = bounds.Size;
                 float radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(size.X, size.Z) * 0.55f;
-                if (radius <= MaxBlobRadius) blobs.Add(bounds, radius, settings, eye, blobDistance);
+                if (radius <= MaxBlobRadius) blobs.Add(bounds, radius, settings, eye, blobDistance, sun!.Direction);
             }
             if (r.DrawnByBatch) continue;
             DrawnRenderers++;

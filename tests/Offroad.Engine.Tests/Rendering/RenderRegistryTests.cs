@@ -39,10 +39,11 @@ public class RenderRegistryTests
         holder.SetActive(true);
         Assert.Single(r.MeshRenderers);
 
+        var first = map;
         host.World.Scenes.LoadScene(1);
         host.Frame();
         Assert.Single(r.MeshRenderers);
         Assert.Single(r.Cameras);
-        Assert.NotSame(map, r.Cameras[0]);
+        Assert.NotSame(first, r.Cameras[0]);
     }
 }

@@ -16,7 +16,7 @@ public static class ShowcaseScene
     public const float TrackRadius = 25f;
     public const int TreeCount = 320, RockCount = 110;
     public const float BatchCellSize = 200f;
-    public const float CameraOrbitRadius = 52f;
+    public const float CameraOrbitRadius = 44f;
     /// <summary>Distances at which the terrain switches to meshes with half as many cells per side.</summary>
     public static readonly float[] TerrainLodDistances = { 45f, 150f };
 
@@ -63,7 +63,7 @@ public static class ShowcaseScene
             c.Depth = 0;
             c.LayerCullDistances[Layers.SmallObjects] = 260f;
         });
-        main.AddComponent<OrbitCamera>(o => { o.Ground = terrain; o.Radius = CameraOrbitRadius; o.Centre = new Vector3(0, terrain.HeightAt(0, 0), 0); });
+        main.AddComponent<OrbitCamera>(o => { o.Ground = terrain; o.Radius = CameraOrbitRadius; o.Height = 12f; o.Centre = new Vector3(0, terrain.HeightAt(0, 0), 0); });
 
         BuildRoute(scene, terrain);
         BuildMap(scene, terrain);
@@ -172,7 +172,7 @@ public static class ShowcaseScene
         for (int i = 0; i < TreeCount; i++)
         {
             // A clearing round the track, with the camera circling at its edge.
-            var p = FreeSpot(terrain, rng, minRadius: CameraOrbitRadius + 10f);
+            var p = FreeSpot(terrain, rng, minRadius: CameraOrbitRadius + 12f);
             var tree = forest.CreateChild("Tree " + i);
             tree.Layer = Layers.SmallObjects;
             bool fir = rng.NextDouble() < 0.6;

@@ -8,7 +8,7 @@ internal static class Shaders
     // shading on, the facet normal comes from screen-space derivatives, which lets low-poly
     // meshes share their vertices.
     // surface: x vertex colours on, y wear (dirt) amount, z specular strength, w unlit;
-    // shading: x flat shading on.
+    // shading: x flat shading on, y textured.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,13 +19,18 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texST;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // Fog is linear in distance, so working it out per vertex is close enough and saves per-pixel work.
+            fragFog = fogParams.z > 0.5 ? clamp((length(viewPos - fragPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
             fragUV = vertexTexCoord * texST.xy + texST.zw;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
@@ -39,6 +44,7 @@ internal static class Shaders
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -47,7 +53,6 @@ internal static class Shaders
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 viewPos;
-        uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 surface;
         uniform vec4 shading;
@@ -65,7 +70,8 @@ internal static class Shaders
 
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            // shading.y: the material has a texture (sampling the blank one costs the rasteriser a lot).
+            vec4 base = shading.y > 0.5 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
             if (surface.x > 0.5) base *= fragColor;
             vec3 n = shading.x > 0.5 ? normalize(cross(dFdx(fragPos), dFdy(fragPos))) : normalize(fragNormal);
             float spec = surface.z;
@@ -94,12 +100,7 @@ internal static class Shaders
                 }
             }
             color += emission;
-            if (fogParams.z > 0.5)
-            {
-                float f = clamp((length(toEye) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 

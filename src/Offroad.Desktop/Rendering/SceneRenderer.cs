@@ -166,9 +166,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         drawer.Begin(viewProjection);
+        // Binding the program again unbound the texture, so the next material must set itself up in full.
+        lit.InvalidateSurface();
         if (blobs.Count > 0)
         {
-            lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
             lit.SetVertexColourSurface(white.Id);
             blobs.Draw(drawer);
             lit.InvalidateSurface();

@@ -130,6 +130,21 @@ public sealed class DesktopHost
         return code;
     }
 
+    /// <summary>The player's display settings as they stand (what a settings screen shows).</summary>
+    public DisplaySettings Display => saved;
+
+    /// <summary>Applies display settings chosen by the player now and keeps them for the next start.</summary>
+    public void ApplyDisplay(DisplaySettings wanted)
+    {
+        bool full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full != wanted.FullScreen) ToggleBorderlessWindowed();
+        if (!wanted.FullScreen) SetWindowSize(wanted.Width, wanted.Height);
+        if (wanted.VSync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        saved = wanted;
+        saved.Save(store);
+    }
+
     private void HandleWindowKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);

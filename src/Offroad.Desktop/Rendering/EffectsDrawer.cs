@@ -35,7 +35,7 @@ internal sealed class EffectsDrawer : IDisposable
     {
         var list = ps.Particles;
         if (list.Length == 0) return;
-        bool local = ps.Space == SimulationSpace.Local;
+        bool local = ps.Space == ParticleSpace.Local;
         var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
         uint tex = ps.Texture is { } t ? textures.Get(t, out _).Id : puff.Id;
         if (ps.Additive) BeginBlendMode(BlendMode.Additive);
@@ -61,7 +61,7 @@ internal sealed class EffectsDrawer : IDisposable
 
     public void Line(LineRenderer line)
     {
-        int n = line.PositionCount;
+        int n = line.PointCount;
         if (n < 2) return;
         var (r, g, b, a) = line.Color.ToBytes();
         float half = line.Width * 0.5f;

@@ -106,10 +106,10 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClear.Sky:
                 ClearBackground(ToColor(settings.SkyHorizonColor));
                 break;
-            case CameraClear.SolidColor:
+            case CameraClear.Color:
                 ClearBackground(ToColor(cam.BackgroundColor));
                 break;
-            case CameraClear.DepthOnly:
+            case CameraClear.Depth:
                 Rlgl.DrawRenderBatchActive();
                 ClearDepth();
                 break;

@@ -14,7 +14,7 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip;
     public bool Loop;
-    public bool PlayOnAwake;
+    public bool AutoPlay;
     public bool Mute;
     public float Pitch = 1f;
 
@@ -51,11 +51,11 @@ public sealed class AudioSource : Component
     }
 
     public void Pause() { if (IsPlaying) IsPaused = true; }
-    public void UnPause() => IsPaused = false;
+    public void Resume() => IsPaused = false;
 
     protected internal override void Awake()
     {
-        if (PlayOnAwake) Play();
+        if (AutoPlay) Play();
     }
 
     protected internal override void OnEnable() => Sources(World).Add(this);

@@ -3,8 +3,8 @@ using Offroad.Engine.Core;
 
 namespace Offroad.Engine.Rendering;
 
-/// <summary>What a camera paints before it draws: the sky, a flat colour, or nothing (keeping what is there).</summary>
-public enum CameraClear { Sky, SolidColor, DepthOnly, Nothing }
+/// <summary>What a camera paints before it draws: the sky, its background colour, only a fresh depth buffer (drawing over what is there), or nothing.</summary>
+public enum CameraClear { Sky, Color, Depth, None }
 
 /// <summary>A part of the target, in 0..1 of its width and height, measured from the top-left corner.</summary>
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height)

@@ -11,39 +11,39 @@ public sealed class LineRenderer : Component
     public float Width = 0.2f;
     public Rgba Color = Rgba.White;
     /// <summary>Points are in world space; otherwise they move with the object.</summary>
-    public bool UseWorldSpace = true;
+    public bool WorldSpace = true;
     public bool Loop;
 
-    public int PositionCount { get; private set; }
-    public ReadOnlySpan<Vector3> Points => points.AsSpan(0, PositionCount);
+    public int PointCount { get; private set; }
+    public ReadOnlySpan<Vector3> Points => points.AsSpan(0, PointCount);
 
-    public void SetPositions(ReadOnlySpan<Vector3> newPoints)
+    public void SetPoints(ReadOnlySpan<Vector3> newPoints)
     {
         EnsureCapacity(newPoints.Length);
         newPoints.CopyTo(points);
-        PositionCount = newPoints.Length;
+        PointCount = newPoints.Length;
     }
 
-    public void SetPosition(int index, Vector3 point)
+    public void SetPoint(int index, Vector3 point)
     {
-        if ((uint)index >= (uint)PositionCount) throw new ArgumentOutOfRangeException(nameof(index));
+        if ((uint)index >= (uint)PointCount) throw new ArgumentOutOfRangeException(nameof(index));
         points[index] = point;
     }
 
-    public Vector3 GetPosition(int index) =>
-        (uint)index < (uint)PositionCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector3 GetPoint(int index) =>
+        (uint)index < (uint)PointCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Resizes the strip, keeping the first points (new ones start at the origin).</summary>
-    public void SetPositionCount(int n)
+    public void SetPointCount(int n)
     {
         if (n < 0) throw new ArgumentOutOfRangeException(nameof(n));
         EnsureCapacity(n);
-        for (int i = PositionCount; i < n; i++) points[i] = default;
-        PositionCount = n;
+        for (int i = PointCount; i < n; i++) points[i] = default;
+        PointCount = n;
     }
 
     /// <summary>A point in world space.</summary>
-    public Vector3 WorldPoint(int index) => UseWorldSpace ? points[index] : Transform.TransformPoint(points[index]);
+    public Vector3 WorldPoint(int index) => WorldSpace ? points[index] : Transform.TransformPoint(points[index]);
 
     private void EnsureCapacity(int n)
     {

@@ -3,7 +3,7 @@ using Offroad.Engine.Core;
 
 namespace Offroad.Engine.Rendering;
 
-public enum SimulationSpace { Local, World }
+public enum ParticleSpace { Local, World }
 
 /// <summary>One live particle. Positions are in world space or the emitter's space (see <see cref="ParticleSystem.Space"/>).</summary>
 public struct Particle
@@ -33,7 +33,7 @@ public sealed class ParticleSystem : Component
     private float emitDebt;
     private uint rng = 0x9E3779B9u;
 
-    public bool PlayOnAwake = true;
+    public bool AutoPlay = true;
     public float RateOverTime = 10f;
     public Rgba StartColor = Rgba.White;
     /// <summary>Colour a particle reaches at the end of its life (alpha included, for fading out).</summary>
@@ -42,18 +42,18 @@ public sealed class ParticleSystem : Component
     public float StartSize = 0.5f;
     /// <summary>Size at the end of life as a multiple of the start size.</summary>
     public float EndSizeMultiplier = 1f;
-    public float StartLifetime = 2f;
+    public float Lifetime = 2f;
     /// <summary>Spread of lifetimes, speeds and sizes around their start values (0 none, 0.5 ±50 %).</summary>
     public float Randomness = 0.2f;
     /// <summary>A constant velocity added to every particle, in the simulation space.</summary>
     public Vector3 VelocityOverLifetime;
     /// <summary>Multiple of standard gravity pulling particles down (negative lifts them, like warm smoke).</summary>
-    public float GravityModifier;
+    public float GravityScale;
     /// <summary>Fraction of velocity lost per second (air drag).</summary>
     public float Damping;
     public float ShapeAngle = 25f;
     public float ShapeRadius = 0.1f;
-    public SimulationSpace Space = SimulationSpace.World;
+    public ParticleSpace Space = ParticleSpace.World;
     public Texture? Texture;
     public bool Additive;
 
@@ -103,7 +103,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        if (PlayOnAwake) IsEmitting = true;
+        if (AutoPlay) IsEmitting = true;
     }
 
     protected internal override void OnEnable() => RenderRegistry.For(World).ParticleSystems.Add(this);
@@ -142,8 +142,8 @@ public sealed class ParticleSystem : Component
 
     private Vector3 GravityAcceleration()
     {
-        var g = new Vector3(0, -Gravity * GravityModifier, 0);
-        if (Space == SimulationSpace.Local && GameObject.Scene is not null)
+        var g = new Vector3(0, -Gravity * GravityScale, 0);
+        if (Space == ParticleSpace.Local && GameObject.Scene is not null)
             g = Transform.InverseTransformDirection(g);
         return g;
     }
@@ -159,17 +159,18 @@ public sealed class ParticleSystem : Component
         float a2 = Next() * MathF.Tau;
         var offset = new Vector3(r * MathF.Cos(a2), 0, r * MathF.Sin(a2));
         var pos = offset;
-        if (Space == SimulationSpace.World && GameObject.Scene is not null)
+        if (Space == ParticleSpace.World && GameObject.Scene is not null)
         {
             pos = Transform.TransformPoint(offset);
             dir = Transform.TransformDirection(dir);
         }
+        float life = MathF.Max(0.01f, jitter(Lifetime));
         particles[count++] = new Particle
         {
             Position = pos,
             Velocity = dir * jitter(StartSpeed),
             Age = 0,
-            Lifetime = MathF.Max(0.01f, jitter(StartLifetime)),
+            Lifetime = life,
             StartSize = MathF.Max(0f, jitter(StartSize)),
             Seed = Next(),
         };

@@ -11,7 +11,7 @@ public class AudioSourceTests
         var registry = new SceneRegistry();
         AudioSource? made = null;
         var clip = AudioClip.FromSamples("beep", new float[22050], 44100); // half a second
-        registry.Register(1, scene => made = scene.CreateObject("Speaker").AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = loop; s.PlayOnAwake = true; }));
+        registry.Register(1, scene => made = scene.CreateObject("Speaker").AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = loop; s.AutoPlay = true; }));
         var host = new HeadlessHost(new World(registry), 0.05f);
         host.LoadScene(1);
         return (host, made!);
@@ -41,7 +41,7 @@ public class AudioSourceTests
         float at = s.Time;
         host.RunFor(1.0);
         Assert.Equal(at, s.Time);
-        s.UnPause();
+        s.Resume();
         AudioListener.Paused = true;
         try
         {

@@ -30,7 +30,7 @@ public class ParticleSystemTests
     [Fact]
     public void Emits_at_its_rate_and_retires_particles_at_the_end_of_their_life()
     {
-        var (host, ps) = Emitter(p => { p.RateOverTime = 20f; p.StartLifetime = 1f; p.MaxParticles = 1000; });
+        var (host, ps) = Emitter(p => { p.RateOverTime = 20f; p.Lifetime = 1f; p.MaxParticles = 1000; });
 
         host.RunFor(0.5);
         Assert.InRange(ps.ParticleCount, 9, 11);
@@ -44,7 +44,7 @@ public class ParticleSystemTests
     [Fact]
     public void Stop_ends_emission_but_lets_particles_live_out_and_clear_removes_them()
     {
-        var (host, ps) = Emitter(p => { p.RateOverTime = 20f; p.StartLifetime = 1f; });
+        var (host, ps) = Emitter(p => { p.RateOverTime = 20f; p.Lifetime = 1f; });
         host.RunFor(0.5);
         ps.Stop();
         int before = ps.ParticleCount;
@@ -66,7 +66,7 @@ public class ParticleSystemTests
     [Fact]
     public void The_pool_caps_the_count_and_a_burst_fills_only_what_is_free()
     {
-        var (host, ps) = Emitter(p => { p.RateOverTime = 500f; p.StartLifetime = 10f; p.MaxParticles = 30; });
+        var (host, ps) = Emitter(p => { p.RateOverTime = 500f; p.Lifetime = 10f; p.MaxParticles = 30; });
         host.RunFor(1.0);
         Assert.Equal(30, ps.ParticleCount);
         ps.Emit(10);
@@ -78,11 +78,11 @@ public class ParticleSystemTests
     {
         var (host, ps) = Emitter(p =>
         {
-            p.PlayOnAwake = false;
+            p.AutoPlay = false;
             p.StartSpeed = 0f;
-            p.StartLifetime = 10f;
+            p.Lifetime = 10f;
             p.ShapeRadius = 0f;
-            p.GravityModifier = 1f;
+            p.GravityScale = 1f;
             p.VelocityOverLifetime = new Vector3(2f, 0, 0);
         }, position: new Vector3(5, 100, 0));
         ps.Emit(1);
@@ -99,11 +99,11 @@ public class ParticleSystemTests
     [Fact]
     public void Local_space_particles_are_kept_relative_to_the_emitter()
     {
-        var (host, ps) = Emitter(p => { p.PlayOnAwake = false; p.Space = SimulationSpace.Local; p.StartSpeed = 0; p.ShapeRadius = 0; }, position: new Vector3(50, 0, 0));
+        var (host, ps) = Emitter(p => { p.AutoPlay = false; p.Space = ParticleSpace.Local; p.StartSpeed = 0; p.ShapeRadius = 0; }, position: new Vector3(50, 0, 0));
         ps.Emit(1);
         Assert.Equal(Vector3.Zero, ps.Particles[0].Position);
 
-        var (_, world) = Emitter(p => { p.PlayOnAwake = false; p.StartSpeed = 0; p.ShapeRadius = 0; }, position: new Vector3(50, 0, 0));
+        var (_, world) = Emitter(p => { p.AutoPlay = false; p.StartSpeed = 0; p.ShapeRadius = 0; }, position: new Vector3(50, 0, 0));
         world.Emit(1);
         Assert.Equal(new Vector3(50, 0, 0), world.Particles[0].Position);
     }
@@ -111,7 +111,7 @@ public class ParticleSystemTests
     [Fact]
     public void Simulating_allocates_nothing()
     {
-        var (host, ps) = Emitter(p => { p.RateOverTime = 200f; p.StartLifetime = 0.5f; p.MaxParticles = 500; });
+        var (host, ps) = Emitter(p => { p.RateOverTime = 200f; p.Lifetime = 0.5f; p.MaxParticles = 500; });
         for (int i = 0; i < 50; i++) ps.Simulate(0.016f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++) ps.Simulate(0.016f);

@@ -82,7 +82,7 @@ public static class ShowcaseScene
         }
         route.AddComponent<LineRenderer>(l =>
         {
-            l.SetPositions(points);
+            l.SetPoints(points);
             l.Loop = true;
             l.Width = 0.35f;
             l.Color = new Rgba(1f, 0.86f, 0.25f, 0.75f);
@@ -258,17 +258,17 @@ public static class ShowcaseScene
         {
             p.MaxParticles = 160;
             p.RateOverTime = 28f;
-            p.StartLifetime = 2.4f;
+            p.Lifetime = 2.4f;
             p.StartSpeed = 1.6f;
             p.StartSize = 1.0f;
             p.EndSizeMultiplier = 3.2f;
             p.StartColor = new Rgba(0.72f, 0.62f, 0.46f, 0.55f);
             p.EndColor = new Rgba(0.80f, 0.74f, 0.62f, 0f);
-            p.GravityModifier = -0.03f;
+            p.GravityScale = -0.03f;
             p.Damping = 0.8f;
             p.ShapeAngle = 35f;
             p.ShapeRadius = 0.8f;
-            p.Space = SimulationSpace.World;
+            p.Space = ParticleSpace.World;
             p.Seed((uint)name.Length * 7919u);
         });
         return jeep;
@@ -286,7 +286,7 @@ public static class ShowcaseScene
             c.OrthographicSize = 120f;
             c.NearClip = 1f;
             c.FarClip = 500f;
-            c.Clear = CameraClear.SolidColor;
+            c.Clear = CameraClear.Color;
             c.BackgroundColor = new Rgba(0.3f, 0.45f, 0.3f);
             c.TargetTexture = target;
             c.Depth = -1;

@@ -64,8 +64,8 @@ internal sealed class LitShader : IDisposable
         Drawer.SetColor(new Vector4(c.R, c.G, c.B, c.A));
         Drawer.SetTexture(texture.Id);
         lastMaterial = m;
-        float spec = m.IsKeywordEnabled(EngineMaterial.GlossyReflectionsOff) ? 0f : m.Glossiness * lastReflection;
-        SetShaderValue(Shader, surface, new Vector4(m.UseVertexColors ? 1 : 0, MathF.Max(0, m.GetFloat(EngineMaterial.WearAmount)), spec, m.Unlit ? 1 : 0), ShaderUniformDataType.Vec4);
+        float shine = m.IsKeywordEnabled(EngineMaterial.GlossyReflectionsOff) ? 0f : m.Glossiness * lastReflection;
+        SetShaderValue(Shader, surface, new Vector4(m.UseVertexColors ? 1 : 0, MathF.Max(0, m.GetFloat(EngineMaterial.WearAmount)), shine, m.Unlit ? 1 : 0), ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, shading, new Vector4(m.FlatShading ? 1 : 0, m.MainTexture is null ? 0 : 1, 0, 0), ShaderUniformDataType.Vec4);
         Set(emission, m.IsKeywordEnabled(EngineMaterial.EmissionKeyword) ? Rgb(m.GetColor(EngineMaterial.EmissionColor)) : Vector3.Zero);
         var scale = m.MainTextureScale;

@@ -74,7 +74,7 @@ internal static class Shaders
             vec4 base = shading.y > 0.5 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
             if (surface.x > 0.5) base *= fragColor;
             vec3 n = shading.x > 0.5 ? normalize(cross(dFdx(fragPos), dFdy(fragPos))) : normalize(fragNormal);
-            float spec = surface.z;
+            float shine = surface.z;
             if (surface.y > 0.0)
             {
                 // Dirt gathers in blotches and is matt.
@@ -82,7 +82,7 @@ internal static class Shaders
                 float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch)) * min(1.0, surface.y * 1.6);
                 vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
                 base.rgb = mix(base.rgb, dirt, amount);
-                spec *= 1.0 - amount;
+                shine *= 1.0 - amount;
             }
             vec3 color = base.rgb;
             vec3 toEye = viewPos - fragPos;
@@ -90,13 +90,13 @@ internal static class Shaders
             {
                 float ndl = max(dot(n, sunDir), 0.0);
                 color = base.rgb * (ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * ndl);
-                if (spec > 0.0)
+                if (shine > 0.0)
                 {
                     vec3 v = normalize(toEye);
                     vec3 h = normalize(sunDir + v);
                     float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
                     float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                    color += (sunColor * s + skyColor * fresnel * 0.35) * spec;
+                    color += (sunColor * s + skyColor * fresnel * 0.35) * shine;
                 }
             }
             color += emission;

@@ -6,13 +6,30 @@ namespace Offroad.Engine.Rendering;
 /// <summary>
 /// Scene-wide lighting and atmosphere of one world: ambient light, the sky gradient, distance
 /// fog and how strongly surfaces reflect their surroundings. Scene builders set these; a scene
-/// load does not reset them, so each builder sets what it needs.
+/// load does not reset them, so a builder starts with <see cref="Reset"/> and sets what it needs.
 /// </summary>
 public sealed class RenderSettings
 {
     private static readonly ConditionalWeakTable<World, RenderSettings> settings = new();
 
     public static RenderSettings For(World world) => settings.GetValue(world, _ => new RenderSettings());
+
+    /// <summary>Back to the defaults, dropping the previous scene's ground and atmosphere.</summary>
+    public void Reset()
+    {
+        var d = new RenderSettings();
+        AmbientColor = d.AmbientColor;
+        SkyTopColor = d.SkyTopColor;
+        SkyHorizonColor = d.SkyHorizonColor;
+        SkyGroundColor = d.SkyGroundColor;
+        Fog = d.Fog;
+        FogColor = d.FogColor;
+        FogStart = d.FogStart;
+        FogEnd = d.FogEnd;
+        ReflectionIntensity = d.ReflectionIntensity;
+        Ground = null;
+        BlobShadowStrength = d.BlobShadowStrength;
+    }
 
     public Rgba AmbientColor = new(0.45f, 0.48f, 0.55f);
     public Rgba SkyTopColor = new(0.30f, 0.52f, 0.86f);

@@ -27,6 +27,7 @@ public static class ShowcaseScene
         var terrain = new ShowcaseTerrain();
         var world = scene.World;
         var settings = RenderSettings.For(world);
+        settings.Reset();
         settings.AmbientColor = new Rgba(0.62f, 0.62f, 0.66f);
         settings.SkyTopColor = new Rgba(0.33f, 0.58f, 0.92f);
         settings.SkyHorizonColor = new Rgba(0.80f, 0.89f, 0.97f);

@@ -46,6 +46,22 @@ public class CullingTests
         Assert.Equal(visible, Culling.IsVisible(Box(0, 0, z), Layers.Default, Layers.Everything, View, Vector3.Zero, 200, min, max));
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(110, -60, true)]
+    [InlineData(200, 0, false)]
+    [InlineData(0, -170, false)]
+    public void A_map_camera_looking_straight_down_sees_only_its_square(float x, float z, bool visible)
+    {
+        var go = GameObject.CreateTemplate("Map");
+        go.Transform.Position = new Vector3(0, 300, 0);
+        go.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(-90, 0, 0));
+        var cam = go.AddComponent<Camera>(c => { c.Orthographic = true; c.OrthographicSize = 120; c.NearClip = 1; c.FarClip = 500; });
+        var frustum = Frustum.FromViewProjection(cam.ViewMatrix * cam.ProjectionMatrix(1f));
+
+        Assert.Equal(visible, Culling.IsVisible(Box(x, 0, z, 5), Layers.Ground, cam.CullingMask, frustum, go.Transform.Position, cam.CullDistanceFor(Layers.Ground)));
+    }
+
     [Fact]
     public void Camera_cull_distance_is_its_layer_value_capped_by_the_far_plane()
     {

@@ -9,7 +9,7 @@ namespace Offroad.Desktop.Rendering;
 /// <summary>The lit surface program and its uniform slots; skips uniform uploads that would not change anything.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int sunDir, sunColor, ambient, sky, ground, viewPos, fogParams, fogColor, surface, shading, emission, texST;
+    private readonly int sunDir, sunColor, ambient, sky, ground, viewPos, fogParams, fogColor, surface, shading, emission, texST, lightVP, shadowSampler, shadowParams;
     private EngineMaterial? lastMaterial;
     private float lastReflection = -1;
 
@@ -28,6 +28,9 @@ internal sealed class LitShader : IDisposable
         surface = GetShaderLocation(Shader, "surface");
         emission = GetShaderLocation(Shader, "emission");
         shading = GetShaderLocation(Shader, "shading");
+        lightVP = GetShaderLocation(Shader, "lightVP");
+        shadowSampler = GetShaderLocation(Shader, "shadowMap");
+        shadowParams = GetShaderLocation(Shader, "shadowParams");
         texST = GetShaderLocation(Shader, "texST");
         Drawer = new MeshDrawer(Shader);
     }
@@ -73,6 +76,31 @@ internal sealed class LitShader : IDisposable
         // Render targets are stored bottom row first; flip so they read the right way up.
         var st = flipped ? new Vector4(scale.X, -scale.Y, offset.X, 1f - offset.Y) : new Vector4(scale.X, scale.Y, offset.X, offset.Y);
         SetShaderValue(Shader, texST, st, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Turns shadow-map lookups on (bound to texture unit 1) or off for the coming draws.</summary>
+    public unsafe void SetShadows(ShadowMap? map)
+    {
+        if (map is null)
+        {
+            SetShaderValue(Shader, shadowParams, Vector4.Zero, ShaderUniformDataType.Vec4);
+            return;
+        }
+        SetShaderValueMatrix(Shader, lightVP, GlMatrices.ToRaylib(map.LightViewProjection));
+        SetShaderValue(Shader, shadowParams, new Vector4(1, 1f / map.Size, 0.0008f, 0), ShaderUniformDataType.Vec4);
+        int unit = 1;
+        Rlgl.SetUniform(shadowSampler, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Unbinds the shadow map from its texture unit.</summary>
+    public static void UnbindShadows()
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>Forgets the last material, for when its properties may have changed since.</summary>

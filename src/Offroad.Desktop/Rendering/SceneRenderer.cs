@@ -27,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyShader sky;
     private readonly EffectsDrawer effects;
     private readonly BlobShadowBatch blobs = new();
+    private ShadowMap? shadowMap;
+    public const int ShadowMapSize = 1024;
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly Texture2D white;
@@ -87,6 +89,8 @@ internal sealed class SceneRenderer : IDisposable
         int x = (int)(vp.X * targetW), y = (int)(vp.Y * targetH);
         int w = Math.Max(1, (int)(vp.Width * targetW)), h = Math.Max(1, (int)(vp.Height * targetH));
         bool partial = x != 0 || y != 0 || w != targetW || h != targetH;
+        bool shadowMaps = cam.DrawShadows && sun is { Shadows: true } && settings.ShadowMaps;
+        if (shadowMaps) DrawShadowMap(cam, registry, settings, sun!);
 
         if (toTexture) BeginTextureMode(textures.Target(cam.TargetTexture!));
         if (partial) BeginScissorMode(x, y, w, h);
@@ -122,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque meshes, near first, so the rasteriser can skip what they hide.
         transparent.Clear();
         blobs.Clear();
-        bool shadows = cam.DrawShadows && sun is { Shadows: true };
+        bool shadows = cam.DrawShadows && sun is { Shadows: true } && !shadowMaps;
         float blobDistance = MathF.Min(cam.FarClip, BlobShadowDistance);
         foreach (var r in registry.MeshRenderers)
         {
@@ -136,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
                 CulledRenderers++;
                 continue;
             }
-            if (casts)
+            if (casts && r.BlobShadowRadius >= 0)
             {
                 var size = bounds.Size;
                 float radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(size.X, size.Z) * 0.55f;
@@ -151,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         var drawer = lit.Drawer;
         drawer.Begin(viewProjection);
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
+        lit.SetShadows(shadowMaps ? shadowMap : null);
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
@@ -159,6 +164,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         visibleCount = 0;
         drawer.End();
+        if (shadowMaps) LitShader.UnbindShadows();
 
         // The sky fills only what nothing else covered.
         if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
@@ -168,6 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         drawer.Begin(viewProjection);
         // Binding the program again unbound the texture, so the next material must set itself up in full.
         lit.InvalidateSurface();
+        if (shadowMaps) lit.SetShadows(null);
         if (blobs.Count > 0)
         {
             lit.SetVertexColourSurface(white.Id);
@@ -202,6 +209,30 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in registry.MeshRenderers)
             foreach (var m in r.Materials)
                 if (m.MainTexture is { } t) textures.Get(t, out _);
+    }
+
+    /// <summary>Draws the shadow casters round the camera's focus into the sun's depth picture.</summary>
+    private void DrawShadowMap(Camera cam, RenderRegistry registry, RenderSettings settings, Light sun)
+    {
+        shadowMap ??= new ShadowMap(ShadowMapSize);
+        float reach = MathF.Max(5f, settings.ShadowDistance);
+        var focus = cam.Transform.Position + cam.Transform.Forward * reach * 0.7f;
+        shadowMap.Begin(focus, sun.Direction, reach);
+        var box = shadowMap.CullFrustum;
+        // Both faces cast, so thin and open meshes still throw a shadow.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (r.Mesh is not { } mesh || !r.CastShadows || r.DrawnByBatch || r.Materials.Length == 0) continue;
+            if (!Layers.Contains(cam.CullingMask, r.GameObject.Layer)) continue;
+            var bounds = r.WorldBounds;
+            if (!box.Intersects(bounds)) continue;
+            var model = r.Transform.LocalToWorld;
+            foreach (var chunk in meshes.Get(mesh))
+                if (!r.Materials[Math.Min(chunk.SubMesh, r.Materials.Length - 1)].Transparent) shadowMap.Draw(chunk.Mesh, model);
+        }
+        Rlgl.EnableBackfaceCulling();
+        shadowMap.End();
     }
 
     private void AddVisible(MeshRenderer r, float key)
@@ -264,6 +295,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         blobs.Dispose();
+        shadowMap?.Dispose();
         effects.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -21,14 +21,17 @@ internal static class Shaders
         uniform vec4 texST;
         uniform vec3 viewPos;
         uniform vec4 fogParams;
+        uniform mat4 lightVP;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragFog;
+        out vec4 fragLight;
         void main()
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragLight = lightVP * vec4(fragPos, 1.0);
             // Fog is linear in distance, so working it out per vertex is close enough and saves per-pixel work.
             fragFog = fogParams.z > 0.5 ? clamp((length(viewPos - fragPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
             fragUV = vertexTexCoord * texST.xy + texST.zw;
@@ -45,7 +48,10 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragFog;
+        in vec4 fragLight;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 shadowParams;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -89,6 +95,20 @@ internal static class Shaders
             if (surface.w < 0.5)
             {
                 float ndl = max(dot(n, sunDir), 0.0);
+                // shadowParams: x on, y one texel, z depth bias. Four taps soften the edge.
+                if (shadowParams.x > 0.5 && ndl > 0.0)
+                {
+                    vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                    float edge = max(abs(p.x - 0.5), abs(p.y - 0.5));
+                    if (edge < 0.5 && p.z < 1.0)
+                    {
+                        float d = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
+                        float t = shadowParams.y;
+                        float seen = step(d, texture(shadowMap, p.xy + vec2(-t, -t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, -t)).r)
+                                   + step(d, texture(shadowMap, p.xy + vec2(-t, t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, t)).r);
+                        ndl *= mix(seen * 0.25, 1.0, smoothstep(0.42, 0.5, edge));
+                    }
+                }
                 color = base.rgb * (ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * ndl);
                 if (shine > 0.0)
                 {

@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
     public Material[] Materials = Array.Empty<Material>();
     public bool CastShadows = true;
 
-    /// <summary>Radius of the soft shadow disc under this object; 0 sizes it from the bounds.</summary>
+    /// <summary>Radius of the soft shadow disc under this object; 0 sizes it from the bounds, below 0 gives no disc.</summary>
     public float BlobShadowRadius;
 
     /// <summary>

@@ -29,6 +29,8 @@ public sealed class RenderSettings
         ReflectionIntensity = d.ReflectionIntensity;
         Ground = null;
         BlobShadowStrength = d.BlobShadowStrength;
+        ShadowMaps = d.ShadowMaps;
+        ShadowDistance = d.ShadowDistance;
     }
 
     public Rgba AmbientColor = new(0.45f, 0.48f, 0.55f);
@@ -50,6 +52,13 @@ public sealed class RenderSettings
 
     /// <summary>Darkness of blob shadows in 0..1.</summary>
     public float BlobShadowStrength = 0.45f;
+
+    /// <summary>
+    /// Real shadows from the sun's depth picture instead of blobs, within <see cref="ShadowDistance"/>
+    /// metres of the view's focus. Costly on software GL.
+    /// </summary>
+    public bool ShadowMaps;
+    public float ShadowDistance = 60f;
 }
 
 /// <summary>Answers "where is the ground below this point", for effects that sit on it.</summary>

@@ -87,7 +87,9 @@ public static class StaticBatcher
             {
                 b.Mesh = mesh;
                 b.Material = key.Material;
-                b.CastShadows = false;
+                // The batch casts in the sun's depth picture; the originals keep the blobs.
+                b.CastShadows = true;
+                b.BlobShadowRadius = -1f;
             });
             made.Add(batch);
         }

@@ -39,6 +39,8 @@ public static class ShowcaseScene
         settings.ReflectionIntensity = 0.8f;
         settings.Ground = terrain;
         settings.BlobShadowStrength = 0.5f;
+        // Blobs: the sun's shadow map costs about 2 ms a frame more on software GL than the budget allows.
+        settings.ShadowMaps = false;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(-48f, 35f, 0f));

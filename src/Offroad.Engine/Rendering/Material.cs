@@ -34,6 +34,8 @@ public sealed class Material
     public float Metallic { get; set; }
     public bool Transparent { get; set; }
     public bool UseVertexColors { get; set; }
+    /// <summary>Lit by its facets rather than its vertex normals (low-poly look with shared vertices).</summary>
+    public bool FlatShading { get; set; }
     /// <summary>Drawn without light (sky, glows, interface pictures in the world).</summary>
     public bool Unlit { get; set; }
 

@@ -9,9 +9,48 @@ public sealed class MeshRenderer : Component
     public Material[] Materials = Array.Empty<Material>();
     public bool CastShadows = true;
 
+    /// <summary>Radius of the soft shadow disc under this object; 0 sizes it from the bounds, below 0 gives no disc.</summary>
+    public float BlobShadowRadius;
+
+    /// <summary>
+    /// The band of camera distances (to the nearest point of the bounds) in which this mesh is
+    /// drawn; 0 for no limit. Coarser stand-ins for far away take the band beyond a finer mesh's.
+    /// </summary>
+    public float DrawDistanceMin, DrawDistanceMax;
+
+    /// <summary>Set when a static batch draws this mesh; the renderer then only casts its blob shadow.</summary>
+    public bool DrawnByBatch { get; internal set; }
+
+    private int boundsTransformVersion = -1, boundsMeshVersion = -1;
+    private Mesh? boundsMesh;
+    private BoundingBox worldBounds;
+
     public Material? Material
     {
         get => Materials.Length > 0 ? Materials[0] : null;
         set => Materials = value is null ? Array.Empty<Material>() : new[] { value };
     }
+
+    /// <summary>The mesh's bounds in world space, recomputed only after the object or the mesh changed.</summary>
+    public BoundingBox WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh is null) return new BoundingBox(Transform.Position, Transform.Position);
+            int tv = Transform.Version;
+            if (tv != boundsTransformVersion || mesh.Version != boundsMeshVersion || mesh != boundsMesh)
+            {
+                if (mesh.Bounds == default && mesh.Vertices.Length > 0) mesh.RecalculateBounds();
+                worldBounds = Culling.Transform(mesh.Bounds, Transform.LocalToWorld);
+                boundsTransformVersion = tv;
+                boundsMeshVersion = mesh.Version;
+                boundsMesh = mesh;
+            }
+            return worldBounds;
+        }
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.For(World).MeshRenderers.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.For(World).MeshRenderers.Remove(this);
 }

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Offroad.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    public int Scene { get; init; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool FpsReport { get; init; }
+    /// <summary>Window size from --windowed; null keeps the player's setting.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>True from --fullscreen, false from --windowed, null keeps the player's setting.</summary>
+    public bool? Fullscreen { get; init; }
+    public bool ShowHelp { get; init; }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>Reads the executable's options; anything unknown or malformed is an error with a reason.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: offroad [options]
+          --data-dir DIR     where the player's store lives (default: the user's data folder)
+          --scene N          start at build index N (0-47)
+          --frames N         quit after N frames
+          --screenshot PATH  save the last frame as a PNG (needs a window)
+          --headless         run the game loop without a window
+          --fps-report       print frame-time statistics at exit (vsync off)
+          --windowed WxH     run in a window of W by H pixels
+          --fullscreen       run full screen
+          --help             show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value.");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null) throw new CommandLineException($"{arg} takes no value.");
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    o = o with { DataDir = NonEmpty(arg, Value()) };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Int(arg, Value(), 0, 47) };
+                    break;
+                case "--frames":
+                    o = o with { Frames = Int(arg, Value(), 1, int.MaxValue) };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = NonEmpty(arg, Value()) };
+                    break;
+                case "--headless":
+                    NoValue();
+                    o = o with { Headless = true };
+                    break;
+                case "--fps-report":
+                    NoValue();
+                    o = o with { FpsReport = true };
+                    break;
+                case "--windowed":
+                    o = o with { WindowSize = Size(arg, Value()), Fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    NoValue();
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                default:
+                    throw new CommandLineException($"Unknown option '{args[i]}'.");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+            throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException("--screenshot must name a .png file.");
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{option} needs a value.") : value;
+
+    private static int Int(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new CommandLineException($"{option} expects a whole number from {min} to {max}, not '{value}'.");
+        return n;
+    }
+
+    private static (int, int) Size(string option, string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"{option} expects a size like 1280x720 (at least 320x200), not '{value}'.");
+    }
+}

@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using Offroad.Desktop.Audio;
+using Offroad.Desktop.Input;
+using Offroad.Desktop.Overlays;
+using Offroad.Desktop.Rendering;
+using Offroad.Engine.Core;
+using Offroad.Engine.Storage;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Offroad.Desktop;
+
+/// <summary>
+/// The windowed game loop: read input, tick the world, play audio, draw every camera, draw the
+/// overlays (placeholder notices, then the interface), save the screenshot on the last frame,
+/// end the frame. Alt+Enter toggles full screen; window size and full screen are saved for the player.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly HostOptions options;
+    private readonly IKeyValueStore store;
+    private DisplaySettings saved;
+
+    private DesktopHost(HostOptions options, IKeyValueStore store)
+    {
+        this.options = options;
+        this.store = store;
+        saved = DisplaySettings.Load(store);
+    }
+
+    /// <summary>Drawers run after the 3D views, in order; the interface toolkit adds its own here.</summary>
+    public List<IOverlayDrawer> Overlays { get; } = new();
+
+    /// <summary>Called once the window exists, before the first frame, so other parts can add overlays.</summary>
+    public static event Action<DesktopHost>? WindowReady;
+
+    public static int Run(HostOptions options, SceneRegistry registry, IKeyValueStore store) =>
+        new DesktopHost(options, store).Run(registry);
+
+    private int Run(SceneRegistry registry)
+    {
+        var display = saved.With(options);
+        var flags = ConfigFlags.ResizableWindow;
+        if (display.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        SetTraceLogLevel(Environment.GetEnvironmentVariable("OFFROAD_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
+        InitWindow(display.Width, display.Height, "Offroad");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened.");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);
+        if (display.FullScreen) ToggleBorderlessWindowed();
+
+        int code = 0;
+        var stats = new FrameStats();
+        using (var audio = new RaylibAudio())
+        using (var renderer = new SceneRenderer())
+        {
+            var world = new World(registry);
+            world.Input.Source = new RaylibInputSource();
+            var notices = new PlaceholderNoticeDrawer();
+            world.Scenes.SceneLoaded += _ =>
+            {
+                notices.Refresh(world);
+                renderer.OnSceneLoaded(world);
+            };
+            Overlays.Add(new ScreenPictureDrawer(renderer));
+            Overlays.Add(notices);
+            WindowReady?.Invoke(this);
+            world.Scenes.LoadScene(options.Scene);
+
+            long frame = 0;
+            int gcAtWarmUp = 0;
+            long bytesAtWarmUp = 0, framesAtWarmUp = 0;
+            long last = Stopwatch.GetTimestamp();
+            bool minimized = false;
+            double renderMs = 0, swapMs = 0;
+            while (!WindowShouldClose())
+            {
+                bool loading = world.Scenes.HasPendingLoads;
+                HandleWindowKeys();
+                if (IsWindowMinimized() != minimized)
+                {
+                    minimized = !minimized;
+                    world.SetApplicationPaused(minimized);
+                }
+
+                world.Tick(GetFrameTime());
+                audio.Update(world);
+
+                BeginDrawing();
+                int sw = GetScreenWidth(), sh = GetScreenHeight();
+                long t0 = Stopwatch.GetTimestamp();
+                renderer.Render(world, frame, sw, sh);
+                renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                foreach (var overlay in Overlays) overlay.Draw(world, sw, sh);
+                bool lastFrame = options.Frames > 0 && frame + 1 >= options.Frames;
+                if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path)) code = 1;
+                long t1 = Stopwatch.GetTimestamp();
+                EndDrawing();
+                swapMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                world.EndFrame();
+
+                long now = Stopwatch.GetTimestamp();
+                if (frame == FrameLoop.WarmUpFrames)
+                {
+                    gcAtWarmUp = GC.CollectionCount(0);
+                    bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                    framesAtWarmUp = frame;
+                }
+                // Frames that load a scene or write the screenshot are not play and stay out of the figures.
+                bool measured = !loading && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
+                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                last = now;
+                frame++;
+                if (lastFrame) break;
+            }
+            world.Quit();
+            if (options.FpsReport)
+            {
+                Console.WriteLine(stats.Report());
+                Console.WriteLine(FormattableString.Invariant(
+                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; after warm-up {GC.CollectionCount(0) - gcAtWarmUp} gen0 collections and {(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp) / Math.Max(1, frame - framesAtWarmUp)} bytes allocated a frame; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
+            }
+        }
+        CloseWindow();
+        return code;
+    }
+
+    /// <summary>The player's display settings as they stand (what a settings screen shows).</summary>
+    public DisplaySettings Display => saved;
+
+    /// <summary>Applies display settings chosen by the player now and keeps them for the next start.</summary>
+    public void ApplyDisplay(DisplaySettings wanted)
+    {
+        bool full = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full != wanted.FullScreen) ToggleBorderlessWindowed();
+        if (!wanted.FullScreen) SetWindowSize(wanted.Width, wanted.Height);
+        if (wanted.VSync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        saved = wanted;
+        saved.Save(store);
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (alt && IsKeyPressed(KeyboardKey.Enter))
+        {
+            ToggleBorderlessWindowed();
+            saved = saved with { FullScreen = !saved.FullScreen };
+            saved.Save(store);
+        }
+        if (IsWindowResized() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            saved = saved with { Width = GetScreenWidth(), Height = GetScreenHeight() };
+            saved.Save(store);
+        }
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The screenshot folder could not be made: {e.Message}");
+            return false;
+        }
+        // The 2D layer is still batched; flush it or the screenshot misses it.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"The screenshot could not be written to '{path}'.");
+        return ok;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Offroad.Desktop;
+
+/// <summary>
+/// Frame times of a run and what they say: median, 99th percentile and the steady frame rate,
+/// the highest rate at which less than 1 % of the run's time went to frames slower than it.
+/// Recording allocates only when the preallocated buffer fills.
+/// </summary>
+public sealed class FrameStats
+{
+    private double[] times;
+    private int count;
+
+    public FrameStats(int capacity = 1 << 16) => times = new double[Math.Max(16, capacity)];
+
+    public int Count => count;
+
+    public void Add(double milliseconds)
+    {
+        if (!(milliseconds >= 0) || double.IsInfinity(milliseconds)) return;
+        if (count == times.Length) Array.Resize(ref times, times.Length * 2);
+        times[count++] = milliseconds;
+    }
+
+    public FrameReport Report()
+    {
+        if (count == 0) return new FrameReport(0, 0, 0, 0);
+        var sorted = times.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        double total = 0;
+        foreach (var t in sorted) total += t;
+
+        // Walk from the slowest frame down: the budget is the slowest frame time such that the
+        // frames strictly slower than it take under 1 % of the run.
+        double slowerSum = 0, budget = sorted[^1];
+        for (int i = sorted.Length - 1; i >= 0;)
+        {
+            double t = sorted[i];
+            int j = i;
+            double group = 0;
+            while (j >= 0 && sorted[j] == t) { group += t; j--; }
+            if (slowerSum >= 0.01 * total) break;
+            budget = t;
+            slowerSum += group;
+            i = j;
+        }
+        double steady = budget > 0 ? 1000.0 / budget : 0;
+        return new FrameReport(count, Percentile(sorted, 0.5), Percentile(sorted, 0.99), steady);
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    private static double Percentile(double[] sorted, double p)
+    {
+        int rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}
+
+public readonly record struct FrameReport(int Frames, double MedianMs, double P99Ms, double SteadyFps)
+{
+    public override string ToString() =>
+        FormattableString.Invariant($"frames: {Frames}  median: {MedianMs:F2} ms  p99: {P99Ms:F2} ms  steady: {SteadyFps:F1} FPS");
+}

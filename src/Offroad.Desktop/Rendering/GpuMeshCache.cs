@@ -1,0 +1,132 @@
+using System.Numerics;
+using Offroad.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Offroad.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Offroad.Desktop.Rendering;
+
+/// <summary>One uploaded piece of an engine mesh: a GPU mesh and the material slot it draws with.</summary>
+internal readonly record struct GpuChunk(int SubMesh, RlMesh Mesh);
+
+/// <summary>
+/// Engine meshes on the GPU: uploaded in 16-bit-index chunks (one or more per material slot)
+/// when a scene loads or on first use, uploaded again only when the mesh's version changes,
+/// and released once no renderer refers to them any more.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public int Version;
+        public GpuChunk[] Chunks = Array.Empty<GpuChunk>();
+        public bool InUse;
+    }
+
+    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> stale = new();
+
+    public int UploadCount { get; private set; }
+
+    public GpuChunk[] Get(EngineMesh mesh)
+    {
+        if (!entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { Version = mesh.Version - 1 };
+            entries.Add(mesh, entry);
+        }
+        if (entry.Version != mesh.Version)
+        {
+            Release(entry);
+            entry.Chunks = Upload(mesh);
+            entry.Version = mesh.Version;
+            UploadCount++;
+        }
+        return entry.Chunks;
+    }
+
+    /// <summary>
+    /// Frees the meshes no renderer in <paramref name="renderers"/> uses and uploads those they
+    /// use, so a scene's first frames and its detail switches do not stall on uploads.
+    /// </summary>
+    public void Sync(IEnumerable<MeshRenderer> renderers)
+    {
+        foreach (var entry in entries.Values) entry.InUse = false;
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || r.DrawnByBatch) continue;
+            Get(mesh);
+            entries[mesh].InUse = true;
+        }
+        stale.Clear();
+        foreach (var (mesh, entry) in entries)
+            if (!entry.InUse) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            Release(entries[mesh]);
+            entries.Remove(mesh);
+        }
+    }
+
+    private static GpuChunk[] Upload(EngineMesh mesh)
+    {
+        if (mesh.Vertices.Length == 0 || mesh.SubMeshCount == 0) return Array.Empty<GpuChunk>();
+        var normals = mesh.Normals.Length == mesh.Vertices.Length ? mesh.Normals : SmoothNormals(mesh);
+        bool hasUv = mesh.UVs.Length == mesh.Vertices.Length;
+        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
+        var chunks = MeshChunker.Split(mesh);
+        var result = new GpuChunk[chunks.Count];
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            var src = chunk.SourceVertices;
+            var rm = new RlMesh(src.Length, chunk.Indices.Length / 3);
+            rm.AllocVertices();
+            rm.AllocNormals();
+            rm.AllocTexCoords();
+            rm.AllocColors();
+            rm.AllocIndices();
+            var v = rm.VerticesAs<Vector3>();
+            var n = rm.NormalsAs<Vector3>();
+            var uv = rm.TexCoordsAs<Vector2>();
+            var col = rm.ColorsAs<Color>();
+            for (int i = 0; i < src.Length; i++)
+            {
+                int s = src[i];
+                v[i] = mesh.Vertices[s];
+                n[i] = normals[s];
+                uv[i] = hasUv ? mesh.UVs[s] : Vector2.Zero;
+                if (hasColors)
+                {
+                    var (r, g, b, a) = mesh.Colors[s].ToBytes();
+                    col[i] = new Color(r, g, b, a);
+                }
+                else col[i] = Color.White;
+            }
+            chunk.Indices.CopyTo(rm.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref rm, false);
+            result[c] = new GpuChunk(chunk.SubMesh, rm);
+        }
+        return result;
+    }
+
+    private static Vector3[] SmoothNormals(EngineMesh mesh)
+    {
+        var copy = new EngineMesh { Vertices = mesh.Vertices };
+        for (int s = 0; s < mesh.SubMeshCount; s++) copy.SetTriangles(s, mesh.GetTriangles(s));
+        copy.RecalculateNormals();
+        return copy.Normals;
+    }
+
+    private static void Release(Entry entry)
+    {
+        foreach (var chunk in entry.Chunks) Raylib.UnloadMesh(chunk.Mesh);
+        entry.Chunks = Array.Empty<GpuChunk>();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) Release(entry);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Offroad.Engine.Core;
+using Offroad.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Offroad.Engine.Rendering.Camera;
+
+namespace Offroad.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's cameras, lowest depth first, each into its target texture or its part of the
+/// window: opaque meshes near to far (culled by layer, cull distance, distance band and
+/// frustum), the sky where nothing was drawn, blob shadows, see-through meshes, then particles,
+/// lines and billboards. Allocates nothing per frame once every mesh and texture is on the GPU.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Blob shadows fade out towards this distance (or the far plane, if nearer).</summary>
+    public const float BlobShadowDistance = 90f;
+    /// <summary>Casters wider than this (terrain, buildings) get no blob.</summary>
+    public const float MaxBlobRadius = 12f;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly LitShader lit;
+    private readonly SkyShader sky;
+    private readonly EffectsDrawer effects;
+    private readonly BlobShadowBatch blobs = new();
+    private ShadowMap? shadowMap;
+    public const int ShadowMapSize = 1024;
+    private readonly List<Camera> cameras = new();
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly Texture2D white;
+    private MeshRenderer[] visible = new MeshRenderer[256];
+    private float[] visibleKeys = new float[256];
+    private int visibleCount;
+    private int cameraOrderVersion = -1;
+    private RenderRegistry? lastRegistry;
+    private static readonly Comparison<Camera> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    public SceneRenderer()
+    {
+        lit = new LitShader();
+        sky = new SkyShader();
+        effects = new EffectsDrawer(textures);
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Meshes drawn and culled in the last frame, over all cameras.</summary>
+    public int DrawnRenderers { get; private set; }
+    public int CulledRenderers { get; private set; }
+    public int DrawnTriangles { get; private set; }
+
+    internal GpuTextureCache Textures => textures;
+
+    public void Render(World world, long frame, int screenWidth, int screenHeight)
+    {
+        var registry = RenderRegistry.For(world);
+        if (registry != lastRegistry || registry.CameraOrderVersion != cameraOrderVersion)
+        {
+            cameras.Clear();
+            cameras.AddRange(registry.Cameras);
+            cameras.Sort(byDepth);
+            cameraOrderVersion = registry.CameraOrderVersion;
+            lastRegistry = registry;
+        }
+        DrawnRenderers = CulledRenderers = DrawnTriangles = 0;
+        var settings = RenderSettings.For(world);
+        var sun = registry.Sun;
+        bool windowDrawn = false;
+        foreach (var cam in cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.RenderEveryNthFrame > 1 && frame % cam.RenderEveryNthFrame != 0) continue;
+            DrawCamera(cam, registry, settings, sun, screenWidth, screenHeight);
+            windowDrawn |= cam.TargetTexture is null;
+        }
+        // Without a camera on the window (menus, scenes not built yet) start from black, not from an old frame.
+        if (!windowDrawn) ClearBackground(Color.Black);
+    }
+
+    private void DrawCamera(Camera cam, RenderRegistry registry, RenderSettings settings, Light? sun, int screenWidth, int screenHeight)
+    {
+        bool toTexture = cam.TargetTexture is not null;
+        int targetW = toTexture ? cam.TargetTexture!.Width : screenWidth;
+        int targetH = toTexture ? cam.TargetTexture!.Height : screenHeight;
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * targetW), y = (int)(vp.Y * targetH);
+        int w = Math.Max(1, (int)(vp.Width * targetW)), h = Math.Max(1, (int)(vp.Height * targetH));
+        bool partial = x != 0 || y != 0 || w != targetW || h != targetH;
+        bool shadowMaps = cam.DrawShadows && sun is { Shadows: true } && settings.ShadowMaps;
+        if (shadowMaps) DrawShadowMap(cam, registry, settings, sun!);
+
+        if (toTexture) BeginTextureMode(textures.Target(cam.TargetTexture!));
+        if (partial) BeginScissorMode(x, y, w, h);
+        Rlgl.Viewport(x, targetH - (y + h), w, h);
+
+        float aspect = w / (float)h;
+        var view = cam.ViewMatrix;
+        var glProjection = cam.Orthographic
+            ? GlMatrices.Orthographic(cam.OrthographicSize * 2f * aspect, cam.OrthographicSize * 2f, cam.NearClip, cam.FarClip)
+            : GlMatrices.Perspective(cam.FieldOfView, aspect, MathF.Max(cam.NearClip, 1e-3f), cam.FarClip);
+        var viewProjection = view * glProjection;
+        var frustum = Frustum.FromViewProjection(view * cam.ProjectionMatrix(aspect));
+        var eye = cam.Transform.Position;
+
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky:
+                ClearBackground(ToColor(settings.SkyHorizonColor));
+                break;
+            case CameraClear.Color:
+                ClearBackground(ToColor(cam.BackgroundColor));
+                break;
+            case CameraClear.Depth:
+                Rlgl.DrawRenderBatchActive();
+                ClearDepth();
+                break;
+        }
+
+        BeginMode3D(new Camera3D(eye, eye + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(glProjection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+
+        // Opaque meshes, near first, so the rasteriser can skip what they hide.
+        transparent.Clear();
+        blobs.Clear();
+        bool shadows = cam.DrawShadows && sun is { Shadows: true } && !shadowMaps;
+        float blobDistance = MathF.Min(cam.FarClip, BlobShadowDistance);
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (r.Mesh is null || r.Materials.Length == 0) continue;
+            bool casts = shadows && r.CastShadows;
+            if (r.DrawnByBatch && !casts) continue;
+            var bounds = r.WorldBounds;
+            int layer = r.GameObject.Layer;
+            if (!Culling.IsVisible(bounds, layer, cam.CullingMask, frustum, eye, cam.CullDistanceFor(layer), r.DrawDistanceMin, r.DrawDistanceMax))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            if (casts && r.BlobShadowRadius >= 0)
+            {
+                var size = bounds.Size;
+                float radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(size.X, size.Z) * 0.55f;
+                if (radius <= MaxBlobRadius) blobs.Add(bounds, radius, settings, eye, blobDistance, sun!.Direction);
+            }
+            if (r.DrawnByBatch) continue;
+            DrawnRenderers++;
+            AddVisible(r, Culling.NearestDistanceSquared(bounds, eye));
+        }
+        Array.Sort(visibleKeys, visible, 0, visibleCount);
+
+        var drawer = lit.Drawer;
+        drawer.Begin(viewProjection);
+        lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
+        lit.SetShadows(shadowMaps ? shadowMap : null);
+        for (int i = 0; i < visibleCount; i++)
+        {
+            var r = visible[i];
+            if (DrawMesh(r, transparentPass: false)) transparent.Add(r);
+            visible[i] = null!;
+        }
+        visibleCount = 0;
+        drawer.End();
+        if (shadowMaps) LitShader.UnbindShadows();
+
+        // The sky fills only what nothing else covered.
+        if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        drawer.Begin(viewProjection);
+        // Binding the program again unbound the texture, so the next material must set itself up in full.
+        lit.InvalidateSurface();
+        if (shadowMaps) lit.SetShadows(null);
+        if (blobs.Count > 0)
+        {
+            lit.SetVertexColourSurface(white.Id);
+            blobs.Draw(drawer);
+            lit.InvalidateSurface();
+        }
+        foreach (var r in transparent) DrawMesh(r, transparentPass: true);
+        drawer.End();
+
+        effects.BeginView(view, eye);
+        foreach (var ps in registry.ParticleSystems)
+            if (Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) effects.Particles(ps);
+        foreach (var line in registry.LineRenderers)
+            if (Layers.Contains(cam.CullingMask, line.GameObject.Layer)) effects.Line(line);
+        foreach (var bb in registry.Billboards)
+            if (Layers.Contains(cam.CullingMask, bb.GameObject.Layer)) effects.Billboard(bb);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        EndMode3D();
+        if (partial) EndScissorMode();
+        if (toTexture) EndTextureMode();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>After a scene load: uploads what the loaded scenes draw and frees what nothing draws any more.</summary>
+    public void OnSceneLoaded(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        meshes.Sync(registry.MeshRenderers);
+        foreach (var r in registry.MeshRenderers)
+            foreach (var m in r.Materials)
+                if (m.MainTexture is { } t) textures.Get(t, out _);
+    }
+
+    /// <summary>Draws the shadow casters round the camera's focus into the sun's depth picture.</summary>
+    private void DrawShadowMap(Camera cam, RenderRegistry registry, RenderSettings settings, Light sun)
+    {
+        shadowMap ??= new ShadowMap(ShadowMapSize);
+        float reach = MathF.Max(5f, settings.ShadowDistance);
+        var focus = cam.Transform.Position + cam.Transform.Forward * reach * 0.7f;
+        shadowMap.Begin(focus, sun.Direction, reach);
+        var box = shadowMap.CullFrustum;
+        // Both faces cast, so thin and open meshes still throw a shadow.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (r.Mesh is not { } mesh || !r.CastShadows || r.DrawnByBatch || r.Materials.Length == 0) continue;
+            if (!Layers.Contains(cam.CullingMask, r.GameObject.Layer)) continue;
+            var bounds = r.WorldBounds;
+            if (!box.Intersects(bounds)) continue;
+            var model = r.Transform.LocalToWorld;
+            foreach (var chunk in meshes.Get(mesh))
+                if (!r.Materials[Math.Min(chunk.SubMesh, r.Materials.Length - 1)].Transparent) shadowMap.Draw(chunk.Mesh, model);
+        }
+        Rlgl.EnableBackfaceCulling();
+        shadowMap.End();
+    }
+
+    private void AddVisible(MeshRenderer r, float key)
+    {
+        if (visibleCount == visible.Length)
+        {
+            Array.Resize(ref visible, visible.Length * 2);
+            Array.Resize(ref visibleKeys, visibleKeys.Length * 2);
+        }
+        visible[visibleCount] = r;
+        visibleKeys[visibleCount++] = key;
+    }
+
+    /// <summary>Draws the renderer's opaque slots (or, in the see-through pass, its see-through ones); returns whether it has see-through slots.</summary>
+    private bool DrawMesh(MeshRenderer r, bool transparentPass)
+    {
+        var chunks = meshes.Get(r.Mesh!);
+        var model = r.Transform.LocalToWorld;
+        bool hasTransparent = false;
+        var materials = r.Materials;
+        foreach (var chunk in chunks)
+        {
+            var m = materials[Math.Min(chunk.SubMesh, materials.Length - 1)];
+            if (m.Transparent != transparentPass)
+            {
+                hasTransparent |= m.Transparent;
+                continue;
+            }
+            bool flipped = false;
+            var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
+            lit.SetSurface(m, tex, flipped);
+            lit.Drawer.Draw(chunk.Mesh, model);
+            DrawnTriangles += chunk.Mesh.TriangleCount;
+        }
+        return hasTransparent;
+    }
+
+    public static Color ToColor(Rgba c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    private static bool depthClearAvailable = true;
+
+    private static void ClearDepth()
+    {
+        if (!depthClearAvailable) return;
+        try { glClear(0x100); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            depthClearAvailable = false;
+            Log.Warning("Depth-only camera clears are not available on this system; such cameras draw over what is there.");
+        }
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glClear(uint mask);
+
+    public void Dispose()
+    {
+        blobs.Dispose();
+        shadowMap?.Dispose();
+        effects.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        lit.Dispose();
+        sky.Dispose();
+    }
+}

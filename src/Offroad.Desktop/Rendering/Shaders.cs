@@ -1,0 +1,162 @@
+namespace Offroad.Desktop.Rendering;
+
+/// <summary>The GLSL programs of the renderer, written for GL 3.3 core.</summary>
+internal static class Shaders
+{
+    // The software rasteriser shades vertices on one thread and fragments on all of them, so
+    // the vertex stage stays minimal and the light is worked out per fragment. With flat
+    // shading on, the facet normal comes from screen-space derivatives, which lets low-poly
+    // meshes share their vertices.
+    // surface: x vertex colours on, y wear (dirt) amount, z specular strength, w unlit;
+    // shading: x flat shading on, y textured.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texST;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragFog;
+        out vec4 fragLight;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragLight = lightVP * vec4(fragPos, 1.0);
+            // Fog is linear in distance, so working it out per vertex is close enough and saves per-pixel work.
+            fragFog = fogParams.z > 0.5 ? clamp((length(viewPos - fragPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
+            fragUV = vertexTexCoord * texST.xy + texST.zw;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragFog;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 shadowParams;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 surface;
+        uniform vec4 shading;
+        uniform vec3 emission;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        void main()
+        {
+            // shading.y: the material has a texture (sampling the blank one costs the rasteriser a lot).
+            vec4 base = shading.y > 0.5 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
+            if (surface.x > 0.5) base *= fragColor;
+            vec3 n = shading.x > 0.5 ? normalize(cross(dFdx(fragPos), dFdy(fragPos))) : normalize(fragNormal);
+            float shine = surface.z;
+            if (surface.y > 0.0)
+            {
+                // Dirt gathers in blotches and is matt.
+                float blotch = noise(fragPos.xz * 1.3 + vec2(fragPos.y * 2.1)) * 0.65 + noise(fragPos.xy * 5.0 + fragPos.zz * 3.0) * 0.35;
+                float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch)) * min(1.0, surface.y * 1.6);
+                vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
+                base.rgb = mix(base.rgb, dirt, amount);
+                shine *= 1.0 - amount;
+            }
+            vec3 color = base.rgb;
+            vec3 toEye = viewPos - fragPos;
+            if (surface.w < 0.5)
+            {
+                float ndl = max(dot(n, sunDir), 0.0);
+                // shadowParams: x on, y one texel, z depth bias. Four taps soften the edge.
+                if (shadowParams.x > 0.5 && ndl > 0.0)
+                {
+                    vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                    float edge = max(abs(p.x - 0.5), abs(p.y - 0.5));
+                    if (edge < 0.5 && p.z < 1.0)
+                    {
+                        float d = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
+                        float t = shadowParams.y;
+                        float seen = step(d, texture(shadowMap, p.xy + vec2(-t, -t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, -t)).r)
+                                   + step(d, texture(shadowMap, p.xy + vec2(-t, t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, t)).r);
+                        ndl *= mix(seen * 0.25, 1.0, smoothstep(0.42, 0.5, edge));
+                    }
+                }
+                color = base.rgb * (ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * ndl);
+                if (shine > 0.0)
+                {
+                    vec3 v = normalize(toEye);
+                    vec3 h = normalize(sunDir + v);
+                    float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
+                    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                    color += (sunColor * s + skyColor * fresnel * 0.35) * shine;
+                }
+            }
+            color += emission;
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        uniform vec3 viewPos;
+        out vec3 ray;
+        void main()
+        {
+            // View rays are linear across the screen, so the corners' rays interpolate exactly.
+            vec4 p = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = p.xyz / p.w - viewPos;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 ray;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(ray);
+            vec3 color;
+            if (dir.y >= 0.0) color = mix(horizonColor, topColor, pow(dir.y, 0.6));
+            else color = mix(horizonColor, groundColor, min(1.0, -dir.y * 6.0));
+            float s = max(dot(dir, sunDir), 0.0);
+            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.18);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

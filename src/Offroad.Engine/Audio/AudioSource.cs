@@ -1,0 +1,83 @@
+using System.Runtime.CompilerServices;
+using Offroad.Engine.Core;
+
+namespace Offroad.Engine.Audio;
+
+/// <summary>
+/// Plays a clip. The source keeps its own play position on the real clock, so whether it is
+/// playing is known headless too; the host makes the sound and follows <see cref="PlayCount"/>
+/// to (re)start it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float volume = 1f;
+
+    public AudioClip? Clip;
+    public bool Loop;
+    public bool AutoPlay;
+    public bool Mute;
+    public float Pitch = 1f;
+
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    public bool IsPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+    /// <summary>Seconds into the clip.</summary>
+    public float Time { get; private set; }
+    /// <summary>Bumped by each <see cref="Play"/>, so the host restarts the sound even if it was playing.</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>The volume the player hears: own volume, mute and the listener's volume.</summary>
+    public float EffectiveVolume => Mute ? 0f : volume * AudioListener.Volume;
+
+    public void Play()
+    {
+        if (Clip is null) return;
+        IsPlaying = true;
+        IsPaused = false;
+        Time = 0;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+        Time = 0;
+    }
+
+    public void Pause() { if (IsPlaying) IsPaused = true; }
+    public void Resume() => IsPaused = false;
+
+    protected internal override void Awake()
+    {
+        if (AutoPlay) Play();
+    }
+
+    protected internal override void OnEnable() => Sources(World).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        Sources(World).Remove(this);
+        Stop();
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsPlaying || IsPaused || AudioListener.Paused || Clip is null) return;
+        Time += Clock.UnscaledDeltaTime * MathF.Max(0f, Pitch);
+        float length = Clip.Length;
+        if (length <= 0f || Time < length) return;
+        if (Loop) Time %= length;
+        else Stop();
+    }
+
+    private static readonly ConditionalWeakTable<World, List<AudioSource>> registry = new();
+
+    /// <summary>The enabled sources of a world, for the host to play.</summary>
+    public static List<AudioSource> Sources(World world) => registry.GetValue(world, _ => new List<AudioSource>());
+}

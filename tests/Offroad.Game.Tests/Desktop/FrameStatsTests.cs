@@ -1,0 +1,60 @@
+using Offroad.Desktop;
+
+namespace Offroad.Game.Tests.Desktop;
+
+public class FrameStatsTests
+{
+    private static FrameReport Report(params (int Count, double Ms)[] groups)
+    {
+        var stats = new FrameStats(capacity: 16);
+        foreach (var (count, ms) in groups)
+            for (int i = 0; i < count; i++) stats.Add(ms);
+        return stats.Report();
+    }
+
+    [Fact]
+    public void Even_frames_give_their_own_rate()
+    {
+        var r = Report((500, 10.0));
+        Assert.Equal((500, 10.0, 10.0, 100.0), (r.Frames, r.MedianMs, r.P99Ms, r.SteadyFps));
+    }
+
+    [Fact]
+    public void One_long_stall_taking_over_one_percent_of_the_time_drags_the_steady_rate_down_to_it()
+    {
+        // 1,000 ms of 10 ms frames and one 50 ms stall: the stall is 4.8 % of the time.
+        var r = Report((100, 10.0), (1, 50.0));
+        Assert.Equal(10.0, r.MedianMs);
+        Assert.Equal(10.0, r.P99Ms);
+        Assert.Equal(20.0, r.SteadyFps, 6);
+    }
+
+    [Fact]
+    public void Slow_frames_under_one_percent_of_the_time_do_not_count()
+    {
+        // 10,000 ms of 10 ms frames, 5 frames of 15 ms (0.75 %): steady at the 10 ms rate.
+        var r = Report((1000, 10.0), (5, 15.0));
+        Assert.Equal(100.0, r.SteadyFps, 6);
+
+        // Twice as many (1.5 %): the budget must allow 15 ms frames.
+        var worse = Report((1000, 10.0), (10, 15.0));
+        Assert.Equal(1000.0 / 15.0, worse.SteadyFps, 6);
+    }
+
+    [Fact]
+    public void Percentiles_use_the_nearest_rank_and_bad_samples_are_ignored()
+    {
+        var stats = new FrameStats(capacity: 16);
+        for (int i = 1; i <= 200; i++) stats.Add(i);
+        stats.Add(double.NaN);
+        stats.Add(-1);
+        stats.Add(double.PositiveInfinity);
+        var r = stats.Report();
+        Assert.Equal(200, r.Frames);
+        Assert.Equal(100, r.MedianMs);
+        Assert.Equal(198, r.P99Ms);
+        Assert.Equal(new FrameReport(0, 0, 0, 0), new FrameStats().Report());
+        // 200 and 199 together pass 1 % of the 20,100 ms, so the budget is 199 ms.
+        Assert.Equal("frames: 200  median: 100.00 ms  p99: 198.00 ms  steady: 5.0 FPS", r.ToString());
+    }
+}

@@ -17,6 +17,8 @@ public sealed record HostOptions
     /// <summary>True from --fullscreen, false from --windowed, null keeps the player's setting.</summary>
     public bool? Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Check every content file and exit.</summary>
+    public bool ValidateContent { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -27,13 +29,14 @@ public static class CommandLine
     public const string Usage = """
         Usage: offroad [options]
           --data-dir DIR     where the player's store lives (default: the user's data folder)
-          --scene N          start at build index N (0-47)
+          --scene N          start at build index N (0-47; 48 is the driving sandbox)
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG (needs a window)
           --headless         run the game loop without a window
           --fps-report       print frame-time statistics at exit (vsync off)
           --windowed WxH     run in a window of W by H pixels
           --fullscreen       run full screen
+          --validate-content check every scene and catalogue file, print each fault, exit 1 on any
           --help             show this text
         """;
 
@@ -68,7 +71,7 @@ public static class CommandLine
                     o = o with { DataDir = NonEmpty(arg, Value()) };
                     break;
                 case "--scene":
-                    o = o with { Scene = Int(arg, Value(), 0, 47) };
+                    o = o with { Scene = Int(arg, Value(), 0, 63) };
                     break;
                 case "--frames":
                     o = o with { Frames = Int(arg, Value(), 1, int.MaxValue) };
@@ -90,6 +93,10 @@ public static class CommandLine
                 case "--fullscreen":
                     NoValue();
                     o = o with { Fullscreen = true };
+                    break;
+                case "--validate-content":
+                    NoValue();
+                    o = o with { ValidateContent = true };
                     break;
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };

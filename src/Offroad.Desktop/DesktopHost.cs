@@ -58,9 +58,11 @@ public sealed class DesktopHost
         var stats = new FrameStats();
         using (var audio = new RaylibAudio())
         using (var renderer = new SceneRenderer())
+        using (var interfaceOverlay = new InterfaceOverlay())
         {
             var world = new World(registry);
             world.Input.Source = new RaylibInputSource();
+            Offroad.Game.Startup.GameRuntime.Prepare(world);
             var notices = new PlaceholderNoticeDrawer();
             world.Scenes.SceneLoaded += _ =>
             {
@@ -69,7 +71,10 @@ public sealed class DesktopHost
             };
             Overlays.Add(new ScreenPictureDrawer(renderer));
             Overlays.Add(notices);
+            Overlays.Add(interfaceOverlay);
             WindowReady?.Invoke(this);
+            // Messages for the player go over everything, the interface included.
+            Overlays.Add(new PlayerNoticeDrawer());
             world.Scenes.LoadScene(options.Scene);
 
             long frame = 0;

@@ -10,6 +10,7 @@ public static class HeadlessRunner
     public static int Run(HostOptions options, SceneRegistry registry)
     {
         var host = new HeadlessHost(new World(registry));
+        Offroad.Game.Startup.GameRuntime.Prepare(host.World);
         host.World.Scenes.LoadScene(options.Scene);
         var stats = new FrameStats();
         long last = Stopwatch.GetTimestamp();

@@ -1,4 +1,5 @@
 using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
 
 namespace Offroad.Desktop;
@@ -6,23 +7,26 @@ namespace Offroad.Desktop;
 /// <summary>Opens the player's store for the host; the one place that chooses its kind.</summary>
 public static class HostStore
 {
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "offroad");
-
-    public static IKeyValueStore Open(string dataDir)
+    /// <summary>
+    /// The durable store in the data folder (the one given, or the user's data folder). Whatever
+    /// it has to tell the player (a damaged save kept aside, a disk that cannot be written) is
+    /// shown on screen; a folder that cannot be used at all leaves the game running in memory.
+    /// </summary>
+    public static IKeyValueStore Open(string? dataDir)
     {
         try
         {
-            Directory.CreateDirectory(dataDir);
-            return OpenDurable(dataDir);
+            var folder = DataFolder.Resolve(dataDir, DataFolder.GameName);
+            var store = new SqliteKeyValueStore(folder);
+            foreach (var notice in store.OpenNotices) PlayerNotices.Post(notice.Message);
+            store.NoticeRaised += notice => PlayerNotices.Post(notice.Message);
+            return store;
         }
         catch (Exception e)
         {
-            Log.Warning($"The player's store in '{dataDir}' could not be opened ({e.Message}); settings last only this run.");
+            Log.Warning($"The player's store could not be opened ({e.Message}); progress lasts only this run.");
+            PlayerNotices.Post("Progress cannot be saved on this computer right now; the game keeps going without saving.");
             return new InMemoryKeyValueStore();
         }
     }
-
-    // The durable store replaces this line when it lands: new SqliteKeyValueStore(Path.Combine(dataDir, "player.db")).
-    private static IKeyValueStore OpenDurable(string dataDir) => new InMemoryKeyValueStore();
 }

@@ -1,6 +1,8 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
-using Offroad.Game.Scenes.Showcase;
+using Offroad.Engine.Hosting;
+using Offroad.Game.SceneData;
+using Offroad.Game.Startup;
 
 namespace Offroad.Desktop;
 
@@ -26,6 +28,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ValidateContent) return ValidateContent();
         if (!options.Headless && !HasDisplay())
         {
             // The window library aborts the process when it finds no display, so say why first.
@@ -33,7 +36,7 @@ public static class Program
             return 1;
         }
 
-        using var store = HostStore.Open(options.DataDir ?? HostStore.DefaultDataDir());
+        using var store = HostStore.Open(options.DataDir);
         Prefs.Use(store);
         var registry = BuildRegistry();
         int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
@@ -42,11 +45,35 @@ public static class Program
     }
 
     /// <summary>Every scene the executable can load.</summary>
-    public static SceneRegistry BuildRegistry()
+    public static SceneRegistry BuildRegistry() => GameRuntime.BuildRegistry();
+
+    /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>
+    private static int ValidateContent()
     {
-        var registry = new SceneRegistry();
-        Showcase.Register(registry);
-        return registry;
+        var root = ContentFolder.TryFind();
+        if (root is null)
+        {
+            Console.Error.WriteLine("The content folder was not found next to the program or above it.");
+            return 1;
+        }
+        int scenes = ContentValidator.RunCommandLine(root, Console.Out);
+        int jeeps = ValidateJeeps(root);
+        return scenes != 0 || jeeps != 0 ? 1 : 0;
+    }
+
+    private static int ValidateJeeps(string root)
+    {
+        try
+        {
+            var catalogue = Offroad.Game.Garage.JeepCatalogue.Load(Path.Combine(root, "jeeps", "catalogue.json"));
+            Console.WriteLine($"jeeps/catalogue.json: {catalogue.Jeeps.Count} jeeps, {catalogue.WheelSets.Count} wheel sets");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine(e.Message);
+            return 1;
+        }
     }
 
     private static bool HasDisplay() =>

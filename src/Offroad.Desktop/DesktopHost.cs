@@ -73,8 +73,6 @@ public sealed class DesktopHost
             Overlays.Add(notices);
             Overlays.Add(interfaceOverlay);
             WindowReady?.Invoke(this);
-            // Messages for the player go over everything, the interface included.
-            Overlays.Add(new PlayerNoticeDrawer());
             world.Scenes.LoadScene(options.Scene);
 
             long frame = 0;

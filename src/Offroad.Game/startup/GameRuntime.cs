@@ -2,6 +2,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Tweening;
 using Offroad.Engine.UI;
+using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Props;
 using Offroad.Game.SceneData;
 using Offroad.Game.Scenes.Showcase;
@@ -36,6 +37,7 @@ public static class GameRuntime
     {
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
+        PlayerNoticeBanner.Create(runtime);
         Tweener.For(world);
         return runtime;
     }

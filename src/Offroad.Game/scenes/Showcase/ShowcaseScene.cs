@@ -70,6 +70,7 @@ public static class ShowcaseScene
 
         BuildRoute(scene, terrain);
         BuildMap(scene, terrain);
+        ShowcasePanel.Build(scene);
     }
 
     /// <summary>The track's route as a line on the ground (it shows on the map too) and round markers at four checkpoints.</summary>

@@ -40,18 +40,20 @@ public sealed class RoutineRunner
             if (r.Owner == owner) r.Stop();
     }
 
-    internal void RunFramePhase() => RunWhere(r => r.ReadyInFramePhase(clock));
+    private enum Phase { Frame, Fixed, EndOfFrame }
+
+    internal void RunFramePhase() => RunPhase(Phase.Frame);
 
     internal void RunFixedPhase()
     {
         fixedStep++;
-        long step = fixedStep;
-        RunWhere(r => r.ReadyInFixedPhase(step));
+        RunPhase(Phase.Fixed);
     }
 
-    internal void RunEndOfFrame() => RunWhere(r => r.ReadyAtEndOfFrame);
+    internal void RunEndOfFrame() => RunPhase(Phase.EndOfFrame);
 
-    private void RunWhere(Func<Routine, bool> ready)
+    // A plain switch rather than a predicate: this runs several times a frame and must not allocate.
+    private void RunPhase(Phase phase)
     {
         if (routines.Count == 0) return;
         // Routines started during this pass wait for the next one.
@@ -59,9 +61,15 @@ public sealed class RoutineRunner
         for (int i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (ready(r)) Step(r);
+            bool ready = phase switch
+            {
+                Phase.Frame => r.ReadyInFramePhase(clock),
+                Phase.Fixed => r.ReadyInFixedPhase(fixedStep),
+                _ => r.ReadyAtEndOfFrame,
+            };
+            if (ready) Step(r);
         }
-        routines.RemoveAll(r => r.IsFinished);
+        routines.RemoveAll(static r => r.IsFinished);
     }
 
     private void Step(Routine routine)

@@ -27,7 +27,7 @@ public sealed class RawInput
     internal void CopyTo(RawInput other)
     {
         other.KeysDown.Clear();
-        other.KeysDown.UnionWith(KeysDown);
+        foreach (var key in KeysDown) other.KeysDown.Add(key); // the struct enumerator: no garbage per frame
         Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtonCount);
         Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxisCount);
         other.GamepadConnected = GamepadConnected;

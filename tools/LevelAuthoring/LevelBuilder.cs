@@ -159,12 +159,20 @@ internal sealed partial class LevelBuilder
             if (sites.Any(x => x.Kind is "ford" or "deepford" or "bridge" or "platform" or "pond" && x.Has(s, 45))) continue;
             bool valley = i % 3 == 2 && d.Number > 4;
             float height = valley ? -(1.5f + d.Number * 0.35f) : 2.5f + d.Number * 1.4f * R(0.7f, 1.15f);
-            float width = 60 + R(0, 70) + d.Number * 2;
+            float width = 90 + R(0, 100) + d.Number * 2;
             var dir = Geo.Dir(plan.YawAt(s) + R(-25, 25));
             var n = Geo.Right(dir);
             var c = plan.At(s);
-            float reach = width * 0.9f + R(0, 50);
-            ridges.Add(Ridge([c - n * reach, c - n * (reach * 0.3f) + dir * R(-10, 10), c + n * reach], width, height));
+            float reach = width * 0.8f + R(20, 90);
+            // A bent crest line, so the hill does not read as a straight bank.
+            float bend = R(-0.35f, 0.35f) * reach;
+            var crest = new List<Point2>();
+            for (int q = -3; q <= 3; q++)
+            {
+                float u = q / 3f;
+                crest.Add(c + n * (reach * u) + dir * (bend * (1 - u * u) + R(-6, 6)));
+            }
+            ridges.Add(Ridge(crest.ToArray(), width, height));
         }
         // Hills at the edges of the map frame the views.
         var corners = new[] { new Point2(-half, -half), new Point2(half, -half), new Point2(half, half), new Point2(-half, half) };

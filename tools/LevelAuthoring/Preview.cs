@@ -10,14 +10,17 @@ internal static class Preview
 {
     private static Dictionary<string, Dictionary<string, (byte R, byte G, byte B)>>? palettes;
 
-    public static byte[] Render(SceneFile scene, TerrainData t, int size)
+    public static byte[] Render(SceneFile scene, TerrainData t, int size, Vector2? centre = null, float? extent = null)
     {
         var ground = Palette(scene.Environment);
         var rgba = new byte[size * size * 4];
-        float half = t.SizeX / 2;
-        float scale = t.SizeX / size;
+        float span = extent ?? t.SizeX;
+        var origin = centre is { } c0 ? c0 - new Vector2(span / 2) : new Vector2(-t.SizeX / 2, -t.SizeZ / 2);
+        float half = -origin.X;
+        float halfZ = -origin.Y;
+        float scale = span / size;
         var light = Vector3.Normalize(new Vector3(-0.6f, 1.2f, -0.5f));
-        Vector2 World(int px, int py) => new(-half + (px + 0.5f) * scale, -t.SizeZ / 2 + (py + 0.5f) * scale);
+        Vector2 World(int px, int py) => new(-half + (px + 0.5f) * scale, -halfZ + (py + 0.5f) * scale);
 
         for (int py = 0; py < size; py++)
             for (int px = 0; px < size; px++)
@@ -33,8 +36,8 @@ internal static class Preview
         {
             float a = yaw * MathF.PI / 180, cs = MathF.Cos(a), sn = MathF.Sin(a);
             float reach = MathF.Sqrt(sx * sx + sz * sz) / 2 + scale;
-            int x0 = (int)((centre.X - reach + half) / scale), x1 = (int)((centre.X + reach + half) / scale);
-            int y0 = (int)((centre.Z - reach + t.SizeZ / 2) / scale), y1 = (int)((centre.Z + reach + t.SizeZ / 2) / scale);
+            int x0 = (int)MathF.Floor((centre.X - reach + half) / scale), x1 = (int)((centre.X + reach + half) / scale);
+            int y0 = (int)MathF.Floor((centre.Z - reach + halfZ) / scale), y1 = (int)((centre.Z + reach + halfZ) / scale);
             for (int py = Math.Max(0, y0); py <= Math.Min(size - 1, y1); py++)
                 for (int px = Math.Max(0, x0); px <= Math.Min(size - 1, x1); px++)
                 {

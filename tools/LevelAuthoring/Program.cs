@@ -8,10 +8,12 @@ using Offroad.Tools.LevelAuthoring;
 //   dotnet run --project tools/LevelAuthoring -- [--preview DIR] [level numbers...]
 
 string? previewDir = null;
+int zoom = 0;
 var only = new HashSet<int>();
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--preview") previewDir = args[++i];
+    else if (args[i] == "--zoom") zoom = int.Parse(args[++i]);
     else only.Add(int.Parse(args[i]));
 }
 string outDir = Path.Combine(Program.RepoRoot, "content", "scenes", "career");
@@ -54,6 +56,13 @@ foreach (var design in Designs.All)
         var picture = Preview.Render(scene, terrain, tile);
         PngWriter.Write(Path.Combine(previewDir, $"level-{design.Number:00}.png"), tile, tile, picture);
         tiles.Add(picture);
+        if (zoom == design.Number)
+            foreach (var site in builder.Sites)
+            {
+                var c = builder.Plan.At(site.Mid);
+                PngWriter.Write(Path.Combine(previewDir, $"level-{design.Number:00}-{site.Id}-{site.Kind}.png"), tile, tile,
+                    Preview.Render(scene, terrain, tile, new Vector2(c.X, c.Z), 120));
+            }
     }
 }
 if (previewDir is not null && tiles.Count > 1)

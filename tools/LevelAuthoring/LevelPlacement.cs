@@ -124,7 +124,8 @@ internal sealed partial class LevelBuilder
                 float top = x.Water + 0.3f;
                 Obj("moving_platform", name, near, x.Water - 0.2f, yaw,
                     new JsonObject { ["width"] = 4.6, ["length"] = 8, ["height"] = 0.5, ["travel"] = V3(far.X - near.X, 0, far.Z - near.Z), ["duration"] = 8 }, absolute: true);
-                Vol("SliderGo", Next("platform_go"), near, top + 1, yaw, 4, 2, 6, new JsonObject { ["platform"] = name }, absolute: true);
+                // Only the front of the deck: the jeep is wholly aboard when its nose gets there.
+                Vol("SliderGo", Next("platform_go"), near + dir * 2.2f, top + 1, yaw, 3.6f, 2, 1.5f, new JsonObject { ["platform"] = name }, absolute: true);
                 Vol("SliderExit", Next("platform_exit"), plan.At(site.Mid + 13), 1.5f, yaw, W + 2, 3, 3, new JsonObject { ["platform"] = name });
                 Vol("failed", Next("river_fall"), mid, x.Bed + 0.7f, yaw, 8, 1.4f, 14, absolute: true);
                 foreach (int sgn in new[] { -1, 1 })
@@ -167,7 +168,7 @@ internal sealed partial class LevelBuilder
                 float s = site.S0 + 6;
                 for (; s < site.S1 - 4; s += 9, side = -side)
                 {
-                    Obj("rock", Next("garden_rock"), Side(s, side * 3.7f), 0, R(0, 360), null, V3(R(0.9f, 1.2f), R(0.8f, 1.3f), R(0.8f, 1.1f)));
+                    Obj("rock", Next("garden_rock"), Side(s, side * 3.9f), 0, plan.YawAt(s) + R(-20, 20), null, V3(R(0.9f, 1.2f), R(0.8f, 1.3f), R(0.8f, 1.1f)));
                     lane.Add((s, -side * 0.9f));
                     Obj("rock", Next("pebble"), Side(s + 4, R(-2, 2)), 0, R(0, 360), null, V3(0.35f, 0.2f, 0.3f));
                 }

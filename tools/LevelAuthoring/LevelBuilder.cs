@@ -321,6 +321,9 @@ internal sealed partial class LevelBuilder
         }
     }
 
+    /// <summary>From the middle of a gully to where the road stops on either side of it.</summary>
+    private float BridgeReach(Crossing c) => c.Width / 2 + c.Banks + RoadWidth / 2;
+
     private void AddCrossing(Crossing c)
     {
         crossings.Add(c);
@@ -366,7 +369,7 @@ internal sealed partial class LevelBuilder
         Pin(L - 30, L, raw[plan.IndexAt(L - 15)]);
         foreach (var c in crossings)
         {
-            float reach = c.Site.Kind switch { "bridge" => 14, "platform" => 24, _ => c.Width / 2 + 4 };
+            float reach = c.Site.Kind switch { "bridge" => BridgeReach(c) + 8, "platform" => c.Width / 2 + RoadWidth / 2 + 10, _ => c.Width / 2 + 4 };
             Pin(c.Site.Mid - reach, c.Site.Mid + reach, c.Road);
         }
         void Limit()
@@ -420,8 +423,9 @@ internal sealed partial class LevelBuilder
         var gaps = new List<(float A, float B)>();
         foreach (var c in crossings)
         {
-            if (c.Site.Kind == "bridge") gaps.Add((c.Site.Mid - (c.Width / 2 + c.Banks), c.Site.Mid + (c.Width / 2 + c.Banks)));
-            if (c.Site.Kind == "platform") gaps.Add((c.Site.Mid - c.Width / 2, c.Site.Mid + c.Width / 2));
+            // A road's end lies flat for half its width beyond its last point, so it stops that far short of the water.
+            if (c.Site.Kind == "bridge") gaps.Add((c.Site.Mid - BridgeReach(c), c.Site.Mid + BridgeReach(c)));
+            if (c.Site.Kind == "platform") gaps.Add((c.Site.Mid - (c.Width / 2 + RoadWidth / 2), c.Site.Mid + (c.Width / 2 + RoadWidth / 2)));
         }
         // One road between the gaps: where two pieces meet, the end of the later one would lie flat over the other.
         var cuts = new SortedSet<float> { 0, L };

@@ -102,15 +102,16 @@ internal sealed partial class LevelBuilder
             case "bridge":
             {
                 var x = crossings.First(c => c.Site == site);
-                float span = x.Width + 2 * x.Banks + 4;
+                float reach = BridgeReach(x);
+                float span = 2 * reach + 2;
                 Obj("plank_bridge", Next("bridge"), mid, x.Road, yaw, new JsonObject { ["width"] = 5.2, ["length"] = Math.Round(span, 2), ["height"] = 0.3 }, absolute: true);
                 RiverWater(x, "stream");
                 Vol("PlayerReSpawn", Next("gully_respawn"), mid, 1, Geo.YawOf(right), x.Width, 2, 56);
                 float deck = x.Road + 0.3f;
-                foreach (float ds in new[] { -6.5f, 0, 6.5f }) Fixed(site.Mid + ds, deck);
-                noGroundWaypoints.Add((site.Mid - 9, site.Mid + 9));
-                Ground(site.Mid - 10);
-                Ground(site.Mid + 10);
+                foreach (float ds in new[] { -(reach - 1), -reach / 2, 0, reach / 2, reach - 1 }) Fixed(site.Mid + ds, deck);
+                noGroundWaypoints.Add((site.Mid - reach - 2, site.Mid + reach + 2));
+                Ground(site.Mid - reach - 3);
+                Ground(site.Mid + reach + 3);
                 Hint("TranON", site.S0 - 18, "Narrow bridge: slow down");
                 break;
             }

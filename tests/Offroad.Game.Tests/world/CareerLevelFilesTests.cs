@@ -132,6 +132,49 @@ public sealed class CareerLevelFilesTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void TheDrivingLineKeepsClearOfSolidPropsAndOfTheFailAndResetVolumes(int n)
+    {
+        var level = Level(n);
+        var terrain = Terrain(n);
+        var points = level.Route!.Waypoints.Select(w => SceneBuilderFromData.Place(w.Position, w.Absolute, terrain)).ToArray();
+        float Clearance(Vector2 p)
+        {
+            float best = float.MaxValue;
+            for (int i = 1; i < points.Length; i++) best = MathF.Min(best, DistanceToSegment(p, Flat(points[i - 1]), Flat(points[i])));
+            return best;
+        }
+
+        // A jeep is 2 m wide; leave it a metre beside anything solid. Small stones and thin logs are meant to be driven over.
+        foreach (var o in level.Objects)
+        {
+            float radius = o.Kind switch
+            {
+                "tree" => 0.7f * o.Scale.X,
+                "rock" when o.Scale.Y * 1.2f > 0.35f => 1.35f * MathF.Max(o.Scale.X, o.Scale.Z),
+                "building" => o.Parameters.Numbers("size") is { Count: 3 } size ? new Vector2(size[0], size[2]).Length() / 2 : 7.1f,
+                "container" => 3.3f,
+                "ramp" => 3.7f,
+                "sign" or "arrow" => 0.8f,
+                _ => -1,
+            };
+            if (radius < 0) continue;
+            Assert.True(Clearance(Flat(o.Position)) >= radius + 2, $"level {n}: {o.Kind} {o.Name} at {o.Position} stands on the driving line");
+        }
+
+        foreach (var v in level.Triggers.Where(t => t.Tag is "failed" or "PlayerReSpawn"))
+        {
+            var centre = SceneBuilderFromData.Place(v.Center, v.Absolute, terrain);
+            foreach (var p in points)
+            {
+                var local = Rotate(Flat(p - centre), -v.Rotation.Y);
+                bool over = MathF.Abs(local.X) <= v.Size.X / 2 + 2 && MathF.Abs(local.Y) <= v.Size.Z / 2 + 2;
+                Assert.False(over && p.Y <= centre.Y + v.Size.Y / 2 + 1, $"level {n}: the route runs into {v.Tag} volume {v.Name}");
+            }
+        }
+    }
+
     [Fact]
     public void RoutesGetLongerThroughTheCareer()
     {
@@ -143,6 +186,13 @@ public sealed class CareerLevelFilesTests
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 1e-9f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     /// <summary>The ground direction of a yaw: 0 faces -Z, 90 faces -X.</summary>
     private static Vector2 Forward(float yawDegrees)

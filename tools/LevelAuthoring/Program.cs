@@ -111,6 +111,14 @@ internal static class LevelChecks
             float cross = MathF.Atan(MathF.Abs(t.HeightAt(m.X + right.X * 2f, m.Y + right.Y * 2f) - t.HeightAt(m.X - right.X * 2f, m.Y - right.Y * 2f)) / 4f) * 180 / MathF.PI;
             maxCross = MathF.Max(maxCross, cross);
             if (cross > 15) problems.Add($"cross slope {cross:0.#}° near waypoint {i}");
+            // Steps: the ground may not jump more than a steep grade allows over half a metre.
+            for (float u = 0; u + 0.5f <= flat; u += 0.5f)
+            {
+                var p0 = new Vector2(a.X, a.Z) + dir * u;
+                var p1 = p0 + dir * 0.5f;
+                float rise = MathF.Abs(t.HeightAt(p1.X, p1.Y) - t.HeightAt(p0.X, p0.Y));
+                if (rise > 0.3f) { problems.Add($"a {rise:0.##} m step near waypoint {i}"); break; }
+            }
         }
         int cps = scene.Triggers.Count(v => v.Tag == "checkpoint");
         stats = $"{length,6:0} m, {wps.Count,3} waypoints, {cps} checkpoints, steepest {maxSlope:0.#}°, cross {maxCross:0.#}°, {scene.Objects.Count} objects, {scene.Triggers.Count} volumes, {t.SizeX:0} m";

@@ -26,7 +26,7 @@ internal sealed partial class LevelBuilder
     private float[] profile = Array.Empty<float>();
     private float[] grade = Array.Empty<float>();
 
-    private readonly JsonArray noise = new(), ridges = new(), steps = new(), rivers = new(), paths = new(), patches = new();
+    private readonly JsonArray noise = new(), ridges = new(), steps = new(), rivers = new(), plateaus = new(), paths = new(), patches = new();
     private readonly JsonArray objects = new(), triggers = new(), spawns = new(), cameras = new(), waypoints = new();
     private readonly List<(Point2 P, float R)> keepClear = new();
     private readonly Dictionary<string, int> counters = new();
@@ -203,16 +203,15 @@ internal sealed partial class LevelBuilder
         {
             var p = plan.At(s);
             var right = Geo.Right(plan.DirAt(s)) * side;
-            inner.Add(p + right * (LedgeWidth / 2 + 1.3f));
-            outer.Add(p + right * 45);
-            wall.Add(p - right * (LedgeWidth / 2 + 12));
+            inner.Add(p + right * (RoadWidth / 2 + 1.3f));
+            outer.Add(p + right * 60);
+            wall.Add(p - right * (RoadWidth / 2 + 9));
         }
         outer.Reverse();
         steps.Add(new JsonObject { ["polygon"] = Points(inner.Concat(outer).ToArray()), ["offset"] = Math.Round(-drop, 2), ["edge"] = 0 });
-        ridges.Add(Ridge(wall.ToArray(), 22, 6 + d.Number * 0.4f));
+        ridges.Add(Ridge(wall.ToArray(), 16, 6 + d.Number * 0.4f));
     }
 
-    private const float LedgeWidth = 7;
 
     private TerrainRecipe Recipe(bool withRivers)
     {
@@ -238,6 +237,7 @@ internal sealed partial class LevelBuilder
         if (full)
         {
             t["rivers"] = rivers.DeepClone();
+            t["plateaus"] = plateaus.DeepClone();
             t["paths"] = paths.DeepClone();
             t["patches"] = patches.DeepClone();
         }
@@ -489,7 +489,9 @@ internal sealed partial class LevelBuilder
                 float r = R(14, 20);
                 var c = plan.At(site.Mid) + Geo.Right(plan.DirAt(site.Mid)) * (site.Side * (RoadWidth / 2 + 9 + r));
                 ponds.Add((site, c, r));
-                patches.Add(new JsonObject { ["center"] = Point(c), ["radius"] = Math.Round(r, 1), ["surface"] = "water", ["depth"] = 3.5 });
+                // Level ground round the pond, so its water reaches the rim all round.
+                plateaus.Add(new JsonObject { ["center"] = Point(c), ["size"] = new JsonArray(Math.Round(2 * r + 6, 1), Math.Round(2 * r + 6, 1)), ["blend"] = 10 });
+                patches.Add(new JsonObject { ["center"] = Point(c), ["radius"] = Math.Round(r, 1), ["surface"] = "water", ["depth"] = 4.5 });
             }
         }
     }

@@ -228,7 +228,7 @@ internal sealed partial class LevelBuilder
             {
                 var pond = ponds.First(p => p.Site == site);
                 var w = BowlWater(t, pond.Centre, pond.Radius, Next("pond"));
-                if (w is { } level)
+                if (w is { } level && level.Top > level.Bottom + 2)
                     Vol("failed", Next("pond_deep"), pond.Centre, level.Bottom + 0.8f, 0, pond.Radius * 0.9f, 1.6f, pond.Radius * 0.9f, absolute: true);
                 keepClear.Add((pond.Centre, pond.Radius + 3));
                 break;
@@ -252,16 +252,16 @@ internal sealed partial class LevelBuilder
 
     private (float Bottom, float Top)? BowlWater(TerrainData t, Point2 c, float r, string name)
     {
-        float side = r * 1.3f, bottom = float.MaxValue, top = float.MaxValue;
+        // The box covers the whole bowl; its top stays below the ground all round outside the bowl.
+        float side = r * 2 + 4, bottom = float.MaxValue, top = float.MaxValue;
         for (float x = -side / 2; x <= side / 2; x += 2)
             for (float z = -side / 2; z <= side / 2; z += 2)
-                bottom = MathF.Min(bottom, t.HeightAt(c.X + x, c.Z + z));
-        for (int k = 0; k < 48; k++)
-        {
-            float a = k * MathF.PI * 2 / 48;
-            top = MathF.Min(top, t.HeightAt(c.X + r * MathF.Cos(a), c.Z + r * MathF.Sin(a)));
-        }
-        top -= 0.4f;
+            {
+                float h = t.HeightAt(c.X + x, c.Z + z);
+                bottom = MathF.Min(bottom, h);
+                if (x * x + z * z >= r * r) top = MathF.Min(top, h);
+            }
+        top -= 0.3f;
         if (top < bottom + 0.5f) return null;
         Obj("water", name, c, bottom, 0, new JsonObject { ["width"] = Math.Round(side, 2), ["length"] = Math.Round(side, 2), ["height"] = Math.Round(top - bottom, 2) }, absolute: true);
         return (bottom, top);

@@ -490,7 +490,7 @@ internal sealed partial class LevelBuilder
                 var c = plan.At(site.Mid) + Geo.Right(plan.DirAt(site.Mid)) * (site.Side * (RoadWidth / 2 + 9 + r));
                 ponds.Add((site, c, r));
                 // Level ground round the pond, so its water reaches the rim all round.
-                plateaus.Add(new JsonObject { ["center"] = Point(c), ["size"] = new JsonArray(Math.Round(2 * r + 6, 1), Math.Round(2 * r + 6, 1)), ["blend"] = 10 });
+                plateaus.Add(new JsonObject { ["center"] = Point(c), ["size"] = new JsonArray(Math.Round(2 * r + 6, 1), Math.Round(2 * r + 6, 1)), ["blend"] = 14 });
                 patches.Add(new JsonObject { ["center"] = Point(c), ["radius"] = Math.Round(r, 1), ["surface"] = "water", ["depth"] = 4.5 });
             }
         }

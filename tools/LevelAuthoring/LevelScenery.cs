@@ -42,7 +42,7 @@ internal sealed partial class LevelBuilder
             if (lakes.Any(l => Point2.Distance(l.C, c) < l.R + r + 20)) continue;
             if (crossings.Any(x => x.Line.Any(q => Point2.Distance(q, c) < r + 40))) continue;
             lakes.Add((c, r));
-            plateaus.Add(new JsonObject { ["center"] = Point(c), ["size"] = new JsonArray(Math.Round(2 * r + 8, 1), Math.Round(2 * r + 8, 1)), ["blend"] = 16 });
+            plateaus.Add(new JsonObject { ["center"] = Point(c), ["size"] = new JsonArray(Math.Round(2 * r + 8, 1), Math.Round(2 * r + 8, 1)), ["blend"] = 28 });
             patches.Add(new JsonObject { ["center"] = Point(c), ["radius"] = Math.Round(r, 1), ["surface"] = "water", ["depth"] = 2.5 });
         }
     }

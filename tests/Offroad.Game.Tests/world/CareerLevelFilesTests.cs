@@ -103,6 +103,15 @@ public sealed class CareerLevelFilesTests
             from = hit;
         }
 
+        // The jeep starts, and restarts past each checkpoint, on the route and facing along it.
+        foreach (var spawn in level.SpawnPoints)
+        {
+            int i = Enumerable.Range(0, route.Count - 1).MinBy(k => DistanceToSegment(Flat(spawn.Position), Flat(route[k].Position), Flat(route[k + 1].Position)));
+            Assert.True(DistanceToSegment(Flat(spawn.Position), Flat(route[i].Position), Flat(route[i + 1].Position)) < 3, $"{spawn.Name} lies off the route");
+            var along = Vector2.Normalize(Flat(route[i + 1].Position - route[i].Position));
+            Assert.True(Vector2.Dot(along, Forward(spawn.Heading)) > MathF.Cos(30 * MathF.PI / 180), $"{spawn.Name} does not face along the route");
+        }
+
         var complete = level.Triggers.Single(t => t.Tag == "complete");
         var end = route[^1];
         var local = Rotate(Flat(end.Position - complete.Center), -complete.Rotation.Y);

@@ -413,7 +413,8 @@ internal sealed partial class LevelBuilder
         return profile[i] + (profile[i + 1] - profile[i]) * t;
     }
 
-    private string RoadSurface => d.Environment switch { "desert" => "dirt", "snow" => "dirt", _ => "dirt" };
+    // A gravel road reads against every ground, snow and sand included.
+    private const string RoadSurface = "dirt";
     private string VergeSurface => d.Environment switch { "desert" => "sand", "snow" => "snow", "extreme_offroad" => "mud", _ => "grass" };
 
     private void LayPaths()

@@ -21,6 +21,8 @@ public static class SceneVocabulary
         "OpenWFinishPoint", "TrailFinishPoint", "CutSceneCarReached", "FinishPointCutScene",
         // Ground, soft surfaces and breakables.
         "Ground", "MudTrigger", "waterparticles", "Plank", "DummyPlank", "Stone", "StoneDestroy", "Coin",
+        // Loose logs that start to roll when the jeep enters the volume named by their "detector" parameter.
+        "LogTrap",
     };
 
     public static readonly IReadOnlySet<string> Gears = new SortedSet<string>(StringComparer.Ordinal) { "low", "high" };

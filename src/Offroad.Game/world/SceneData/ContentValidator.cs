@@ -46,7 +46,8 @@ public static class ContentValidator
 
         var byIndex = new Dictionary<int, string>();
         var byName = new Dictionary<string, string>(StringComparer.Ordinal);
-        var paths = Directory.EnumerateFiles(folder, "*.json")
+        // Sub-folders group scenes (career/ holds the career levels); all of them are checked together.
+        var paths = Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories)
             .Where(p => !string.Equals(Path.GetFileName(p), EnvironmentCatalog.FileName, StringComparison.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal);
         foreach (var path in paths)

@@ -1,0 +1,23 @@
+using Offroad.Game.SceneData;
+
+namespace Offroad.Game.WorldPhysics;
+
+/// <summary>The collider factories every data scene is built with.</summary>
+public static class ScenePhysics
+{
+    /// <summary>Build hooks with physics, keeping the object factory of <paramref name="basis"/> (the current default when null).</summary>
+    public static SceneBuildHooks WithPhysics(SceneBuildHooks? basis = null)
+    {
+        basis ??= SceneBuildHooks.Default;
+        return new SceneBuildHooks
+        {
+            Objects = basis.Objects,
+            TerrainColliders = basis.TerrainColliders ?? new TerrainColliderFactory(),
+            PropColliders = basis.PropColliders ?? new PropColliderFactory(),
+            TriggerColliders = basis.TriggerColliders ?? new TriggerColliderFactory(),
+        };
+    }
+
+    /// <summary>Makes physics part of every scene built from data from now on (called once at start-up).</summary>
+    public static void Install() => SceneBuildHooks.Default = WithPhysics(SceneBuildHooks.Default);
+}

@@ -4,7 +4,7 @@ using Offroad.Engine.Vehicles;
 namespace Offroad.Game.Garage.Drive;
 
 /// <summary>Which wheels the engine drives: the front pair, the rear pair or all four.</summary>
-public enum DriveType { Front, Rear, AllWheel }
+public enum DrivenWheels { Front, Rear, AllWheel }
 
 /// <summary>
 /// The jeep's range and drive selectors: low range gears the whole box down for crawling up
@@ -23,12 +23,12 @@ public sealed class DriveModes : Component
     private bool captured;
 
     public bool LowRange { get; private set; }
-    public DriveType DriveType { get; private set; } = DriveType.Rear;
+    public DrivenWheels DriveType { get; private set; } = DrivenWheels.Rear;
 
     protected override void Awake()
     {
         Capture();
-        if (AllWheelAvailable) SetDriveType(DriveType.AllWheel);
+        if (AllWheelAvailable) SetDriveType(DrivenWheels.AllWheel);
     }
 
     public void ToggleGear() => SetLowRange(!LowRange);
@@ -43,15 +43,15 @@ public sealed class DriveModes : Component
     }
 
     /// <summary>Front, rear, all-wheel, and round again.</summary>
-    public DriveType NextDriveType() => SetDriveType((DriveType)(((int)DriveType + 1) % 3));
+    public DrivenWheels NextDriveType() => SetDriveType((DrivenWheels)(((int)DriveType + 1) % 3));
 
-    public DriveType SetDriveType(DriveType type)
+    public DrivenWheels SetDriveType(DrivenWheels type)
     {
         DriveType = type;
         var v = Capture();
         if (v is null) return type;
         foreach (var w in v.GetComponentsInChildren<WheelController>(true))
-            w.ApplyTorque = type == DriveType.AllWheel || (type == DriveType.Front) == w.Steers;
+            w.ApplyTorque = type == DrivenWheels.AllWheel || (type == DrivenWheels.Front) == w.Steers;
         return type;
     }
 

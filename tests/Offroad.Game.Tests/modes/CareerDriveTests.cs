@@ -47,6 +47,27 @@ public sealed class CareerDriveTests : ProcessStateTest
         Assert.Equal(gm.LastReward.Total.ToString(), gm.TotalTxt!.Value);
     }
 
+    [Fact]
+    public void TheDearestJeepPullsAwayFasterThanTheCheapest()
+    {
+        float SecondsTo40(int jeepIndex)
+        {
+            Engine.Storage.Prefs.SetInt("SelCarDB", jeepIndex);
+            var host = CareerFixture.StartLevel();
+            var controller = GameManager.Instance!.Jeep!.GetComponent<VehicleController>()!;
+            host.RunFor(1);
+            host.Input.Hold(Key.Up);
+            double start = host.Elapsed;
+            Assert.True(host.RunUntil(() => controller.SpeedKmh >= 40f, 30), $"jeep {jeepIndex} never reached 40 km/h");
+            return (float)(host.Elapsed - start);
+        }
+        var dearest = CareerFixture.Vehicles.vahicle
+            .Select((t, i) => (Price: t.GetComponent<Offroad.Game.Garage.JeepInfo>()!.price, Index: i))
+            .MaxBy(j => j.Price).Index;
+        float cheap = SecondsTo40(0), dear = SecondsTo40(dearest);
+        Assert.True(dear < cheap * 0.8f, $"cheapest {cheap:0.00} s, dearest {dear:0.00} s");
+    }
+
     private static void Click(Engine.Core.GameObject root, string buttonName)
     {
         var button = root.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == buttonName);

@@ -73,4 +73,27 @@ public sealed class LevelScriptTests : ProcessStateTest
         Assert.Equal(warned, gm.ParkWarningPanel!.ActiveSelf);
         Assert.Equal(!warned, parking.WrongParkBool);
     }
+
+    [Fact]
+    public void CheckpointsCountOnlyOnceTheLevelScriptIsKnownAndEachShowsTheNext()
+    {
+        var host = CareerFixture.StartLevel();
+        var level = host.World.FindObjectOfType<LevelScript>()!;
+        var body = GameManager.Instance!.Jeep!.GetComponent<Rigidbody>()!;
+        var first = host.World.Find("checkpoint1")!;
+        var second = host.World.Scenes.LoadedScenes.SelectMany(s => s.AllObjects()).Single(o => o.Name == "checkpoint2");
+        Assert.False(second.ActiveSelf);
+
+        body.Teleport(first.Transform.Position, Quaternion.Identity); // within the first 3 s
+        host.RunFrames(3);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, level.CheckpointCounter);
+        Assert.True(second.ActiveSelf);
+
+        host.RunFor(3);
+        body.Teleport(second.Transform.Position, Quaternion.Identity);
+        host.RunFrames(3);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(1, level.CheckpointCounter);
+    }
 }

@@ -35,8 +35,7 @@ public static class DriveTemplates
         var handling = model.Handling ?? throw new ArgumentException($"'{jeep.Name}' has no handling figures.", nameof(jeep));
         jeep.Tag = PlayerTag;
 
-        var body = BodyBox(model);
-        jeep.AddComponent<BoxVolume>(b => { b.Size = body.Size; b.Center = body.Center; });
+        jeep.AddComponent<ConvexHullVolume>(h => h.Points = BodyHull(model));
         jeep.AddComponent<Rigidbody>(r =>
         {
             r.Mass = handling.MassKg;
@@ -98,15 +97,31 @@ public static class DriveTemplates
         return Math.Clamp(h.MassKg * 9.81f / 4f / stiffness, 0f, h.SpringLength * 0.8f);
     }
 
-    /// <summary>A box round the body from the bumpers to the roof, kept clear of the ground by the wheels.</summary>
-    private static (Vector3 Size, Vector3 Center) BodyBox(JeepModel model)
+    /// <summary>
+    /// The body from the bumpers to the roof, kept clear of the ground by the wheels, with its lower
+    /// front and back edges cut away (the approach and departure angles), so a log or a step the
+    /// wheels cannot reach lifts the nose instead of stopping the jeep dead.
+    /// </summary>
+    public static Vector3[] BodyHull(JeepModel model)
     {
-        float halfTrack = MathF.Abs(model.WheelLocalPositions[1].X);
-        float front = model.WheelLocalPositions[0].Z - model.WheelRadius * 1.6f;
-        float rear = model.WheelLocalPositions[2].Z + model.WheelRadius * 1.6f;
-        float bottom = model.WheelRadius * 1.05f;
-        float top = bottom + model.WheelRadius * 3.2f;
-        var size = new Vector3((halfTrack + model.WheelWidth * 0.5f) * 2f, top - bottom, rear - front);
-        return (size, new Vector3(0f, (top + bottom) * 0.5f, (front + rear) * 0.5f));
+        float r = model.WheelRadius;
+        float halfWidth = MathF.Abs(model.WheelLocalPositions[1].X) + model.WheelWidth * 0.5f;
+        float front = model.WheelLocalPositions[0].Z - r * 1.6f;
+        float rear = model.WheelLocalPositions[2].Z + r * 1.6f;
+        float bottom = r * 0.75f;
+        float top = bottom + r * 3.4f;
+        float edge = bottom + r * 0.9f;
+        float cut = r * 1.5f;
+        var points = new List<Vector3>();
+        foreach (float x in new[] { -halfWidth, halfWidth })
+        {
+            points.Add(new Vector3(x, top, front));
+            points.Add(new Vector3(x, top, rear));
+            points.Add(new Vector3(x, edge, front));
+            points.Add(new Vector3(x, edge, rear));
+            points.Add(new Vector3(x, bottom, front + cut));
+            points.Add(new Vector3(x, bottom, rear - cut));
+        }
+        return points.ToArray();
     }
 }

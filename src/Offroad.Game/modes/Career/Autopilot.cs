@@ -19,6 +19,8 @@ public sealed class Autopilot : Component, IVehicleInput
     /// <summary>Seconds of little progress under throttle before the jeep counts as stuck.</summary>
     public float StuckSeconds = 2.5f;
     public float BackUpSeconds = 1.8f;
+    /// <summary>Metres the jeep must cover in <see cref="StuckSeconds"/> under throttle not to count as stuck.</summary>
+    public float StuckDistance = 2f;
     /// <summary>Back-ups in a row at one place before asking for a reset instead.</summary>
     public int BackUpsBeforeReset = 3;
     /// <summary>Metres from the last waypoint at which the jeep may stand still.</summary>
@@ -53,6 +55,7 @@ public sealed class Autopilot : Component, IVehicleInput
         modes = GetComponent<DriveModes>();
         parking = GetComponent<ParkingCheckSc>();
         route = World.FindObjectOfType<RouteData>()?.Waypoints ?? Array.Empty<RouteWaypoint>();
+        if (modes?.DriveType == DrivenWheels.AllWheel) defaultDrive = "4x4";
         target = NearestAhead();
         RequestReset ??= () => GameManager.Instance?.ResetCar();
     }
@@ -111,11 +114,14 @@ public sealed class Autopilot : Component, IVehicleInput
         Brake = error < -4f ? Math.Clamp(-error * 0.06f, 0f, 1f) : 0f;
         Handbrake = false;
 
-        // Stuck: pushing but hardly moving.
-        slowTime = Throttle > 0.3f && MathF.Abs(speedKmh) < 1.5f ? slowTime + dt : 0f;
+        // Stuck: pushing for a while without getting anywhere (rocking on a bank counts too).
+        if (Throttle > 0.3f) slowTime += dt;
+        else { slowTime = 0f; progressFrom = pos; }
+        if (slowTime > StuckSeconds && Flat(pos - progressFrom).Length() > StuckDistance) { slowTime = 0f; progressFrom = pos; }
         if (slowTime > StuckSeconds)
         {
             slowTime = 0f;
+            progressFrom = pos;
             backUpsHere++;
             if (backUpsHere > BackUpsBeforeReset)
             {
@@ -160,24 +166,47 @@ public sealed class Autopilot : Component, IVehicleInput
     private void ApplyHints(RouteWaypoint wp)
     {
         if (modes is null) return;
-        if (wp.Gear is { } gear) { bool low = gear == "low"; if (modes.LowRange != low) modes.SetLowRange(low); }
-        if (wp.Drive is { } drive)
-        {
-            var wanted = drive == "4x4" ? DrivenWheels.AllWheel : DrivenWheels.Rear;
-            if (modes.DriveType != wanted) modes.SetDriveType(wanted);
-        }
+        if (wp.Gear is { } gear) SetGear(gear);
+        if (wp.Drive is { } drive) SetDrive(drive);
     }
 
-    /// <summary>Moves on to the next waypoint once this one is reached or passed.</summary>
+    /// <summary>After a jump along the route, the range and drive the route asked for last before the new target.</summary>
+    private void RestoreHints()
+    {
+        if (modes is null) return;
+        string gear = "high", drive = defaultDrive;
+        for (int i = 0; i < target && i < route.Count; i++)
+        {
+            gear = route[i].Gear ?? gear;
+            drive = route[i].Drive ?? drive;
+        }
+        SetGear(gear);
+        SetDrive(drive);
+    }
+
+    private string defaultDrive = "4x2";
+
+    private void SetGear(string gear)
+    {
+        bool low = gear == "low";
+        if (modes!.LowRange != low) modes.SetLowRange(low);
+    }
+
+    private void SetDrive(string drive)
+    {
+        var wanted = drive == "4x4" ? DrivenWheels.AllWheel : DrivenWheels.Rear;
+        if (modes!.DriveType != wanted) modes.SetDriveType(wanted);
+    }
+
+    /// <summary>Moves on to the next waypoint once this one is reached, or passed along the leg that leads to it.</summary>
     private void AdvanceWaypoints(Vector3 pos)
     {
         while (target < route.Count - 1)
         {
             var here = route[target].Position;
-            var next = route[target + 1].Position;
             bool reached = Flat(here - pos).Length() < 5f;
-            var segment = Flat(next - here);
-            bool passed = segment.LengthSquared() > 1e-4f && Vector3.Dot(Flat(pos - here), segment) > 0f;
+            var leg = target > 0 ? Flat(here - route[target - 1].Position) : Vector3.Zero;
+            bool passed = leg.LengthSquared() > 1e-4f && Vector3.Dot(Flat(pos - here), leg) > 0f;
             if (!reached && !passed) return;
             target++;
             backUpsHere = 0;
@@ -213,6 +242,7 @@ public sealed class Autopilot : Component, IVehicleInput
         if (Vector3.Distance(pos, lastPosition) > 5f)
         {
             target = NearestAhead();
+            RestoreHints();
             slowTime = 0f;
             backUpsHere = 0;
             Enter(Mode.Pause);
@@ -220,7 +250,7 @@ public sealed class Autopilot : Component, IVehicleInput
         lastPosition = pos;
     }
 
-    private Vector3 lastPosition;
+    private Vector3 lastPosition, progressFrom;
 
     private int NearestAhead()
     {

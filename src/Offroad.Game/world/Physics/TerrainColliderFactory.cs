@@ -34,6 +34,9 @@ public sealed class TerrainColliderFactory : ITerrainColliderFactory
         });
     }
 
+    /// <summary>Wet gravel and silt under shallow water.</summary>
+    public static readonly PhysicsSurface Riverbed = new("riverbed", 0.5f, 0.6f);
+
     /// <summary>The grip of each kind of ground.</summary>
     public static PhysicsSurface SurfaceFor(SurfaceKind kind) => kind switch
     {
@@ -44,7 +47,8 @@ public sealed class TerrainColliderFactory : ITerrainColliderFactory
         SurfaceKind.Rock => PhysicsSurface.Rock,
         SurfaceKind.Road => PhysicsSurface.Road,
         SurfaceKind.Mud => PhysicsSurface.Mud,
-        SurfaceKind.Water => PhysicsSurface.Water,
+        // Tyres in a ford stand on its bed, not on the water.
+        SurfaceKind.Water => Riverbed,
         _ => PhysicsSurface.Default,
     };
 }

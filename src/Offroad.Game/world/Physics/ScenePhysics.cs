@@ -17,7 +17,4 @@ public static class ScenePhysics
             TriggerColliders = basis.TriggerColliders ?? new TriggerColliderFactory(),
         };
     }
-
-    /// <summary>Makes physics part of every scene built from data from now on (called once at start-up).</summary>
-    public static void Install() => SceneBuildHooks.Default = WithPhysics(SceneBuildHooks.Default);
 }

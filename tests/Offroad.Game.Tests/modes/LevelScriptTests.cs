@@ -96,4 +96,26 @@ public sealed class LevelScriptTests : ProcessStateTest
         Assert.True(second.IsDestroyed);
         Assert.Equal(1, level.CheckpointCounter);
     }
+
+    [Fact]
+    public void TheFinishVolumeCompletesTheLevelOnceHoweverOftenTheJeepEntersIt()
+    {
+        var host = CareerFixture.StartLevel();
+        var gm = GameManager.Instance!;
+        var body = gm.Jeep!.GetComponent<Rigidbody>()!;
+        var finish = host.World.Find("parking_box")!.Transform.Position;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            body.Teleport(finish, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            host.RunFrames(3);
+            body.Teleport(finish + new Vector3(0f, 0f, -20f), Quaternion.Identity);
+            host.RunFrames(3);
+        }
+        Assert.True(gm.LevelIsCompleted);
+        Assert.Equal(gm.LastReward.Total, Prefs.GetInt("HighScoreDB"));
+        Assert.Equal(1, Prefs.GetInt("CompletedLevel"));
+        Assert.Equal(1, Prefs.GetInt("RankCounter"));
+        Assert.True(gm.MainCanvas!.ActiveSelf);
+        Assert.False(gm.ControlsCanvas!.ActiveSelf);
+    }
 }

@@ -86,6 +86,8 @@ public partial class GameManager
     /// <summary>A fail volume's call: the failed panel over frozen, silent play.</summary>
     public void LevelFailed()
     {
+        // The panels canvas is closed while driving; the failed panel lives on it.
+        MainCanvas?.SetActive(true);
         LevelFailedPanel?.SetActive(true);
         Audio.AudioListenerVolume.Volume = 0f;
         IsAlreadyPaused = true;

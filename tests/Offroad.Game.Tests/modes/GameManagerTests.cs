@@ -154,6 +154,7 @@ public sealed class GameManagerTests : ProcessStateTest
             gm.LevelFailed();
             Assert.Equal(0f, host.World.Clock.TimeScale);
             Assert.True(gm.LevelFailedPanel!.ActiveSelf);
+            Assert.True(gm.PanelsCanvasActive());
             Assert.Equal(4, ads.Calls); // two at start, banner and interstitial here
             Assert.Contains("Exception:no fill", logged);
         }

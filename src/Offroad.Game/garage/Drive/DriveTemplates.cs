@@ -73,6 +73,16 @@ public static class DriveTemplates
         return controller;
     }
 
+    /// <summary>Points the wheel controllers at the visual wheels of the fitted set (after <see cref="JeepModel.FitWheelSet"/>).</summary>
+    public static void RebindVisualWheels(GameObject jeep)
+    {
+        var model = jeep.GetComponent<JeepModel>();
+        var holder = jeep.Transform.Find("WheelControllers");
+        if (model is null || holder is null || model.Wheels.Length != 4) return;
+        for (int i = 0; i < 4; i++)
+            if (holder.Find(WheelControllerNames[i])?.GameObject.GetComponent<WheelController>() is { } wheel) wheel.Visual = model.Wheels[i].Transform;
+    }
+
     /// <summary>The controller's engine, gearbox, brakes and steering from the catalogue figures.</summary>
     public static void Tune(VehicleController v, JeepHandling h)
     {

@@ -19,14 +19,14 @@ internal static class CareerHostDrivingScreen
     public static void Build(GameManager gm, GameObject general, GameObject controls)
     {
         // Level counter.
-        var counter = Engine.UI.UiFactory.Panel(general, "LevelCounter", TopLeft, new Vector2(190f, -70f), new Vector2(300f, 100f), CareerUi.Gauge);
+        var counter = Engine.UI.UiFactory.Panel(general, "LevelCounter", TopLeft, new Vector2(40f, -40f), new Vector2(300f, 130f), CareerUi.Gauge);
         counter.RaycastTarget = false;
-        CareerUi.Line(counter.GameObject, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(280f, 40f), 28f, CareerUi.MutedText);
+        CareerUi.Line(counter.GameObject, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 40f), 28f, CareerUi.MutedText);
         gm.levelCounter = counter.GameObject;
-        gm.LevelCounterText = CareerUi.Line(counter.GameObject, "Value", "", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(280f, 64f), 56f, CareerUi.Text);
+        gm.LevelCounterText = CareerUi.Line(counter.GameObject, "Value", "", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 72f), 56f, CareerUi.Text);
 
-        CareerUi.Button(general, "PauseButton", "II", TopRight, new Vector2(-80f, -70f), new Vector2(110f, 100f), CareerUi.Secondary, CareerUi.Text, gm.PauseButtonClick);
-        CareerUi.Button(general, "ResetButton", "RESET", TopRight, new Vector2(-260f, -70f), new Vector2(210f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ResetBtn);
+        CareerUi.Button(general, "PauseButton", "II", TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), CareerUi.Secondary, CareerUi.Text, gm.PauseButtonClick);
+        CareerUi.Button(general, "ResetButton", "RESET", TopRight, new Vector2(-180f, -40f), new Vector2(210f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ResetBtn);
 
         BuildGauges(gm, general);
         BuildMessages(gm, general);
@@ -35,7 +35,7 @@ internal static class CareerHostDrivingScreen
 
     private static void BuildGauges(GameManager gm, GameObject general)
     {
-        var dial = Engine.UI.UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-330f, 440f), new Vector2(300f, 300f), CareerUi.Gauge);
+        var dial = Engine.UI.UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-580f, 40f), new Vector2(300f, 300f), CareerUi.Gauge);
         dial.RaycastTarget = false;
         var sweep = Engine.UI.UiFactory.Panel(dial.GameObject, "SpeedBar", CareerUi.Centre, Vector2.Zero, new Vector2(280f, 280f), CareerUi.Accent.WithAlpha(0.85f));
         sweep.RaycastTarget = false;
@@ -48,12 +48,12 @@ internal static class CareerHostDrivingScreen
         var needle = Engine.UI.UiFactory.Element(dial.GameObject, "Needle", CareerUi.Centre, Vector2.Zero, new Vector2(8f, 260f));
         needle.Pivot = new Vector2(0.5f, 0.5f);
         needle.GameObject.AddComponent<Image>(i => { i.Color = CareerUi.Text; i.RaycastTarget = false; });
-        var speed = CareerUi.Line(dial.GameObject, "Speed", "0", CareerUi.Centre, new Vector2(0f, 10f), new Vector2(220f, 90f), 80f, CareerUi.Text);
+        var speed = CareerUi.Line(dial.GameObject, "Speed", "0", CareerUi.Centre, new Vector2(0f, 10f), new Vector2(220f, 100f), 80f, CareerUi.Text);
         CareerUi.Line(dial.GameObject, "Unit", "km/h", CareerUi.Centre, new Vector2(0f, -55f), new Vector2(200f, 40f), 30f, CareerUi.MutedText);
         var gear = CareerUi.Line(dial.GameObject, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
-        var rpm = CareerUi.Bar(general, "RpmBar", BottomRight, new Vector2(-330f, 260f), new Vector2(300f, 34f), CareerUi.Good);
-        CareerUi.Line(general, "RpmCaption", "RPM", BottomRight, new Vector2(-520f, 260f), new Vector2(80f, 34f), 26f, CareerUi.MutedText);
-        var driveType = CareerUi.Line(general, "DriveType", "", BottomRight, new Vector2(-330f, 615f), new Vector2(200f, 44f), 34f, CareerUi.Accent);
+        var rpm = CareerUi.Bar(general, "RpmBar", BottomRight, new Vector2(-580f, 360f), new Vector2(300f, 34f), CareerUi.Good);
+        CareerUi.Line(general, "RpmCaption", "RPM", BottomRight, new Vector2(-890f, 357f), new Vector2(90f, 40f), 26f, CareerUi.MutedText);
+        var driveType = CareerUi.Line(general, "DriveType", "", BottomRight, new Vector2(-630f, 410f), new Vector2(200f, 44f), 34f, CareerUi.Accent);
 
         gm.Dashboard = general.AddComponent<CareerDashboard>(d =>
         {
@@ -85,21 +85,21 @@ internal static class CareerHostDrivingScreen
         // Shown while driving (the panels canvas is closed then), so it lives on the driving screen.
         var (resetPanel, box) = CareerUi.Dialog(general, "ResetWithAdPanel", "NO FREE RESETS", new Vector2(1000f, 560f));
         CareerUi.Line(box, "Message", "Watch a short video to put your jeep back on the track.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);
-        CareerUi.MainButton(box, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-230f, 100f), gm.ResetWithAd);
-        CareerUi.OtherButton(box, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(230f, 100f), () => resetPanel.SetActive(false));
+        CareerUi.MainButton(box, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-230f, 50f), gm.ResetWithAd);
+        CareerUi.OtherButton(box, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(230f, 50f), () => resetPanel.SetActive(false));
         gm.ResetWithAdPanel = resetPanel;
     }
 
     private static void BuildControls(GameManager gm, GameObject controls)
     {
         var big = new Vector2(230f, 230f);
-        var left = CareerUi.Button(controls, "LeftButton", "<", BottomLeft, new Vector2(170f, 170f), big, CareerUi.Secondary, CareerUi.Text, () => { });
-        var right = CareerUi.Button(controls, "RightButton", ">", BottomLeft, new Vector2(430f, 170f), big, CareerUi.Secondary, CareerUi.Text, () => { });
-        var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-690f, 150f), new Vector2(230f, 190f), CareerUi.Secondary, CareerUi.Text, () => { });
-        var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-150f, 170f), new Vector2(220f, 260f), CareerUi.Accent, CareerUi.AccentText, () => { });
-        var gearButton = CareerUi.Button(controls, "GearButton", "HIGH", BottomRight, new Vector2(-690f, 340f), new Vector2(200f, 100f), CareerUi.Secondary, CareerUi.Text,
+        var left = CareerUi.Button(controls, "LeftButton", "<", BottomLeft, new Vector2(40f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
+        var right = CareerUi.Button(controls, "RightButton", ">", BottomLeft, new Vector2(300f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
+        var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-290f, 40f), new Vector2(230f, 200f), CareerUi.Secondary, CareerUi.Text, () => { });
+        var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-40f, 40f), new Vector2(220f, 300f), CareerUi.Accent, CareerUi.AccentText, () => { });
+        var gearButton = CareerUi.Button(controls, "GearButton", "HIGH", BottomRight, new Vector2(-290f, 260f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
             () => gm.Jeep?.GetComponent<Garage.Drive.DriveModes>()?.ToggleGear());
-        var driveButton = CareerUi.Button(controls, "DriveTypeButton", "4x4", BottomRight, new Vector2(-690f, 460f), new Vector2(200f, 100f), CareerUi.Secondary, CareerUi.Text,
+        var driveButton = CareerUi.Button(controls, "DriveTypeButton", "4x4", BottomRight, new Vector2(-290f, 370f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
             () => gm.Jeep?.GetComponent<Garage.Drive.DriveModes>()?.NextDriveType());
         gm.Pedals = controls.AddComponent<OnScreenPedals>(p =>
         {

@@ -46,11 +46,11 @@ internal static class CareerHostPanels
         gm.RewardTxt = Row(box, "Reward", "Reward", 150f, CareerUi.Text);
         gm.BonusTxt = Row(box, "Bonus", "Bonus", 70f, CareerUi.Text);
         gm.TotalTxt = Row(box, "Total", "Total", -20f, CareerUi.Accent);
-        var doubleReward = CareerUi.Button(box, "RewardAdButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -125f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
+        var doubleReward = CareerUi.Button(box, "RewardAdButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
         gm.RewardAdButton = doubleReward.GameObject;
-        CareerUi.OtherButton(box, "RestartButton", "RESTART", Bottom, new Vector2(-340f, 100f), gm.Restart);
-        CareerUi.OtherButton(box, "MenuButton", "GARAGE", Bottom, new Vector2(0f, 100f), gm.MenuButtonClick);
-        CareerUi.Button(box, "NextButton", "NEXT", Bottom, new Vector2(340f, 100f), new Vector2(300f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.Next);
+        CareerUi.Button(box, "RestartButton", "RESTART", Bottom, new Vector2(-340f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Restart);
+        CareerUi.Button(box, "MenuButton", "GARAGE", Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.MenuButtonClick);
+        CareerUi.Button(box, "NextButton", "NEXT", Bottom, new Vector2(340f, 50f), new Vector2(300f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.Next);
         gm.LevelCompletePanel = panel;
     }
 
@@ -65,8 +65,8 @@ internal static class CareerHostPanels
     {
         var (panel, box) = CareerUi.Dialog(main, "LevelFailedPanel", "LEVEL FAILED", new Vector2(1000f, 560f));
         CareerUi.Line(box, "Message", "Try again - you can do it!", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(900f, 100f), CareerUi.BodySize, CareerUi.Text);
-        CareerUi.MainButton(box, "RestartButton", "RESTART", Bottom, new Vector2(-230f, 100f), gm.Restart);
-        CareerUi.OtherButton(box, "MenuButton", "GARAGE", Bottom, new Vector2(230f, 100f), gm.MenuButtonClick);
+        CareerUi.MainButton(box, "RestartButton", "RESTART", Bottom, new Vector2(-230f, 50f), gm.Restart);
+        CareerUi.OtherButton(box, "MenuButton", "GARAGE", Bottom, new Vector2(230f, 50f), gm.MenuButtonClick);
         gm.LevelFailedPanel = panel;
     }
 
@@ -74,8 +74,8 @@ internal static class CareerHostPanels
     {
         var (panel, box) = CareerUi.Dialog(main, "UnlockNewCarPanel", "NEW JEEP!", new Vector2(1000f, 600f));
         CareerUi.Line(box, "Message", "You have enough coins to unlock a new jeep.", CareerUi.Centre, new Vector2(0f, 50f), new Vector2(900f, 150f), CareerUi.BodySize, CareerUi.Text);
-        CareerUi.MainButton(box, "GoButton", "TO THE GARAGE", Bottom, new Vector2(-230f, 100f), gm.GoToUnlockNewCar);
-        CareerUi.OtherButton(box, "LaterButton", "LATER", Bottom, new Vector2(230f, 100f), () =>
+        CareerUi.MainButton(box, "GoButton", "TO THE GARAGE", Bottom, new Vector2(-230f, 50f), gm.GoToUnlockNewCar);
+        CareerUi.OtherButton(box, "LaterButton", "LATER", Bottom, new Vector2(230f, 50f), () =>
         {
             panel.SetActive(false);
             gm.LevelCompletePanel?.SetActive(true);
@@ -87,7 +87,7 @@ internal static class CareerHostPanels
     {
         var (panel, box) = CareerUi.Dialog(main, "ThanksPanel", "THANK YOU!", new Vector2(1000f, 600f));
         CareerUi.Line(box, "Message", "You have completed all 30 career levels.", CareerUi.Centre, new Vector2(0f, 50f), new Vector2(900f, 150f), CareerUi.BodySize, CareerUi.Text);
-        CareerUi.MainButton(box, "ContinueButton", "CONTINUE", Bottom, new Vector2(0f, 100f), gm.Next);
+        CareerUi.MainButton(box, "ContinueButton", "CONTINUE", Bottom, new Vector2(0f, 50f), gm.Next);
         gm.thanksPanel = panel;
     }
 
@@ -106,7 +106,7 @@ internal static class CareerHostPanels
             r.playerName = name;
             r.rankText = rank;
         });
-        CareerUi.Button(box, "CollectButton", "COLLECT 1000", Bottom, new Vector2(0f, 100f), new Vector2(520f, 110f), CareerUi.Accent, CareerUi.AccentText, () =>
+        CareerUi.Button(box, "CollectButton", "COLLECT 1000", Bottom, new Vector2(0f, 50f), new Vector2(520f, 110f), CareerUi.Accent, CareerUi.AccentText, () =>
         {
             manager.CollectCoins();
             panel.SetActive(false);

@@ -43,7 +43,7 @@ internal static class CareerUi
         var edge = UiFactory.Panel(panel, "Edge", Centre, Vector2.Zero, size + new Vector2(8f, 8f), PanelEdge);
         edge.RaycastTarget = false;
         var box = UiFactory.Panel(panel, "Box", Centre, Vector2.Zero, size, PanelColor).GameObject;
-        var heading = UiFactory.Element(box, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(size.X - 60f, 110f)).GameObject;
+        var heading = UiFactory.Element(box, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(size.X - 60f, 110f)).GameObject;
         UiFactory.Label(heading, "Text", title, TitleSize, Accent);
         panel.SetActive(active);
         return (panel, box);

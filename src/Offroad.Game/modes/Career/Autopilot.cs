@@ -17,10 +17,11 @@ public sealed class Autopilot : Component, IVehicleInput
 {
     public float DefaultSpeedKmh = 30f;
     /// <summary>Seconds of little progress under throttle before the jeep counts as stuck.</summary>
-    public float StuckSeconds = 2.5f;
-    public float BackUpSeconds = 1.8f;
+    public float StuckSeconds = 3f;
+    public float BackUpSeconds = 2f;
+    public float BackUpSpeedKmh = 7f;
     /// <summary>Metres the jeep must cover in <see cref="StuckSeconds"/> under throttle not to count as stuck.</summary>
-    public float StuckDistance = 2f;
+    public float StuckDistance = 1f;
     /// <summary>Back-ups in a row at one place before asking for a reset instead.</summary>
     public int BackUpsBeforeReset = 3;
     /// <summary>Metres from the last waypoint at which the jeep may stand still.</summary>
@@ -88,7 +89,8 @@ public sealed class Autopilot : Component, IVehicleInput
         float lookAhead = Math.Clamp(MathF.Abs(speedKmh) / 3.6f * 0.9f, 4f, 14f);
         var goal = last ? wp.Position : LookAheadPoint(pos, lookAhead);
         var local = Transform.InverseTransformDirection(Flat(goal - pos));
-        float distance = MathF.Max(Flat(goal - pos).Length(), 0.5f);
+        // A far goal (the last waypoint) is judged at the look-ahead distance, so the jeep still turns to face it.
+        float distance = Math.Clamp(Flat(goal - pos).Length(), 3f, lookAhead);
         // The jeep looks along -Z: alpha is the angle from its nose to the goal, positive to the right.
         float alpha = MathF.Atan2(local.X, -local.Z);
         float wheelbase = 2.6f;
@@ -148,11 +150,12 @@ public sealed class Autopilot : Component, IVehicleInput
         else Enter(next);
     }
 
+    /// <summary>Reverses gently (held to a walking pace, so a slope behind cannot run away with the jeep), wheels turned.</summary>
     private void BackUp()
     {
         Throttle = 0f;
-        Brake = 1f;
-        Steer = steerWhileBacking;
+        Brake = vehicle!.SpeedKmh < -BackUpSpeedKmh ? 0f : 0.6f;
+        Steer = steerWhileBacking * 0.6f;
         if (modeTime >= BackUpSeconds) Enter(Mode.Pause);
     }
 

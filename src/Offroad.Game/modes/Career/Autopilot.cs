@@ -37,6 +37,8 @@ public sealed class Autopilot : Component, IVehicleInput
     private Mode mode;
     private float modeTime, slowTime, steerWhileBacking;
     private int backUpsHere;
+    private bool pendingBackUp;
+    private float wheelbase = 2.6f;
 
     public float Throttle { get; private set; }
     public float Brake { get; private set; }
@@ -55,6 +57,7 @@ public sealed class Autopilot : Component, IVehicleInput
         vehicle = GetComponent<VehicleController>();
         modes = GetComponent<DriveModes>();
         parking = GetComponent<ParkingCheckSc>();
+        if (GetComponent<Garage.Models.JeepModel>() is { Wheelbase: > 0.5f } model) wheelbase = model.Wheelbase;
         route = World.FindObjectOfType<RouteData>()?.Waypoints ?? Array.Empty<RouteWaypoint>();
         if (modes?.DriveType == DrivenWheels.AllWheel) defaultDrive = "4x4";
         target = NearestAhead();
@@ -93,7 +96,6 @@ public sealed class Autopilot : Component, IVehicleInput
         float distance = Math.Clamp(Flat(goal - pos).Length(), 3f, lookAhead);
         // The jeep looks along -Z: alpha is the angle from its nose to the goal, positive to the right.
         float alpha = MathF.Atan2(local.X, -local.Z);
-        float wheelbase = 2.6f;
         float steerAngle = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / distance);
         Steer = Math.Clamp(steerAngle / (MathF.Max(vehicle.MaxSteerAngle, 1f) * MathF.PI / 180f), -1f, 1f);
 
@@ -116,30 +118,37 @@ public sealed class Autopilot : Component, IVehicleInput
         Brake = error < -4f ? Math.Clamp(-error * 0.06f, 0f, 1f) : 0f;
         Handbrake = false;
 
-        // Stuck: pushing for a while without getting anywhere (rocking on a bank counts too).
-        if (Throttle > 0.3f) slowTime += dt;
-        else { slowTime = 0f; progressFrom = pos; }
-        if (slowTime > StuckSeconds && Flat(pos - progressFrom).Length() > StuckDistance) { slowTime = 0f; progressFrom = pos; }
-        if (slowTime > StuckSeconds)
-        {
-            slowTime = 0f;
-            progressFrom = pos;
-            backUpsHere++;
-            if (backUpsHere > BackUpsBeforeReset)
-            {
-                backUpsHere = 0;
-                Resets++;
-                RequestReset?.Invoke();
-                Enter(Mode.Pause);
-                return;
-            }
-            steerWhileBacking = -MathF.Sign(Steer == 0 ? 1f : Steer);
-            Enter(Mode.Pause);
-            pendingBackUp = true;
-        }
+        if (IsStuck(pos, dt)) Unstick();
     }
 
-    private bool pendingBackUp;
+    /// <summary>Pushing for a while without getting anywhere (rocking on a bank counts too).</summary>
+    private bool IsStuck(Vector3 pos, float dt)
+    {
+        if (Throttle <= 0.3f) { slowTime = 0f; progressFrom = pos; return false; }
+        slowTime += dt;
+        if (slowTime <= StuckSeconds) return false;
+        bool moved = Flat(pos - progressFrom).Length() > StuckDistance;
+        slowTime = 0f;
+        progressFrom = pos;
+        return !moved;
+    }
+
+    /// <summary>Backs up with the wheels turned the other way; after a few tries at one place, a reset.</summary>
+    private void Unstick()
+    {
+        backUpsHere++;
+        if (backUpsHere > BackUpsBeforeReset)
+        {
+            backUpsHere = 0;
+            Resets++;
+            RequestReset?.Invoke();
+            Enter(Mode.Pause);
+            return;
+        }
+        steerWhileBacking = -MathF.Sign(Steer == 0 ? 1f : Steer);
+        Enter(Mode.Pause);
+        pendingBackUp = true;
+    }
 
     private void Hold(Mode next, float seconds)
     {

@@ -15,6 +15,7 @@ namespace Offroad.Game.Garage.Drive;
 public static class DriveTemplates
 {
     public const string PlayerTag = "Player";
+    public const float BodyFriction = 0.2f;
     public static readonly string[] WheelControllerNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
     /// <summary>The drive templates of every catalogue jeep, by jeep index.</summary>
@@ -35,7 +36,8 @@ public static class DriveTemplates
         var handling = model.Handling ?? throw new ArgumentException($"'{jeep.Name}' has no handling figures.", nameof(jeep));
         jeep.Tag = PlayerTag;
 
-        jeep.AddComponent<ConvexHullVolume>(h => h.Points = BodyHull(model));
+        // Skid plates slide: a body resting on a log or a rock is carried over by the wheels, not held.
+        jeep.AddComponent<ConvexHullVolume>(h => { h.Points = BodyHull(model); h.Friction = BodyFriction; });
         jeep.AddComponent<Rigidbody>(r =>
         {
             r.Mass = handling.MassKg;

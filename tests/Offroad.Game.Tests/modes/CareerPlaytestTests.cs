@@ -36,4 +36,32 @@ public sealed class CareerPlaytestTests : ProcessStateTest
             content.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void LevelFilesOutOfPlaceAreRefusedWithTheReason()
+    {
+        var content = Directory.CreateTempSubdirectory("career-levels");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
+            string fixture = File.ReadAllText(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "modes", "Fixtures", "career-small-level.json"));
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-01.json"), fixture);
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-02.json"), fixture.Replace("CareerSmallLevel", "Second"));
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-03.json"), fixture.Replace("\"buildIndex\": 3", "\"buildIndex\": 40"));
+            var registry = new Engine.Core.SceneRegistry();
+
+            var report = Scenes.Career.CareerLevelScenes.Register(registry, content.FullName);
+
+            Assert.True(registry.HasBuilder(3));
+            Assert.False(registry.HasBuilder(4));
+            Assert.False(registry.HasBuilder(40));
+            Assert.Collection(report.Errors,
+                e => Assert.Contains("level 2 belongs at build index 4, not 3", e.Reason),
+                e => Assert.Contains("needs a build index from 3 to 32", e.Reason));
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
 }

@@ -29,18 +29,38 @@ public static class CareerLevelScenes
         var environments = LoadEnvironments(contentRoot, report);
         string folder = Path.Combine(ContentValidator.ScenesFolder(contentRoot), Folder);
         if (!Directory.Exists(folder)) return report;
+        var taken = new Dictionary<int, string>();
         foreach (var path in Directory.EnumerateFiles(folder, FilePattern).Order(StringComparer.Ordinal))
         {
             var fileReport = new ContentReport(path);
             var file = SceneDataLoader.TryLoad(path, fileReport);
-            if (file is not null && file.BuildIndex is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex)
-                fileReport.Add("buildIndex", $"a career level needs a build index from {CareerRules.FirstLevelBuildIndex} to {CareerRules.LastLevelBuildIndex}");
+            if (file is not null && fileReport.Ok) CheckBuildIndex(file, path, taken, fileReport);
             report.AddRange(fileReport.Errors);
             if (file is null || !fileReport.Ok) continue;
+            taken[file.BuildIndex] = path;
             RegisterFile(registry, file, environments?.Get(file.Environment) ?? EnvironmentPalette.Fallback, hooks);
         }
         foreach (var error in report.Errors) Log.Error("Career level content: " + error);
         return report;
+    }
+
+    /// <summary>A level's build index: in the career's range, matching its file's number (level-NN is NN + 2) and not taken by another file.</summary>
+    private static void CheckBuildIndex(SceneFile file, string path, Dictionary<int, string> taken, ContentReport report)
+    {
+        if (file.BuildIndex is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex)
+            report.Add("buildIndex", $"a career level needs a build index from {CareerRules.FirstLevelBuildIndex} to {CareerRules.LastLevelBuildIndex}");
+        else if (LevelNumberOf(path) is int level && level + 2 != file.BuildIndex)
+            report.Add("buildIndex", $"level {level} belongs at build index {level + 2}, not {file.BuildIndex}");
+        else if (taken.TryGetValue(file.BuildIndex, out var other))
+            report.Add("buildIndex", $"build index {file.BuildIndex} is already taken by {other}");
+    }
+
+    /// <summary>The number in a "level-NN.json" file name, or null.</summary>
+    public static int? LevelNumberOf(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return name.StartsWith("level-", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
     }
 
     /// <summary>Registers one level file under its own build index.</summary>

@@ -184,4 +184,33 @@ public sealed class GameManagerTests : ProcessStateTest
         host.RunFrames(1);
         Assert.True(gm.IsAlreadyPaused);
     }
+
+    private sealed class Fingers : IInputSource
+    {
+        public readonly List<Touch> Touches = new();
+        public void Poll(RawInput raw)
+        {
+            raw.Touches.Clear();
+            raw.Touches.AddRange(Touches);
+        }
+    }
+
+    [Fact]
+    public void TwoFingersHoldTheGasAndSteerTogether()
+    {
+        var (host, gm) = StartHost(3);
+        gm.LoadingCanvas!.SetActive(false); // as when the level has placed the jeep
+        gm.FalseDummyLoadingCanvas();
+        var pedals = gm.Pedals!;
+        var fingers = new Fingers();
+        host.World.Input.Source = fingers;
+        fingers.Touches.Add(new Touch(1, pedals.ThrottleButton!.RectTransform.ScreenRect.Center, TouchPhase.Stationary));
+        fingers.Touches.Add(new Touch(2, pedals.LeftButton!.RectTransform.ScreenRect.Center, TouchPhase.Stationary));
+        host.RunFrames(1);
+        Assert.Equal((1f, 0f, -1f), (pedals.Throttle, pedals.Brake, pedals.Steer));
+
+        fingers.Touches.Clear();
+        host.RunFrames(1);
+        Assert.Equal((0f, 0f, 0f), (pedals.Throttle, pedals.Brake, pedals.Steer));
+    }
 }

@@ -20,7 +20,7 @@ public sealed class CareerDashboard : Component
     public Image? SpeedBar, RpmBar;
     public UiText? SpeedText, GearText, DriveTypeText, GearButtonText, DriveButtonText;
 
-    private int shownSpeed = -1;
+    private int shownSpeed = -1, shownGear = int.MinValue;
 
     protected override void LateUpdate()
     {
@@ -38,7 +38,11 @@ public sealed class CareerDashboard : Component
             shownSpeed = rounded;
             SpeedText.Value = rounded.ToString(CultureInfo.InvariantCulture);
         }
-        if (GearText is not null) GearText.Value = Vehicle.CurrentGear < 0 ? "R" : Vehicle.CurrentGear.ToString(CultureInfo.InvariantCulture);
+        if (GearText is not null && Vehicle.CurrentGear != shownGear)
+        {
+            shownGear = Vehicle.CurrentGear;
+            GearText.Value = shownGear < 0 ? "R" : shownGear.ToString(CultureInfo.InvariantCulture);
+        }
         if (Vehicle.GetComponent<DriveModes>() is { } modes)
         {
             string range = modes.LowRange ? "LOW" : "HIGH";

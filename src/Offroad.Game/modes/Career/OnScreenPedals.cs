@@ -22,8 +22,10 @@ public sealed class OnScreenPedals : Component, IVehicleInput
     protected override void Update()
     {
         touched.Clear();
-        foreach (var touch in World.Input.Touches)
+        var touches = World.Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (touch.Phase == TouchPhase.Ended) continue;
             if (UiTree.Raycast(World, touch.Position) is { } hit && hit.Graphic.GetComponentInParent<Button>() is { } button) touched.Add(button);
         }

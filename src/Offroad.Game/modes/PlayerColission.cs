@@ -15,6 +15,8 @@ public sealed class PlayerColission : Component
 {
     /// <summary>Seconds after enabling before the level script is looked up (checkpoints before then are not counted).</summary>
     public const float LevelScriptLookupDelay = 3f;
+    /// <summary>Impact speeds (m/s) from which a knock is felt as a bump and as a crash.</summary>
+    public const float BumpSpeed = 3f, CrashSpeed = 8f;
 
     public GameManager? GameManagerClass;
     public GameObject? Gateanim;
@@ -78,6 +80,15 @@ public sealed class PlayerColission : Component
                 GameManagerClass?.ResetBtn();
                 break;
         }
+    }
+
+    /// <summary>Hard knocks of the body (a rock, a tree, a heavy landing) shake the drive camera.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        float speed = collision.ImpactSpeed;
+        if (speed < BumpSpeed || GameManagerClass?.DriveCamera?.GetComponent<Engine.Cameras.CameraShake>() is not { } shake) return;
+        if (speed >= CrashSpeed) shake.Shake(Engine.Cameras.ShakeDefinition.Crash);
+        else shake.Shake(Engine.Cameras.ShakeDefinition.Bump, speed / BumpSpeed);
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -19,6 +19,10 @@ public sealed record HostOptions
     public bool ShowHelp { get; init; }
     /// <summary>Check every content file and exit.</summary>
     public bool ValidateContent { get; init; }
+    /// <summary>The autopilot drives career levels.</summary>
+    public bool Autopilot { get; init; }
+    /// <summary>Career levels to play headless with the autopilot (first, last), or null.</summary>
+    public (int From, int To)? Playtest { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -37,6 +41,10 @@ public static class CommandLine
           --windowed WxH     run in a window of W by H pixels
           --fullscreen       run full screen
           --validate-content check every scene and catalogue file, print each fault, exit 1 on any
+          --autopilot        the autopilot drives the career jeep
+          --playtest career[:FROM-TO]
+                             headless: the autopilot plays career levels FROM to TO (default all)
+                             from fresh saves; one line per level and a summary; exit 1 if any is not finished
           --help             show this text
         """;
 
@@ -94,6 +102,13 @@ public static class CommandLine
                     NoValue();
                     o = o with { Fullscreen = true };
                     break;
+                case "--autopilot":
+                    NoValue();
+                    o = o with { Autopilot = true };
+                    break;
+                case "--playtest":
+                    o = o with { Playtest = PlaytestRange(arg, Value()) };
+                    break;
                 case "--validate-content":
                     NoValue();
                     o = o with { ValidateContent = true };
@@ -110,6 +125,20 @@ public static class CommandLine
         if (o.ScreenshotPath is not null && !o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot must name a .png file.");
         return o;
+    }
+
+    /// <summary>"career" (every level) or "career:FROM-TO".</summary>
+    private static (int, int) PlaytestRange(string option, string value)
+    {
+        const int last = 30;
+        if (value == "career") return (1, last);
+        var parts = value.StartsWith("career:", StringComparison.Ordinal) ? value["career:".Length..].Split('-') : Array.Empty<string>();
+        if (parts.Length is 1 or 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+            && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+            && from is >= 1 and <= last && to >= from && to <= last)
+            return (from, to);
+        throw new CommandLineException($"{option} expects career or career:FROM-TO with levels 1 to {last}, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

@@ -29,6 +29,7 @@ public static class Program
             return 0;
         }
         if (options.ValidateContent) return ValidateContent();
+        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
         if (!options.Headless && !HasDisplay())
         {
             // The window library aborts the process when it finds no display, so say why first.
@@ -38,14 +39,11 @@ public static class Program
 
         using var store = HostStore.Open(options.DataDir);
         Prefs.Use(store);
-        var registry = BuildRegistry();
+        var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot);
         int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
         store.Flush();
         return code;
     }
-
-    /// <summary>Every scene the executable can load.</summary>
-    public static SceneRegistry BuildRegistry() => GameRuntime.BuildRegistry();
 
     /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>
     private static int ValidateContent()

@@ -2,10 +2,15 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Tweening;
 using Offroad.Engine.UI;
+using Offroad.Game.Garage;
+using Offroad.Game.Garage.Drive;
+using Offroad.Game.Modes.Career;
 using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Props;
 using Offroad.Game.SceneData;
+using Offroad.Game.Scenes.Career;
 using Offroad.Game.Scenes.Showcase;
+using Offroad.Game.WorldPhysics;
 
 namespace Offroad.Game.Startup;
 
@@ -16,18 +21,29 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public static class GameRuntime
 {
-    /// <summary>Every scene the game can load. Scene files come from the content folder.</summary>
-    public static SceneRegistry BuildRegistry(string? contentRoot = null)
+    /// <summary>
+    /// Every scene the game can load. Scene files come from the content folder; the career levels
+    /// among them get their level logic. With <paramref name="autopilot"/> the career jeep drives itself.
+    /// </summary>
+    public static SceneRegistry BuildRegistry(string? contentRoot = null, bool autopilot = false)
     {
-        SceneBuildHooks.Default = new SceneBuildHooks { Objects = new PropSceneFactory() };
+        SceneBuildHooks.Default = ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() });
         var registry = new SceneRegistry();
         var root = contentRoot ?? ContentFolder.TryFind();
-        if (root is not null)
+        if (root is null)
         {
-            var report = SceneDataRegistry.RegisterAll(registry, root);
-            foreach (var error in report.Errors) Log.Error(error.ToString());
+            Log.Error("The content folder was not found; only scenes made in code are available.");
+            Showcase.Register(registry);
+            return registry;
         }
-        else Log.Error("The content folder was not found; only scenes made in code are available.");
+        foreach (var error in SceneDataRegistry.RegisterAll(registry, root).Errors) Log.Error(error.ToString());
+        foreach (var error in CareerLevelScenes.Register(registry, root).Errors) Log.Error(error.ToString());
+        var catalogue = Path.Combine(root, "jeeps", "catalogue.json");
+        // The jeeps are built when a drive scene first needs them, not at start-up.
+        CareerHostScene.Register(registry, () => DriveTemplates.Build(JeepCatalogue.Load(catalogue)), new CareerHostOptions
+        {
+            Driver = autopilot ? jeep => jeep.AddComponent<Autopilot>() : null,
+        });
         Showcase.Register(registry);
         return registry;
     }

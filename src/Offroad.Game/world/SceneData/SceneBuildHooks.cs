@@ -37,12 +37,13 @@ public interface ITriggerColliderFactory
 }
 
 /// <summary>
-/// The pluggable parts of building a scene from data. Physics and props set <see cref="Default"/>
-/// once at start-up; scenes built afterwards use what is set at build time.
+/// The pluggable parts of building a scene from data. By default scenes get placeholder props and
+/// the physics colliders of <see cref="WorldPhysics.ScenePhysics"/>; props may replace
+/// <see cref="Default"/> once at start-up; scenes built afterwards use what is set at build time.
 /// </summary>
 public sealed class SceneBuildHooks
 {
-    public static SceneBuildHooks Default { get; set; } = new();
+    public static SceneBuildHooks Default { get; set; } = WorldPhysics.ScenePhysics.WithPhysics(new SceneBuildHooks());
 
     public ISceneObjectFactory Objects { get; init; } = new PlaceholderObjectFactory();
     public ITerrainColliderFactory? TerrainColliders { get; init; }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Engine.Physics;
+using Offroad.Engine.Vehicles;
+using Offroad.Game.Garage.Models;
+
+namespace Offroad.Game.Garage.Drive;
+
+/// <summary>
+/// Turns jeep models into drive templates: the model's root becomes the chassis (tagged "Player")
+/// with a rigid body, a box collider round the body, a <see cref="VehicleController"/> tuned from
+/// the catalogue's handling figures and four <see cref="WheelController"/>s standing where the
+/// model's wheels stand, with the model's wheel objects as the visual wheels.
+/// </summary>
+public static class DriveTemplates
+{
+    public const string PlayerTag = "Player";
+    public const float BodyFriction = 0.2f;
+    public static readonly string[] WheelControllerNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
+
+    /// <summary>The drive templates of every catalogue jeep, by jeep index.</summary>
+    public static VehicleSelection Build(JeepCatalogue catalogue) => Build(JeepTemplates.Build(catalogue));
+
+    /// <summary>Makes every template of <paramref name="templates"/> drivable (in place) and returns its selection.</summary>
+    public static VehicleSelection Build(JeepTemplates templates)
+    {
+        foreach (var jeep in templates.Selection.vahicle) MakeDrivable(jeep);
+        return templates.Selection;
+    }
+
+    /// <summary>Adds the chassis body, collider, controller and wheels to a jeep model root; a second call changes nothing.</summary>
+    public static VehicleController MakeDrivable(GameObject jeep)
+    {
+        if (jeep.GetComponent<VehicleController>() is { } existing) return existing;
+        var model = jeep.GetComponent<JeepModel>() ?? throw new ArgumentException($"'{jeep.Name}' is not a jeep model.", nameof(jeep));
+        var handling = model.Handling ?? throw new ArgumentException($"'{jeep.Name}' has no handling figures.", nameof(jeep));
+        jeep.Tag = PlayerTag;
+
+        // Skid plates slide: a body resting on a log or a rock is carried over by the wheels, not held.
+        jeep.AddComponent<ConvexHullVolume>(h => { h.Points = BodyHull(model); h.Friction = BodyFriction; });
+        jeep.AddComponent<Rigidbody>(r =>
+        {
+            r.Mass = handling.MassKg;
+            // Low between the axles, so the jeep leans in corners but does not roll over on a side slope.
+            r.CenterOfMass = new Vector3(0f, model.WheelRadius + 0.12f, (model.WheelLocalPositions[0].Z + model.WheelLocalPositions[2].Z) * 0.5f);
+            r.AngularDrag = 0.1f;
+        });
+
+        var holder = jeep.CreateChild("WheelControllers");
+        float restCompression = RestCompression(handling);
+        for (int i = 0; i < 4; i++)
+        {
+            bool front = i < 2;
+            var at = model.WheelLocalPositions[i];
+            var go = holder.CreateChild(WheelControllerNames[i]);
+            // The top of the travel, placed so the hub sits where the model draws the wheel at rest.
+            go.Transform.LocalPosition = at + Vector3.UnitY * (handling.SpringLength - restCompression);
+            go.AddComponent<WheelController>(w =>
+            {
+                w.Radius = model.WheelRadius;
+                w.SuspensionLength = handling.SpringLength;
+                w.SpringMaxForce = handling.SpringForce;
+                w.Damper = handling.Damper;
+                w.ForwardStiffness = handling.ForwardGrip;
+                w.SidewaysStiffness = handling.LateralGrip;
+                w.Steers = front;
+                w.Handbrake = !front;
+                w.ApplyTorque = !front || handling.DriveLayout == DriveLayout.AllWheel;
+                w.Visual = model.Wheels.Length == 4 ? model.Wheels[i].Transform : null;
+            });
+        }
+
+        var controller = jeep.AddComponent<VehicleController>(v => Tune(v, handling));
+        jeep.AddComponent<DriveModes>(d => d.AllWheelAvailable = handling.DriveLayout == DriveLayout.AllWheel);
+        return controller;
+    }
+
+    /// <summary>Points the wheel controllers at the visual wheels of the fitted set (after <see cref="JeepModel.FitWheelSet"/>).</summary>
+    public static void RebindVisualWheels(GameObject jeep)
+    {
+        var model = jeep.GetComponent<JeepModel>();
+        var holder = jeep.Transform.Find("WheelControllers");
+        if (model is null || holder is null || model.Wheels.Length != 4) return;
+        for (int i = 0; i < 4; i++)
+            if (holder.Find(WheelControllerNames[i])?.GameObject.GetComponent<WheelController>() is { } wheel) wheel.Visual = model.Wheels[i].Transform;
+    }
+
+    /// <summary>The controller's engine, gearbox, brakes and steering from the catalogue figures.</summary>
+    public static void Tune(VehicleController v, JeepHandling h)
+    {
+        v.MaxPowerKw = h.MaxPowerKw;
+        v.PeakPowerRpm = h.PeakPowerRpm;
+        v.MaxRpm = h.PeakPowerRpm * 1.25f;
+        v.ShiftUpRpm = h.PeakPowerRpm * 1.08f;
+        v.ShiftDownRpm = h.PeakPowerRpm * 0.5f;
+        v.GearRatios = h.GearRatios.ToArray();
+        v.ReverseRatio = h.GearRatios.Count > 0 ? h.GearRatios[0] : 3.5f;
+        v.FinalDriveRatio = h.FinalGearRatio;
+        v.MaxBrakeTorque = h.MaxBrakeTorqueNm;
+        v.HandbrakeTorque = h.MaxBrakeTorqueNm * 2f;
+        v.MaxSteerAngle = h.MaxSteerAngleDeg;
+        v.SpeedLimitKmh = h.TopSpeedKmh;
+    }
+
+    /// <summary>How far the springs sink under the jeep's weight, shared by four wheels.</summary>
+    public static float RestCompression(JeepHandling h)
+    {
+        float stiffness = MathF.Max(h.SpringForce, 1f) / MathF.Max(h.SpringLength, 0.01f);
+        return Math.Clamp(h.MassKg * 9.81f / 4f / stiffness, 0f, h.SpringLength * 0.8f);
+    }
+
+    /// <summary>
+    /// The body from the bumpers to the roof, kept clear of the ground by the wheels, with its lower
+    /// front and back edges cut away (the approach and departure angles), so a log or a step the
+    /// wheels cannot reach lifts the nose instead of stopping the jeep dead.
+    /// </summary>
+    public static Vector3[] BodyHull(JeepModel model)
+    {
+        float r = model.WheelRadius;
+        float halfWidth = MathF.Abs(model.WheelLocalPositions[1].X) + model.WheelWidth * 0.5f;
+        float front = model.WheelLocalPositions[0].Z - r * 1.6f;
+        float rear = model.WheelLocalPositions[2].Z + r * 1.6f;
+        float bottom = r * 0.75f;
+        float top = bottom + r * 3.4f;
+        float edge = bottom + r * 0.9f;
+        float cut = r * 1.5f;
+        var points = new List<Vector3>();
+        foreach (float x in new[] { -halfWidth, halfWidth })
+        {
+            points.Add(new Vector3(x, top, front));
+            points.Add(new Vector3(x, top, rear));
+            points.Add(new Vector3(x, edge, front));
+            points.Add(new Vector3(x, edge, rear));
+            points.Add(new Vector3(x, bottom, front + cut));
+            points.Add(new Vector3(x, bottom, rear - cut));
+        }
+        return points.ToArray();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
+using Offroad.Engine.Storage;
+using Offroad.Game.Garage;
+using Offroad.Game.Garage.Drive;
+using Offroad.Game.Scenes.Career;
+using Offroad.Game.SceneData;
+using Offroad.Game.State;
+
+namespace Offroad.Game.Modes.Career;
+
+/// <summary>What one playtest level came to.</summary>
+public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem);
+
+/// <summary>
+/// Plays career levels headless with the autopilot: for each level a fresh in-memory store, the
+/// real career host and level scene, the real completion path up to the result panel. One line a
+/// level and a summary; non-zero when any level was not finished.
+/// </summary>
+public static class CareerPlaytest
+{
+    /// <summary>Game seconds a level may take before it counts as not finished.</summary>
+    public const double LevelTimeLimit = 600;
+
+    public static int Run(int from, int to, TextWriter output) => Run(from, to, output, ContentFolder.Find(), null);
+
+    public static int Run(int from, int to, TextWriter output, string contentRoot, VehicleSelection? vehicles)
+    {
+        from = Math.Clamp(from, 1, CareerRules.LevelCount);
+        to = Math.Clamp(to, from, CareerRules.LevelCount);
+        vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
+        var registry = new SceneRegistry();
+        var report = CareerLevelScenes.Register(registry, contentRoot);
+        foreach (var error in report.Errors) output.WriteLine("content: " + error);
+        var results = new List<PlaytestResult>();
+        for (int level = from; level <= to; level++)
+        {
+            var result = registry.HasBuilder(level + 2)
+                ? PlayLevel(level, registry, vehicles)
+                : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
+            results.Add(result);
+            output.WriteLine(Describe(result));
+        }
+        int finished = results.Count(r => r.Finished);
+        double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time)"));
+        return finished == results.Count ? 0 : 1;
+    }
+
+    public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
+
+    /// <summary>Plays one level from a fresh store, with the given registry's level scenes and the career host.</summary>
+    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles)
+    {
+        var previous = Prefs.Current;
+        var store = new InMemoryKeyValueStore();
+        Prefs.Use(store);
+        ProcessFlags.ResetAll();
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            Prefs.SetInt("LevelLoadDB", level + 2);
+            Autopilot? pilot = null;
+            CareerHostScene.Register(levels, vehicles, new CareerHostOptions
+            {
+                Driver = jeep => pilot = jeep.AddComponent<Autopilot>(),
+                RewardRandom = () => new Random(level),
+            });
+            var host = new HeadlessHost(new Engine.Core.World(levels));
+            host.LoadScene(CareerHostScene.BuildIndex);
+            double start = host.World.Clock.FrameTime;
+            bool done = host.RunUntil(() => GameManager.Instance is { } gm && gm.LevelIsCompleted && host.World.Clock.TimeScale == 0f, LevelTimeLimit);
+            string? problem = done ? null : pilot is null ? "the jeep was not placed" : $"stopped short of waypoint {pilot.TargetWaypoint}";
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
+        }
+        finally
+        {
+            Prefs.Use(previous);
+            ProcessFlags.ResetAll();
+            GameManager.Instance = null;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using Offroad.Engine.Core;
+using Offroad.Engine.Storage;
+using Offroad.Game.Ads;
+using Offroad.Game.Audio;
+
+namespace Offroad.Game.Modes;
+
+public partial class GameManager
+{
+    public void PauseButtonClick()
+    {
+        ToggleCanvas(true, false, false, false, false);
+        PausePanel?.SetActive(true);
+        if (FromExtremeOffroad) extremeOffroadButton?.SetActive(true);
+        AudioListenerVolume.Volume = 0f;
+        IsAlreadyPaused = true;
+        GuardedCall.Ads(a => a.ShowAdaptiveBanner());
+        GuardedCall.Ads(a => a.ShowInterstitial());
+        Clock.TimeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        IsAlreadyPaused = false;
+        Clock.TimeScale = 1f;
+        AudioListenerVolume.Volume = 1f;
+        ToggleCanvas(false, true, true, true, false);
+        PausePanel?.SetActive(false);
+        GuardedCall.Ads(a => a.HideAdaptiveBanner());
+    }
+
+    public void Restart()
+    {
+        IsAlreadyPaused = false;
+        Clock.TimeScale = 1f;
+        ToggleCanvas(false, false, false, false, true);
+        SendEvent("Career_Restart_Level_");
+        World.Scenes.ReloadActiveScene();
+    }
+
+    public void Next()
+    {
+        IsAlreadyPaused = false;
+        Clock.TimeScale = 1f;
+        if (FromExtremeOffroad)
+        {
+            LoadExtremeOffroad();
+            return;
+        }
+        SendEvent("Career_Next_Level_");
+        if (LevelLoadDB != Career.CareerRules.LastLevelBuildIndex)
+        {
+            ToggleCanvas(false, false, false, false, true);
+            Prefs.SetInt("LevelLoadDB", LevelLoadDB + 1);
+            World.Scenes.ReloadActiveScene();
+            return;
+        }
+        if (Prefs.GetInt("ThanksPanelOnCareerComplete") != 0)
+        {
+            ToggleCanvas(false, false, false, false, true);
+            StartRoutine(ExitToGarage());
+        }
+        else
+        {
+            thanksPanel?.SetActive(true);
+            Prefs.SetInt("ThanksPanelOnCareerComplete", 1);
+        }
+    }
+
+    public void MenuButtonClick()
+    {
+        IsAlreadyPaused = false;
+        Clock.TimeScale = 1f;
+        ToggleCanvas(false, false, false, false, true);
+        StartRoutine(ExitToGarage());
+    }
+
+    public void GoToUnlockNewCar()
+    {
+        Prefs.SetInt("GoToUnlockNewCar", 1);
+        MenuButtonClick();
+    }
+
+    public void LoadExtremeOffroad()
+    {
+        ToggleCanvas(false, false, false, false, true);
+        World.Scenes.LoadScene(ExtremeOffroadBuildIndex);
+    }
+
+    /// <summary>Every way back to the garage: a small banner at the top, five real seconds, then the garage.</summary>
+    private IEnumerator ExitToGarage()
+    {
+        GuardedCall.Ads(a => a.RequestSmallBanner(BannerPosition.Top));
+        yield return Wait.RealSeconds(ExitToGarageWait);
+        World.Scenes.LoadScene(GarageBuildIndex);
+    }
+
+    /// <summary>A counted reset: free twice a level, then only through the advertisement panel.</summary>
+    public void ResetBtn()
+    {
+        ResetCounter++;
+        if (ResetCounter > FreeResets)
+        {
+            ResetWithAdPanel?.SetActive(true);
+            return;
+        }
+        ResetCar();
+    }
+
+    /// <summary>Puts the jeep back at the last restart point (uncounted: the reset key and a rewarded reset).</summary>
+    public void ResetCar()
+    {
+        LevelScriptClass ??= World.FindObjectOfType<LevelScript>();
+        LevelScriptClass?.ResetBtn();
+        DriveCamera?.Snap();
+        isRespawnBridge = true;
+        respawnToeCar = true;
+    }
+
+    public void ResetWithAd() => GuardedCall.Ads(a => a.ShowAdToResetCar());
+}

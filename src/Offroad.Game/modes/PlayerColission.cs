@@ -1,0 +1,127 @@
+using Offroad.Engine.Core;
+using Offroad.Engine.Physics;
+using Offroad.Game.Ads;
+using Offroad.Game.Audio;
+using Offroad.Game.Garage;
+using Offroad.Game.Input;
+
+namespace Offroad.Game.Modes;
+
+/// <summary>
+/// On the career jeep: reacts to the objective volumes it drives into (checkpoints, finish, fail,
+/// respawn, moving platforms ...), each recognised by its tag.
+/// </summary>
+public sealed class PlayerColission : Component
+{
+    /// <summary>Seconds after enabling before the level script is looked up (checkpoints before then are not counted).</summary>
+    public const float LevelScriptLookupDelay = 3f;
+    /// <summary>Impact speeds (m/s) from which a knock is felt as a bump and as a crash.</summary>
+    public const float BumpSpeed = 3f, CrashSpeed = 8f;
+
+    public GameManager? GameManagerClass;
+    public GameObject? Gateanim;
+    public LevelScript? LevelScriptClass;
+    public GameObject? SliderColour;
+    public GameObject? Player;
+
+    protected override void OnEnable()
+    {
+        GameManagerClass = GameManager.Instance;
+        Gateanim = World.FindWithTag("Gate");
+        Invoke(nameof(FindLevelScript), LevelScriptLookupDelay);
+    }
+
+    protected override void Start() => AudioListenerVolume.Volume = 1f;
+
+    public void FindLevelScript() => LevelScriptClass = World.FindObjectOfType<LevelScript>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var volume = other.GameObject;
+        switch (volume.Tag)
+        {
+            case "checkpoint":
+                if (LevelScriptClass is not null)
+                {
+                    LevelScriptClass.CheckpointCounter++;
+                    volume.Tag = GameObject.Untagged;
+                }
+                Destroy(volume);
+                break;
+            case "Reachpoint":
+                GuardedCall.Run(SoundsManager.Instance, s => s.PlaySound(SoundsManager.CheckPointSound));
+                Destroy(volume);
+                break;
+            case "complete":
+                TutorialManager.showFourByFourTutorial = false;
+                GetComponent<StopAutomatically>()?.StartSkidding();
+                GameManagerClass?.LevelCompleted();
+                Invoke(nameof(RaiseLevelComplete), 1f);
+                volume.Tag = GameObject.Untagged;
+                break;
+            case "failed":
+                TutorialManager.showFourByFourTutorial = false;
+                GameManagerClass?.LevelFailed();
+                volume.Tag = GameObject.Untagged;
+                break;
+            case "TranON":
+            case "TranOFF":
+                if (volume.Transform.ChildCount > 0) volume.Transform.GetChild(0).GameObject.SetActive(true);
+                break;
+            case "StartAi":
+            case "Crate":
+                Destroy(volume);
+                break;
+            case "SliderExit":
+                sliderExit();
+                if (volume.GetComponent<BoxVolume>() is { } box) box.Enabled = false;
+                break;
+            case "PlayerReSpawn":
+                GameManagerClass?.ResetBtn();
+                break;
+        }
+    }
+
+    /// <summary>Hard knocks of the body (a rock, a tree, a heavy landing) shake the drive camera.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        float speed = collision.ImpactSpeed;
+        if (speed < BumpSpeed || GameManagerClass?.DriveCamera?.GetComponent<Engine.Cameras.CameraShake>() is not { } shake) return;
+        if (speed >= CrashSpeed) shake.Shake(Engine.Cameras.ShakeDefinition.Crash);
+        else shake.Shake(Engine.Cameras.ShakeDefinition.Bump, speed / BumpSpeed);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var volume = other.GameObject;
+        if (volume.Tag != "SliderGo") return;
+        if (volume.GetComponent<BoxVolume>() is not { IsActiveAndEnabled: true } box) return;
+        // Ride the platform: the jeep becomes its passenger, held still, without driving controls.
+        SliderColour = volume.Transform.ChildCount > 0 ? volume.Transform.GetChild(0).GameObject : null;
+        SetSliderColour(new Engine.Rendering.Rgba(1f, 0f, 0f));
+        Transform.SetParent(volume.Transform, worldPositionStays: true);
+        GameManagerClass?.CarControls?.SetActive(false);
+        if (GetComponent<Rigidbody>() is { } body) body.FrozenAxes = AxisLock.All;
+        box.Enabled = false;
+    }
+
+    /// <summary>Releases the jeep from a moving platform.</summary>
+    public void sliderExit()
+    {
+        SetSliderColour(Engine.Rendering.Rgba.White);
+        Transform.SetParent(null, worldPositionStays: true);
+        GameManagerClass?.CarControls?.SetActive(true);
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.FrozenAxes = AxisLock.None;
+            body.WakeUp();
+        }
+    }
+
+    public void RaiseLevelComplete() => LoadCarControlsCustomization.OnLevelComplete.Raise();
+
+    private void SetSliderColour(Engine.Rendering.Rgba colour)
+    {
+        if (SliderColour?.GetComponent<Engine.Rendering.MeshRenderer>()?.Material is { } material) material.Color = colour;
+    }
+}

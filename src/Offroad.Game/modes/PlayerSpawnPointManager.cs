@@ -1,0 +1,19 @@
+using Offroad.Engine.Core;
+
+namespace Offroad.Game.Modes;
+
+/// <summary>Chooses where the jeep appears in the open world or the hub: the trigger point's own spot after an event, else a random one.</summary>
+public partial class PlayerSpawnPointManager : Component
+{
+    public Transform[] PlayerSpawnPoint = Array.Empty<Transform>();
+    public Transform[] PlayerSpawnPointAfterEvent = Array.Empty<Transform>();
+    public Transform? playerCurrentSpawnPoint;
+    public Random Random = Random.Shared;
+
+    protected override void Awake()
+    {
+        int point = TriggerPointStatusManager.triggerPoint;
+        if (hasEnteredEvent && point >= 0 && point < PlayerSpawnPointAfterEvent.Length) playerCurrentSpawnPoint = PlayerSpawnPointAfterEvent[point];
+        else if (PlayerSpawnPoint.Length > 0) playerCurrentSpawnPoint = PlayerSpawnPoint[Random.Next(PlayerSpawnPoint.Length)];
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Offroad.Engine.UI;
+using Offroad.Engine.UI.Text;
+using Offroad.Engine.Core;
+using Offroad.Game.Modes;
+using Offroad.Game.Modes.Career;
+
+namespace Offroad.Game.Scenes.Career;
+
+/// <summary>
+/// What the player sees while driving: the level counter, pause and reset at the top, the
+/// speedometer and engine-speed bar at the bottom right, and the touch or mouse controls
+/// (steering left, pedals right, range and drive type above the pedals).
+/// </summary>
+internal static class CareerHostDrivingScreen
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Top = new(0.5f, 1f);
+
+    public static void Build(GameManager gm, GameObject general, GameObject controls)
+    {
+        // Level counter.
+        var counter = Engine.UI.UiFactory.Panel(general, "LevelCounter", TopLeft, new Vector2(40f, -40f), new Vector2(300f, 130f), CareerUi.Gauge);
+        counter.RaycastTarget = false;
+        CareerUi.Line(counter.GameObject, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 40f), 28f, CareerUi.MutedText);
+        gm.levelCounter = counter.GameObject;
+        gm.LevelCounterText = CareerUi.Line(counter.GameObject, "Value", "", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 72f), 56f, CareerUi.Text);
+
+        CareerUi.Button(general, "PauseButton", "II", TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), CareerUi.Secondary, CareerUi.Text, gm.PauseButtonClick);
+        CareerUi.Button(general, "ResetButton", "RESET", TopRight, new Vector2(-180f, -40f), new Vector2(210f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ResetBtn);
+
+        BuildGauges(gm, general);
+        BuildMessages(gm, general);
+        BuildControls(gm, controls);
+    }
+
+    private static void BuildGauges(GameManager gm, GameObject general)
+    {
+        var dial = Engine.UI.UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-580f, 40f), new Vector2(300f, 300f), CareerUi.Gauge);
+        dial.RaycastTarget = false;
+        var sweep = Engine.UI.UiFactory.Panel(dial.GameObject, "SpeedBar", CareerUi.Centre, Vector2.Zero, new Vector2(280f, 280f), CareerUi.Accent.WithAlpha(0.85f));
+        sweep.RaycastTarget = false;
+        sweep.Type = ImageType.Filled;
+        sweep.FillMethod = FillMethod.Radial360;
+        sweep.FillOrigin = 3;
+        sweep.FillAmount = 0f;
+        var face = Engine.UI.UiFactory.Panel(dial.GameObject, "Face", CareerUi.Centre, Vector2.Zero, new Vector2(230f, 230f), CareerUi.PanelColor);
+        face.RaycastTarget = false;
+        var needle = Engine.UI.UiFactory.Element(dial.GameObject, "Needle", CareerUi.Centre, Vector2.Zero, new Vector2(8f, 260f));
+        needle.Pivot = new Vector2(0.5f, 0.5f);
+        needle.GameObject.AddComponent<Image>(i => { i.Color = CareerUi.Text; i.RaycastTarget = false; });
+        var speed = CareerUi.Line(dial.GameObject, "Speed", "0", CareerUi.Centre, new Vector2(0f, 10f), new Vector2(220f, 100f), 80f, CareerUi.Text);
+        CareerUi.Line(dial.GameObject, "Unit", "km/h", CareerUi.Centre, new Vector2(0f, -55f), new Vector2(200f, 40f), 30f, CareerUi.MutedText);
+        var gear = CareerUi.Line(dial.GameObject, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
+        var rpm = CareerUi.Bar(general, "RpmBar", BottomRight, new Vector2(-580f, 360f), new Vector2(300f, 34f), CareerUi.Good);
+        CareerUi.Line(general, "RpmCaption", "RPM", BottomRight, new Vector2(-890f, 357f), new Vector2(90f, 40f), 26f, CareerUi.MutedText);
+        var driveType = CareerUi.Line(general, "DriveType", "", BottomRight, new Vector2(-630f, 410f), new Vector2(200f, 44f), 34f, CareerUi.Accent);
+
+        gm.Dashboard = general.AddComponent<CareerDashboard>(d =>
+        {
+            d.SpeedBar = sweep;
+            d.SpeedNeedle = needle.Transform;
+            d.SpeedText = speed;
+            d.GearText = gear;
+            d.RpmBar = rpm;
+            d.DriveTypeText = driveType;
+        });
+    }
+
+    private static void BuildMessages(GameManager gm, GameObject general)
+    {
+        var park = Engine.UI.UiFactory.Panel(general, "ParkWarningPanel", Top, new Vector2(0f, -220f), new Vector2(1100f, 120f), CareerUi.PanelColor);
+        park.RaycastTarget = false;
+        CareerUi.Line(park.GameObject, "Text", "Wrong direction! Park facing the arrow.", CareerUi.Centre, Vector2.Zero, new Vector2(1060f, 100f), CareerUi.BodySize, CareerUi.Accent);
+        park.GameObject.AddComponent<TimedMessage>();
+        park.GameObject.SetActive(false);
+        gm.ParkWarningPanel = park.GameObject;
+
+        var animals = Engine.UI.UiFactory.Panel(general, "DontHurtAnimals", Top, new Vector2(0f, -360f), new Vector2(900f, 110f), CareerUi.PanelColor);
+        animals.RaycastTarget = false;
+        CareerUi.Line(animals.GameObject, "Text", "Don't hurt the animals!", CareerUi.Centre, Vector2.Zero, new Vector2(860f, 90f), CareerUi.BodySize, CareerUi.Text);
+        animals.GameObject.AddComponent<TimedMessage>();
+        animals.GameObject.SetActive(false);
+        gm.dontHurtAnimalMessage = animals.GameObject;
+
+        // Shown while driving (the panels canvas is closed then), so it lives on the driving screen.
+        var (resetPanel, box) = CareerUi.Dialog(general, "ResetWithAdPanel", "NO FREE RESETS", new Vector2(1000f, 560f));
+        CareerUi.Line(box, "Message", "Watch a short video to put your jeep back on the track.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);
+        CareerUi.MainButton(box, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-230f, 50f), gm.ResetWithAd);
+        CareerUi.OtherButton(box, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(230f, 50f), () => resetPanel.SetActive(false));
+        gm.ResetWithAdPanel = resetPanel;
+    }
+
+    private static void BuildControls(GameManager gm, GameObject controls)
+    {
+        var big = new Vector2(230f, 230f);
+        var left = CareerUi.Button(controls, "LeftButton", "<", BottomLeft, new Vector2(40f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
+        var right = CareerUi.Button(controls, "RightButton", ">", BottomLeft, new Vector2(300f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
+        var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-290f, 40f), new Vector2(230f, 200f), CareerUi.Secondary, CareerUi.Text, () => { });
+        var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-40f, 40f), new Vector2(220f, 300f), CareerUi.Accent, CareerUi.AccentText, () => { });
+        var gearButton = CareerUi.Button(controls, "GearButton", "HIGH", BottomRight, new Vector2(-290f, 260f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
+            () => gm.Jeep?.GetComponent<Garage.Drive.DriveModes>()?.ToggleGear());
+        var driveButton = CareerUi.Button(controls, "DriveTypeButton", "4x4", BottomRight, new Vector2(-290f, 370f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
+            () => gm.Jeep?.GetComponent<Garage.Drive.DriveModes>()?.NextDriveType());
+        gm.Pedals = controls.AddComponent<OnScreenPedals>(p =>
+        {
+            p.ThrottleButton = gas;
+            p.BrakeButton = brake;
+            p.LeftButton = left;
+            p.RightButton = right;
+        });
+        if (gm.Dashboard is not null)
+        {
+            gm.Dashboard.GearButtonText = gearButton.GetComponentInChildren<UiText>();
+            gm.Dashboard.DriveButtonText = driveButton.GetComponentInChildren<UiText>();
+        }
+    }
+}

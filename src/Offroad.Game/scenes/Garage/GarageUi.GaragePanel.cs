@@ -80,7 +80,8 @@ internal sealed partial class GarageUi
         var label = buyButton.GameObject.GetComponentInChildren<UiText>()!;
         label.Value = "BUY";
         label.RectTransform.Stretch(left: 30, right: 260);
-        Box(buyButton.GameObject, "CoinIcon", Right, new Vector2(-200, 0), new Vector2(40, 40), GarageIcons.Coin);
+        var coin = Box(buyButton.GameObject, "CoinIcon", Right, new Vector2(-196, 0), new Vector2(46, 46), GarageStyle.TextDark);
+        Text(coin.GameObject, "Mark", "$", Centre, Vector2.Zero, new Vector2(46, 46), 34, GarageIcons.Coin);
         menu.CarPriceText = Text(buyButton.GameObject, "Price", "0", Right, new Vector2(-20, 0), new Vector2(170, 70), 40, GarageStyle.TextDark, TextAnchor.MiddleRight);
         menu.CarBuyBtn = buyButton.GameObject;
     }
@@ -133,8 +134,12 @@ internal sealed partial class GarageUi
                 Text(badge.GameObject, "Pro", "PRO", Centre, Vector2.Zero, new Vector2(62, 30), 22, GarageStyle.TextDark);
             }
             var lockMark = Box(card.GameObject, "Lock", TopRight, new Vector2(-6, -6), new Vector2(44, 44), new Rgba(0, 0, 0, 0.6f));
-            Box(lockMark.GameObject, "Shackle", Top, new Vector2(0, -6), new Vector2(20, 14), GarageIcons.Lock);
-            Box(lockMark.GameObject, "Body", Bottom, new Vector2(0, 6), new Vector2(30, 22), GarageIcons.Lock);
+            var shackle = Box(lockMark.GameObject, "Shackle", Top, new Vector2(0, -5), new Vector2(22, 16), GarageIcons.Lock);
+            Box(shackle.GameObject, "Hole", Bottom, new Vector2(0, 0), new Vector2(12, 10), new Rgba(0, 0, 0, 0.9f));
+            var body = Box(lockMark.GameObject, "Body", Bottom, new Vector2(0, 6), new Vector2(30, 22), GarageIcons.Lock);
+            Box(body.GameObject, "Keyhole", Centre, Vector2.Zero, new Vector2(6, 10), GarageStyle.TextDark);
+            // The first jeep is always owned; the menu never touches its marker.
+            if (index == 0) lockMark.GameObject.SetActive(false);
             menu.CarSelectionButton[index] = card.GameObject.GetComponent<Image>();
             menu.CarLock[index] = lockMark.GameObject;
             scrollValues[index] = Math.Clamp((x - BarWidth / 2) / hidden, 0f, 1f);

@@ -30,9 +30,13 @@ public static class StartupScene
         back.AddComponent<RectTransform>(rt => rt.Stretch());
         back.AddComponent<Image>(i => i.Color = Backdrop);
 
-        // Mud-brown hills along the bottom edge, as a simple horizon.
-        for (int i = 0; i < 7; i++)
-            UiFactory.Panel(canvas, "Hill" + i, new Vector2(0, 0), new Vector2(i * 300 - 60, -120 + (i % 2) * 40), new Vector2(420, 320), Rgba.FromHex(i % 2 == 0 ? "#3B2F25" : "#4A3B2C")).RaycastTarget = false;
+        // A strip of mud along the bottom with an orange edge, and the jeep badge above the title.
+        var ground = UiFactory.Panel(canvas, "Ground", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1920, 150), Rgba.FromHex("#3B2F25"));
+        ground.RaycastTarget = false;
+        UiFactory.Panel(canvas, "GroundEdge", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1920, 8), Orange).RaycastTarget = false;
+        var badge = UiFactory.Panel(canvas, "Badge", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(320, 160), Rgba.White);
+        badge.Sprite = Offroad.Game.Scenes.Garage.GarageIcons.JeepSilhouette(Orange, "SplashJeep");
+        badge.RaycastTarget = false;
 
         var gameSplash = Element(canvas, "GameSplash");
         Title(gameSplash);

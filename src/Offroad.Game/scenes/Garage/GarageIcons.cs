@@ -47,6 +47,49 @@ internal static class GarageIcons
         return t;
     }
 
+    public enum ModePicture { Career, OpenWorld, Extreme }
+
+    /// <summary>A white pictogram for a mode card: a chequered flag, a globe, or a mountain.</summary>
+    public static Texture ModeIcon(ModePicture kind)
+    {
+        const int size = 96;
+        var t = new Texture(size, size, "Mode" + kind) { Repeat = false };
+        t.Fill(Rgba.Clear);
+        var white = Rgba.White;
+        var shade = new Rgba(1, 1, 1, 0.45f);
+        switch (kind)
+        {
+            case ModePicture.Career:
+                FillRect(t, 18, 10, 24, 90, white);
+                for (int row = 0; row < 4; row++)
+                    for (int col = 0; col < 6; col++)
+                        FillRect(t, 24 + col * 10, 12 + row * 10, 34 + col * 10, 22 + row * 10, (row + col) % 2 == 0 ? white : shade);
+                break;
+            case ModePicture.OpenWorld:
+                FillCircle(t, 48, 48, 38, white);
+                FillCircle(t, 48, 48, 32, shade);
+                FillRect(t, 12, 46, 84, 50, white);
+                FillRect(t, 46, 12, 50, 84, white);
+                FillRect(t, 20, 28, 76, 31, white);
+                FillRect(t, 20, 65, 76, 68, white);
+                break;
+            case ModePicture.Extreme:
+                for (int y = 20; y < 86; y++)
+                {
+                    int half = (y - 20) * 40 / 66;
+                    FillRect(t, 48 - half, y, 48 + half, y + 1, y < 36 ? white : shade);
+                }
+                for (int y = 44; y < 86; y++)
+                {
+                    int half = (y - 44) * 22 / 42;
+                    FillRect(t, 74 - half, y, 74 + half, y + 1, white);
+                }
+                break;
+        }
+        t.MarkChanged();
+        return t;
+    }
+
     private static void FillRect(Texture t, int x0, int y0, int x1, int y1, Rgba c)
     {
         for (int y = Math.Max(0, y0); y < Math.Min(t.Height, y1); y++)

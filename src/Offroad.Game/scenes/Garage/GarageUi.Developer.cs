@@ -59,7 +59,8 @@ internal sealed partial class GarageUi
             });
             if (m > 0)
             {
-                var lockBadge = Box(tab.GameObject, "Lock", Right, new Vector2(-10, 0), new Vector2(40, 40), GarageIcons.Lock.WithAlpha(0.8f));
+                var lockBadge = Box(tab.GameObject, "Lock", TopRight, new Vector2(8, 8), new Vector2(30, 30), GarageIcons.Lock);
+                Box(lockBadge.GameObject, "Keyhole", Centre, Vector2.Zero, new Vector2(6, 12), GarageStyle.TextDark);
                 if (m == 1) locks.StuntModeLock = lockBadge.GameObject;
                 else locks.RealModeLock = lockBadge.GameObject;
             }
@@ -72,11 +73,12 @@ internal sealed partial class GarageUi
             int slot = k;
             int row = (k - 1) / 5, col = (k - 1) % 5;
             var b = Button(panel, "Slot" + k, k.ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, new Vector2((col - 2) * 230, 120 - row * 150), new Vector2(200, 120), GarageStyle.Orange, () => slotLook.StartSlot(slot));
+            b.GameObject.GetComponentInChildren<UiText>()!.RectTransform.Place(Top, new Vector2(0, -6), new Vector2(190, 64));
             buttons[k] = b.GameObject.GetComponent<Image>();
             if (k >= 2)
             {
                 var overlay = Box(b.GameObject, "Locked", Centre, Vector2.Zero, new Vector2(200, 120), new Rgba(0, 0, 0, 0.6f));
-                Text(overlay.GameObject, "Text", "LOCKED", Centre, Vector2.Zero, new Vector2(190, 50), 26);
+                Text(overlay.GameObject, "Text", "LOCKED", Bottom, new Vector2(0, 8), new Vector2(190, 40), 24);
                 slotLook.FLockLevel[k] = overlay.GameObject;
             }
             first ??= b;

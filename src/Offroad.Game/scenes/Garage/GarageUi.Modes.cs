@@ -16,18 +16,20 @@ internal sealed partial class GarageUi
         var panel = Screen(main, "ModeSelectionPanel", new Rgba(0, 0, 0, 0.35f));
         menu.modeSelectionPanel = panel;
         Text(panel, "Title", "CHOOSE A MODE", Top, new Vector2(0, -60), new Vector2(1000, 100), GarageStyle.Title);
-        var cards = new (string Name, string Line, Rgba Color, Action Go)[]
+        var cards = new (string Name, string Line, Rgba Color, GarageIcons.ModePicture Icon, Action Go)[]
         {
-            ("CAREER", "30 levels, one after another", GarageStyle.Orange, () => { menu.ModeSelect(0); menu.Career(); }),
-            ("OPEN WORLD", "Free roam, coins and races", GarageStyle.Green, () => { menu.ModeSelect(1); menu.OpenWorld(); }),
-            ("EXTREME OFF-ROAD", "Trails, events and rank-ups", Rgba.FromHex("#C0392B"), () => { menu.ModeSelect(2); menu.OpenWorldHiking(); }),
+            ("CAREER", "30 levels, one after another", GarageStyle.Orange, GarageIcons.ModePicture.Career, () => { menu.ModeSelect(0); menu.Career(); }),
+            ("OPEN WORLD", "Free roam, coins and races", GarageStyle.Green, GarageIcons.ModePicture.OpenWorld, () => { menu.ModeSelect(1); menu.OpenWorld(); }),
+            ("EXTREME OFF-ROAD", "Trails, events and rank-ups", Rgba.FromHex("#C0392B"), GarageIcons.ModePicture.Extreme, () => { menu.ModeSelect(2); menu.OpenWorldHiking(); }),
         };
         Button? first = null;
         for (int i = 0; i < cards.Length; i++)
         {
-            var (name, line, color, go) = cards[i];
+            var (name, line, color, icon, go) = cards[i];
             var card = Button(panel, name.Replace(' ', '_') + "Button", name, Centre, new Vector2((i - 1) * 560, 0), new Vector2(500, 380), color, go);
             card.GameObject.GetComponentInChildren<UiText>()!.RectTransform.Place(Top, new Vector2(0, -60), new Vector2(460, 80));
+            var picture = Box(card.GameObject, "Icon", Centre, new Vector2(0, 10), new Vector2(140, 140), Rgba.White);
+            picture.Sprite = GarageIcons.ModeIcon(icon);
             Text(card.GameObject, "Line", line, Bottom, new Vector2(0, 60), new Vector2(460, 60), GarageStyle.Small, GarageStyle.Text);
             first ??= card;
         }

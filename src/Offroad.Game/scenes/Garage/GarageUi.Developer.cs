@@ -25,7 +25,7 @@ internal sealed partial class GarageUi
             ("+20000 COINS", menu.AddCoins),
             ("DIRTY JEEP", menu.TestDirt),
             ("OPEN ALL LEVELS", pins.UnlockForTesting),
-            ("LEVEL GRID", () => { panel.SetActive(false); grid.SetActive(true); }),
+            ("LEVEL GRID", () => { panel.SetActive(false); grid.SetActive(true); grid.GetComponent<LevelLockCheck>()?.UnLockLatestLevel(); }),
             ("BAKE SCENE", menu.LoadBakeScene),
             ("CLOSE", () => panel.SetActive(false)),
         };

@@ -188,4 +188,30 @@ public sealed class MenuRulesTests : ProcessStateTest
         Assert.False(f.Menu.profilePanel.ActiveSelf);
         Assert.True(f.Menu.MenuPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void StandMovesAndRoomSwitchesWaitForTheCamera()
+    {
+        var f = new MenuFixture();
+        var menu = f.Menu;
+        var scene = f.Host.World.Scenes.ActiveScene!;
+        var stand = scene.CreateObject("PaintStand").Transform;
+        stand.Position = new System.Numerics.Vector3(40, 0.2f, 0);
+        menu.carCustomizationPosition = stand;
+        menu.cameraPositions = scene.CreateObject("Rig").Transform;
+        menu.mainGarage = scene.CreateObject("MainRoom");
+        menu.customizationGarage = scene.CreateObject("PaintRoom");
+
+        menu.GoToCustomizationPosition();
+        menu.ManageGarage();
+        f.Host.RunFor(0.4);
+        Assert.Equal(System.Numerics.Vector3.Zero, menu.cars[0].Transform.Position);
+        f.Host.RunFor(0.2);
+        Assert.Equal(stand.Position, menu.cars[0].Transform.Position);
+        Assert.Equal(stand.Position.Y - 0.55f, menu.cameraPositions.Position.Y, 4);
+        Assert.True(menu.mainGarage.ActiveSelf);
+        f.Host.RunFor(0.3);
+        Assert.False(menu.mainGarage.ActiveSelf);
+        Assert.True(menu.customizationGarage.ActiveSelf);
+    }
 }

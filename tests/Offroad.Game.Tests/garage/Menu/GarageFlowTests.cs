@@ -126,4 +126,24 @@ public sealed class GarageFlowTests : ProcessStateTest
             Log.Enabled = logging;
         }
     }
+
+    [Fact]
+    public void SelectionBarScrollsToTheShownJeep()
+    {
+        MenuSc.showAppOpen = false;
+        Prefs.SetInt("SetPlayerName", 1);
+        var host = StartGame();
+        host.LoadScene(GarageScene.BuildIndex);
+        Click(host, "GarageButton");
+        var menu = MenuSc.Instance!;
+        var bar = menu.GetComponent<JeepSelectionBarScript>()!;
+        host.RunFor(0.6);
+        Assert.Equal(0f, bar.scrollRect!.HorizontalNormalizedPosition, 3);
+
+        int last = menu.JeepCount - 1;
+        for (int i = 0; i < last; i++) Click(host, "NextJeepButton");
+        host.RunFor(0.4);
+        Assert.Equal(last, menu.CarCounter);
+        Assert.Equal(1f, bar.scrollRect.HorizontalNormalizedPosition, 3);
+    }
 }

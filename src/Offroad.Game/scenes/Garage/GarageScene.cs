@@ -15,7 +15,7 @@ public static class GarageScene
 {
     public const int BuildIndex = MenuSc.GarageBuildIndex;
     public static readonly Vector3 CustomizationRoomCentre = new(40f, 0f, 0f);
-    public const float JeepFocusHeight = 0.9f;
+    public const float JeepFocusHeight = 0.55f;
 
     public static void Register(SceneRegistry registry) => registry.Register(BuildIndex, Build, "Garage");
 
@@ -64,7 +64,7 @@ public static class GarageScene
 
         var camera = rig.CreateChild("Main Camera");
         camera.Tag = "MainCamera";
-        var start = new Vector3(4.6f, 2.4f, 5.2f);
+        var start = new Vector3(5.0f, 2.3f, 5.7f);
         camera.Transform.Position = rig.Transform.Position + start;
         camera.Transform.LookAt(rig.Transform.Position + new Vector3(0, JeepFocusHeight, 0));
         camera.AddComponent<CameraRot>(c =>
@@ -73,7 +73,7 @@ public static class GarageScene
             c.targetOffsetPosition = new Vector3(0, -JeepFocusHeight, 0);
             c.yMinLimit = 2;
             c.yMaxLimit = 38;
-            c.currentDistance = 7.2f;
+            c.currentDistance = 7.8f;
         });
     }
 }

@@ -50,12 +50,16 @@ public sealed class LevelPinTests : ProcessStateTest
         Assert.All(pins.levels.Skip(firstLocked), l => Assert.Equal("LOCKED", l.pinText!.Value));
     }
 
-    [Fact]
-    public void LockedPinDoesNothing()
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(30, 0)]
+    [InlineData(30, 31)]
+    public void LockedOrUnknownPinDoesNothing(int completed, int level)
     {
+        Prefs.SetInt("CompletedLevel", completed);
         var (f, pins) = Garage();
         MenuSc.isOpenWorld = true;
-        pins.Level_Click(2);
+        pins.Level_Click(level);
         f.Host.RunFor(7);
         Assert.False(MenuSc.isOpenWorld);
         Assert.Equal(0, Prefs.GetInt("LevelLoadDB"));

@@ -2,6 +2,7 @@ using System.Collections;
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Game.Garage;
+using Offroad.Game.Modes.Career;
 using Offroad.Game.Startup;
 
 namespace Offroad.Game.Progression;
@@ -45,7 +46,7 @@ public sealed class LevelSelectionPinChanger : Component
     public void Level_Click(int i)
     {
         MenuSc.isOpenWorld = false;
-        if (!IsOpen(i)) return;
+        if (i < 1 || i > CareerRules.LevelCount || !IsOpen(i)) return;
         Levelnumber = i + 2;
         Prefs.SetInt("LevelLoadDB", Levelnumber);
         (menu ?? MenuSc.Instance)?.ToggleCanvas(false, true);

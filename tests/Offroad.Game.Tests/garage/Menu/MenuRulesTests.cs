@@ -164,6 +164,10 @@ public sealed class MenuRulesTests : ProcessStateTest
     [InlineData(nameof(MenuSc.OpenWorldHiking), 46, false)]
     public void DriveModesShowTheLoadingCanvasForSixSeconds(string mode, int buildIndex, bool openWorld)
     {
+        var events = new Offroad.Game.Startup.MemoryEventLog();
+        var previousSink = Offroad.Game.Startup.CustomAnalytics.Sink;
+        Offroad.Game.Startup.CustomAnalytics.UseSink(events);
+        using var restore = new Restore(() => Offroad.Game.Startup.CustomAnalytics.UseSink(previousSink));
         var f = new MenuFixture();
         typeof(MenuSc).GetMethod(mode)!.Invoke(f.Menu, null);
         Assert.Equal(openWorld, MenuSc.isOpenWorld);
@@ -175,6 +179,12 @@ public sealed class MenuRulesTests : ProcessStateTest
         Assert.Equal(1, f.Host.World.Scenes.ActiveBuildIndex);
         f.Host.RunFor(0.4);
         Assert.Equal(buildIndex, f.Host.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(new[] { MenuSc.MenuStartEvent, MenuSc.MenuEndEvent }, events.Events);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     [Fact]

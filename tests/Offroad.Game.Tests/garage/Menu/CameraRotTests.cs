@@ -6,7 +6,7 @@ using Offroad.Game.Presentation;
 using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
-namespace Offroad.Game.Tests.Presentation;
+namespace Offroad.Game.Tests.Garage.Menu;
 
 [Collection("Process state")]
 public sealed class CameraRotTests : ProcessStateTest

@@ -1,0 +1,44 @@
+using Offroad.Engine.Core;
+
+namespace Offroad.Game.Garage;
+
+public partial class MenuSc
+{
+    /// <summary>
+    /// The advertising orchestrator as the garage sees it; null until the orchestrator exists, and
+    /// then every call is skipped. Operations used: HideAdaptiveBanner, ShowSmallBanner,
+    /// ShowAdaptiveBanner, ShowAppOpenAd, RequestSmallBanner (top-left).
+    /// </summary>
+    public static IMenuAdvertising? Advertising { get; set; }
+
+    public void ShowBannerAd() => CallAdvertising(a => a.ShowSmallBanner());
+
+    public void HideBannerAd() => CallAdvertising(a => a.HideAdaptiveBanner());
+
+    /// <summary>Asks for the app-open advertisement once per process: the flag is cleared even when the call fails.</summary>
+    public void ShowAppOpenAd()
+    {
+        CallAdvertising(a => a.ShowAppOpenAd());
+        showAppOpen = false;
+    }
+
+    /// <summary>Every advertising call goes through here: skipped without an orchestrator, never stops the menu.</summary>
+    private static void CallAdvertising(Action<IMenuAdvertising> call)
+    {
+        if (Advertising is not { } ads) return;
+        try
+        {
+            call(ads);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}
+
+public partial class MenuSc
+{
+    /// <summary>The small banner the loading screens ask for, guarded like every advertising call.</summary>
+    public static void RequestTopLeftBanner() => CallAdvertising(a => a.RequestSmallBanner(BannerPosition.TopLeft));
+}

@@ -1,0 +1,6 @@
+using Offroad.Engine.Rendering;
+
+namespace Offroad.Game.Scenes.Garage;
+
+/// <summary>What a jeep's button in the selection bar shows.</summary>
+internal sealed record JeepCardData(int Index, string Name, Rgba Paint, bool Pro);

@@ -1,9 +1,9 @@
 namespace Offroad.Game.Ads;
 
 /// <summary>Where a banner sits on the screen.</summary>
-public enum BannerPosition { Top, Bottom }
+public enum BannerPosition { Top, TopLeft, TopRight, Bottom, BottomLeft, BottomRight }
 
-/// <summary>The advertising operations the drive scenes ask for.</summary>
+/// <summary>The advertising operations the garage and the drive scenes ask for.</summary>
 public interface IAdsOrchestrator
 {
     void HideAdaptiveBanner();
@@ -12,6 +12,7 @@ public interface IAdsOrchestrator
     void HideSmallBanner();
     void RequestSmallBanner(BannerPosition position);
     void ShowInterstitial();
+    void ShowAppOpenAd();
     /// <summary>Shows a rewarded video; on reward the orchestrator resets the career jeep and hides the reset panel.</summary>
     void ShowAdToResetCar();
 }

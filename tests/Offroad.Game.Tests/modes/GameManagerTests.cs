@@ -137,6 +137,7 @@ public sealed class GameManagerTests : ProcessStateTest
         public void ShowSmallBanner() => Fail();
         public void HideSmallBanner() => Fail();
         public void RequestSmallBanner(BannerPosition position) => Fail();
+        public void ShowAppOpenAd() => Fail();
         public void ShowInterstitial() => Fail();
         public void ShowAdToResetCar() => Fail();
     }

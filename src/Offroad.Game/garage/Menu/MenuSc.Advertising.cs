@@ -1,16 +1,9 @@
-using Offroad.Engine.Core;
+using Offroad.Game.Ads;
 
 namespace Offroad.Game.Garage;
 
 public partial class MenuSc
 {
-    /// <summary>
-    /// The advertising orchestrator as the garage sees it; null until the orchestrator exists, and
-    /// then every call is skipped. Operations used: HideAdaptiveBanner, ShowSmallBanner,
-    /// ShowAdaptiveBanner, ShowAppOpenAd, RequestSmallBanner (top-left).
-    /// </summary>
-    public static IMenuAdvertising? Advertising { get; set; }
-
     public void ShowBannerAd() => CallAdvertising(a => a.ShowSmallBanner());
 
     public void HideBannerAd() => CallAdvertising(a => a.HideAdaptiveBanner());
@@ -23,18 +16,7 @@ public partial class MenuSc
     }
 
     /// <summary>Every advertising call goes through here: skipped without an orchestrator, never stops the menu.</summary>
-    private static void CallAdvertising(Action<IMenuAdvertising> call)
-    {
-        if (Advertising is not { } ads) return;
-        try
-        {
-            call(ads);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
+    private static void CallAdvertising(Action<IAdsOrchestrator> call) => GuardedCall.Ads(call);
 }
 
 public partial class MenuSc

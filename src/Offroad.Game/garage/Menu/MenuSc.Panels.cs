@@ -1,6 +1,7 @@
 using System.Collections;
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
+using Offroad.Game.Ads;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Garage;

@@ -98,9 +98,9 @@ internal static class CareerHostDrivingScreen
         var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-290f, 40f), new Vector2(230f, 200f), CareerUi.Secondary, CareerUi.Text, () => { });
         var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-40f, 40f), new Vector2(220f, 300f), CareerUi.Accent, CareerUi.AccentText, () => { });
         var gearButton = CareerUi.Button(controls, "GearButton", "HIGH", BottomRight, new Vector2(-290f, 260f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
-            () => gm.Jeep?.GetComponent<Garage.Drive.DriveModes>()?.ToggleGear());
+            () => gm.Jeep?.GetComponent<Offroad.Game.Garage.Drive.DriveModes>()?.ToggleGear());
         var driveButton = CareerUi.Button(controls, "DriveTypeButton", "4x4", BottomRight, new Vector2(-290f, 370f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
-            () => gm.Jeep?.GetComponent<Garage.Drive.DriveModes>()?.NextDriveType());
+            () => gm.Jeep?.GetComponent<Offroad.Game.Garage.Drive.DriveModes>()?.NextDriveType());
         gm.Pedals = controls.AddComponent<OnScreenPedals>(p =>
         {
             p.ThrottleButton = gas;

@@ -1,4 +1,5 @@
 using Offroad.Engine.Core;
+using Offroad.Game.Ads;
 using Offroad.Game.Garage;
 using Offroad.Game.Tests.State;
 
@@ -7,7 +8,7 @@ namespace Offroad.Game.Tests.Garage.Menu;
 [Collection("Process state")]
 public sealed class MenuAdvertisingTests : ProcessStateTest
 {
-    private sealed class FailingAds : IMenuAdvertising
+    private sealed class FailingAds : IAdsOrchestrator
     {
         public List<string> Calls { get; } = new();
         private void Fail(string op) { Calls.Add(op); throw new InvalidOperationException("no fill"); }
@@ -16,6 +17,9 @@ public sealed class MenuAdvertisingTests : ProcessStateTest
         public void ShowAdaptiveBanner() => Fail(nameof(ShowAdaptiveBanner));
         public void ShowAppOpenAd() => Fail(nameof(ShowAppOpenAd));
         public void RequestSmallBanner(BannerPosition position) => Fail(nameof(RequestSmallBanner));
+        public void HideSmallBanner() => Fail(nameof(HideSmallBanner));
+        public void ShowInterstitial() => Fail(nameof(ShowInterstitial));
+        public void ShowAdToResetCar() => Fail(nameof(ShowAdToResetCar));
     }
 
     [Fact]
@@ -23,7 +27,7 @@ public sealed class MenuAdvertisingTests : ProcessStateTest
     {
         var ads = new FailingAds();
         var logged = new List<string>();
-        MenuSc.Advertising = ads;
+        AdsCallerManager.Instance = ads;
         Log.UseSink((_, m) => logged.Add(m));
         try
         {
@@ -42,7 +46,7 @@ public sealed class MenuAdvertisingTests : ProcessStateTest
         }
         finally
         {
-            MenuSc.Advertising = null;
+            AdsCallerManager.Instance = null;
             Log.UseSink(null!);
         }
     }

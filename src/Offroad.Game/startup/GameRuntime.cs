@@ -9,7 +9,9 @@ using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Props;
 using Offroad.Game.SceneData;
 using Offroad.Game.Scenes.Career;
+using Offroad.Game.Scenes.Garage;
 using Offroad.Game.Scenes.Showcase;
+using Offroad.Game.Scenes.Startup;
 using Offroad.Game.WorldPhysics;
 
 namespace Offroad.Game.Startup;
@@ -44,6 +46,8 @@ public static class GameRuntime
         {
             Driver = autopilot ? jeep => jeep.AddComponent<Autopilot>() : null,
         });
+        StartupScene.Register(registry);
+        GarageScene.Register(registry);
         Showcase.Register(registry);
         return registry;
     }

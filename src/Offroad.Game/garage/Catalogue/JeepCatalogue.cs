@@ -47,19 +47,12 @@ public sealed class JeepCatalogue
     public static JeepCatalogue LoadDefault() =>
         Load(FindDefault() ?? throw new CatalogueException(new[] { new CatalogueError(RelativePath, "(file)", "not found next to the program or above the current folder") }));
 
-    /// <summary>
-    /// The shipped catalogue file: under the program's folder or the nearest folder above it that
-    /// holds one, else the same walking up from the current folder (a checkout's content/).
-    /// </summary>
+    /// <summary>The shipped catalogue file in the game's content folder, or null when there is none.</summary>
     public static string? FindDefault()
     {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, RelativePath);
-                if (File.Exists(candidate)) return candidate;
-            }
-        return null;
+        var root = Offroad.Engine.Hosting.ContentFolder.TryFind();
+        var path = root is null ? null : Path.Combine(root, "jeeps", "catalogue.json");
+        return path is not null && File.Exists(path) ? path : null;
     }
 
     /// <summary>Reads a catalogue from JSON text; <paramref name="file"/> names it in errors.</summary>

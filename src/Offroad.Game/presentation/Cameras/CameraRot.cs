@@ -87,6 +87,8 @@ public sealed class CameraRot : Component
             ? MathF.Max(LowFieldOfView, FieldOfView - FieldOfViewSpeed * dt)
             : MathF.Min(HighFieldOfView, FieldOfView + FieldOfViewSpeed * dt);
         yFocusDeg = pitch;
+        // The lens of the camera on this object follows (a camera drawn by the host).
+        if (GetComponent<Offroad.Engine.Rendering.Camera>() is { } lens) lens.FieldOfView = FieldOfView;
 
         Transform.Position = targetObject.Position - (Transform.Forward * currentDistance + targetOffsetPosition);
     }

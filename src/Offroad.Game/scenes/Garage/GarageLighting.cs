@@ -16,4 +16,26 @@ public sealed class GarageLighting : Component
     public Rgba AmbientColor = Rgba.FromHex("#B9AC9A");
     public Rgba SkyColor = Rgba.FromHex("#CFE3F2");
     public float ReflectionIntensity = 1f;
+
+    /// <summary>Puts the lighting into the scene: the key light as a sun, ambient, sky and reflections.</summary>
+    public static GarageLighting Apply(Scene scene)
+    {
+        var holder = scene.CreateObject("Lighting");
+        var lighting = holder.AddComponent<GarageLighting>();
+        var settings = RenderSettings.For(scene.World);
+        settings.Reset();
+        settings.AmbientColor = lighting.AmbientColor;
+        settings.SkyTopColor = lighting.SkyColor;
+        settings.SkyHorizonColor = lighting.SkyColor;
+        settings.ReflectionIntensity = lighting.ReflectionIntensity;
+        settings.Fog = false;
+        holder.Transform.Rotation = MathUtil.LookRotation(lighting.KeyLightDirection, Vector3.UnitY);
+        holder.AddComponent<Light>(l =>
+        {
+            l.Color = lighting.KeyLightColor;
+            l.Intensity = lighting.KeyLightIntensity;
+            l.Shadows = true;
+        });
+        return lighting;
+    }
 }

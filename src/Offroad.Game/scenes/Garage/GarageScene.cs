@@ -41,7 +41,7 @@ public static class GarageScene
         menu.jeepInfo = menu.cars.Select(c => c.GetComponent<JeepInfo>()!).ToArray();
 
         BuildCameraRig(scene, menu);
-        scene.CreateObject("Lighting").AddComponent<GarageLighting>();
+        GarageLighting.Apply(scene);
 
         var cards = GarageJeeps.Catalogue.Jeeps.Select(j => new JeepCardData(j.Index, j.Name, j.Palette[0], j.ProJeep)).ToArray();
         new GarageUi(scene, menu, pins, navigator).Build(cards);
@@ -67,6 +67,12 @@ public static class GarageScene
         var start = new Vector3(5.0f, 2.3f, 5.7f);
         camera.Transform.Position = rig.Transform.Position + start;
         camera.Transform.LookAt(rig.Transform.Position + new Vector3(0, JeepFocusHeight, 0));
+        camera.AddComponent<Offroad.Engine.Rendering.Camera>(c =>
+        {
+            c.FieldOfView = CameraRot.DisabledFieldOfView;
+            c.NearClip = 0.1f;
+            c.FarClip = 200f;
+        });
         camera.AddComponent<CameraRot>(c =>
         {
             c.targetObject = rig.Transform;

@@ -10,6 +10,7 @@ using Offroad.Game.Props;
 using Offroad.Game.SceneData;
 using Offroad.Game.Scenes.Career;
 using Offroad.Game.Scenes.Garage;
+using Offroad.Game.Scenes.Sandbox;
 using Offroad.Game.Scenes.Showcase;
 using Offroad.Game.Scenes.Startup;
 using Offroad.Game.WorldPhysics;
@@ -41,11 +42,13 @@ public static class GameRuntime
         foreach (var error in SceneDataRegistry.RegisterAll(registry, root).Errors) Log.Error(error.ToString());
         foreach (var error in CareerLevelScenes.Register(registry, root).Errors) Log.Error(error.ToString());
         var catalogue = Path.Combine(root, "jeeps", "catalogue.json");
-        // The jeeps are built when a drive scene first needs them, not at start-up.
-        CareerHostScene.Register(registry, () => DriveTemplates.Build(JeepCatalogue.Load(catalogue)), new CareerHostOptions
+        // The jeeps are built once, when a drive scene first needs them, not at start-up.
+        var driveTemplates = new Lazy<VehicleSelection>(() => DriveTemplates.Build(JeepCatalogue.Load(catalogue)));
+        CareerHostScene.Register(registry, () => driveTemplates.Value, new CareerHostOptions
         {
             Driver = autopilot ? jeep => jeep.AddComponent<Autopilot>() : null,
         });
+        SandboxScene.Register(registry, root, () => driveTemplates.Value);
         StartupScene.Register(registry);
         GarageScene.Register(registry);
         Showcase.Register(registry);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
+using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Offroad.Engine.Vehicles;
@@ -78,7 +79,7 @@ public static class CareerHostScene
     {
         var go = scene.CreateObject("DriveCamera");
         go.Transform.Position = new Vector3(0f, 10f, 20f);
-        OptionalRendering.TryAdd(go, OptionalRendering.CameraType);
+        go.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; c.FarClip = 900f; });
         go.AddComponent<CameraShake>();
         go.AddComponent<ChaseCamera>(c => c.Enabled = false);
         go.AddComponent<CameraAnimationLevelComplete>();
@@ -90,7 +91,7 @@ public static class CareerHostScene
         var sun = scene.CreateObject("Sun");
         // Late-morning sun from behind the start, low enough for long readable shadows.
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(-48f, 35f, 0f));
-        OptionalRendering.TryAdd(sun, OptionalRendering.LightType);
+        sun.AddComponent<Light>();
     }
 
     private static readonly string[] Tips =

@@ -1,69 +1,20 @@
-using System.IO.Compression;
+using Offroad.Game.Presentation.Art.Png;
 
 namespace PropPreview;
 
-/// <summary>Writes 8-bit RGB PNG files (stored rows, zlib-compressed).</summary>
+/// <summary>Writes RGB pictures as PNG files with the game's own encoder (opaque).</summary>
 internal static class Png
 {
-    private static readonly uint[] crcTable = MakeCrcTable();
-
     public static void Write(string path, int width, int height, byte[] rgb)
     {
-        using var file = File.Create(path);
-        file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-        var header = new byte[13];
-        BigEndian(header, 0, (uint)width);
-        BigEndian(header, 4, (uint)height);
-        header[8] = 8;  // bits per channel
-        header[9] = 2;  // RGB
-        Chunk(file, "IHDR", header);
-        using (var raw = new MemoryStream())
+        var rgba = new byte[width * height * 4];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
         {
-            using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
-                for (int y = 0; y < height; y++)
-                {
-                    z.WriteByte(0); // no row filter
-                    z.Write(rgb, y * width * 3, width * 3);
-                }
-            Chunk(file, "IDAT", raw.ToArray());
+            rgba[j] = rgb[i];
+            rgba[j + 1] = rgb[i + 1];
+            rgba[j + 2] = rgb[i + 2];
+            rgba[j + 3] = 255;
         }
-        Chunk(file, "IEND", Array.Empty<byte>());
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var len = new byte[4];
-        BigEndian(len, 0, (uint)data.Length);
-        s.Write(len);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        var c = new byte[4];
-        BigEndian(c, 0, crc);
-        s.Write(c);
-    }
-
-    private static uint Crc(uint crc, byte[] data)
-    {
-        foreach (var b in data) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    private static void BigEndian(byte[] b, int at, uint v)
-    {
-        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
+        File.WriteAllBytes(path, PngEncoder.EncodeRgba(width, height, rgba));
     }
 }

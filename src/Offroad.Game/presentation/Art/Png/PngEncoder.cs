@@ -11,31 +11,38 @@ public static class PngEncoder
 
     public static byte[] Encode(Texture texture)
     {
+        var raw = new byte[texture.Pixels.Length * 4];
+        for (int i = 0; i < texture.Pixels.Length; i++)
+            BinaryPrimitives.WriteUInt32LittleEndian(raw.AsSpan(i * 4), texture.Pixels[i]);  // 0xAABBGGRR → R,G,B,A
+        return EncodeRgba(texture.Width, texture.Height, raw);
+    }
+
+    /// <summary>Encodes plain RGBA bytes, rows from the top (what the preview tools draw into).</summary>
+    public static byte[] EncodeRgba(int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"A {width}×{height} picture needs {width * height * 4} bytes of RGBA.", nameof(rgba));
         using var file = new MemoryStream();
         file.Write(Signature);
 
         var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, texture.Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), texture.Height);
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;  // bits per channel
         header[9] = 6;  // colour type: RGBA
         WriteChunk(file, "IHDR", header);
-        WriteChunk(file, "IDAT", Compress(FilteredRows(texture)));
+        WriteChunk(file, "IDAT", Compress(FilteredRows(width, height, rgba)));
         WriteChunk(file, "IEND", ReadOnlySpan<byte>.Empty);
         return file.ToArray();
     }
 
-    private static byte[] FilteredRows(Texture texture)
+    private static byte[] FilteredRows(int width, int height, byte[] raw)
     {
-        int stride = texture.Width * 4;
-        var raw = new byte[texture.Height * stride];
-        for (int i = 0; i < texture.Pixels.Length; i++)
-            BinaryPrimitives.WriteUInt32LittleEndian(raw.AsSpan(i * 4), texture.Pixels[i]);  // 0xAABBGGRR → R,G,B,A
-
-        var output = new byte[texture.Height * (stride + 1)];
+        int stride = width * 4;
+        var output = new byte[height * (stride + 1)];
         var candidate = new byte[stride];
         var best = new byte[stride];
-        for (int y = 0; y < texture.Height; y++)
+        for (int y = 0; y < height; y++)
         {
             var row = raw.AsSpan(y * stride, stride);
             var above = y > 0 ? raw.AsSpan((y - 1) * stride, stride) : Span<byte>.Empty;

@@ -12,6 +12,7 @@ public static class Program
         ["engine"] = EngineBenchmark.Run,
         ["world"] = WorldBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["jeeps"] = JeepBenchmark.Run,
         ["art"] = ArtBenchmark.Run,
         ["audio"] = AudioBenchmark.Run,
         ["props"] = PropBenchmark.Run,

@@ -58,7 +58,7 @@ public sealed class DesktopHost
         var stats = new FrameStats();
         using (var audio = new RaylibAudio())
         using (var renderer = new SceneRenderer())
-        using (var interfaceOverlay = new InterfaceOverlay())
+        using (var interfaceOverlay = new InterfaceOverlay(renderer))
         {
             var world = new World(registry);
             world.Input.Source = new RaylibInputSource();

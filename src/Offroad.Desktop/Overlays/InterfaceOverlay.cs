@@ -1,12 +1,19 @@
+using Offroad.Desktop.Rendering;
 using Offroad.Desktop.UI;
 using Offroad.Engine.Core;
 
 namespace Offroad.Desktop.Overlays;
 
-/// <summary>Draws the game's interface (every canvas of the loaded scenes) over the 3D views.</summary>
-public sealed class InterfaceOverlay : IOverlayDrawer, IDisposable
+/// <summary>
+/// Draws the game's interface (every canvas of the loaded scenes) over the 3D views. Pictures that
+/// cameras draw into (map views, jeep photos) come from the renderer that owns them.
+/// </summary>
+internal sealed class InterfaceOverlay : IOverlayDrawer, IDisposable
 {
     private readonly UiDrawer drawer = new();
+
+    public InterfaceOverlay(SceneRenderer renderer) =>
+        drawer.Textures.ResolveRenderTarget = texture => renderer.Textures.Get(texture, out _);
 
     public void Draw(World world, int screenWidth, int screenHeight) => drawer.Draw(world, screenWidth, screenHeight);
 

@@ -11,6 +11,8 @@ public static class Layers
     public const int Sky = 22;
     public const int SmallObjects = 23;
     public const int LargeObjects = 24;
+    /// <summary>Objects photographed by off-screen cameras (pictures of models); main cameras leave it out.</summary>
+    public const int Studio = 31;
 
     /// <summary>A mask with every layer set.</summary>
     public const int Everything = ~0;
@@ -28,6 +30,7 @@ public static class Layers
         n[Sky] = "Sky";
         n[SmallObjects] = "SmallObjects";
         n[LargeObjects] = "LargeObjects";
+        n[Studio] = "Studio";
         return n;
     }
 

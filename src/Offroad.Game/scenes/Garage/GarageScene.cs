@@ -43,7 +43,9 @@ public static class GarageScene
         BuildCameraRig(scene, menu);
         GarageLighting.Apply(scene);
 
-        var cards = GarageJeeps.Catalogue.Jeeps.Select(j => new JeepCardData(j.Index, j.Name, j.Palette[0], j.ProJeep)).ToArray();
+        var photos = JeepPhotoStudio.Build(scene, GarageJeeps.Templates, GarageJeeps.Catalogue.Jeeps);
+        for (int i = 0; i < menu.jeepInfo.Length && i < photos.Length; i++) menu.jeepInfo[i]!.jeepSprite = photos[i];
+        var cards = GarageJeeps.Catalogue.Jeeps.Select(j => new JeepCardData(j.Index, j.Name, j.Palette[0], j.ProJeep) { Photo = photos[j.Index] }).ToArray();
         new GarageUi(scene, menu, pins, navigator).Build(cards);
         menu.MenuPanel?.SetActive(false);
     }
@@ -70,6 +72,7 @@ public static class GarageScene
         camera.AddComponent<Offroad.Engine.Rendering.Camera>(c =>
         {
             c.FieldOfView = CameraRot.DisabledFieldOfView;
+            c.CullingMask = Layers.Everything & ~(1 << Layers.Studio);
             c.NearClip = 0.1f;
             c.FarClip = 200f;
         });

@@ -119,7 +119,7 @@ internal sealed partial class GarageUi
                 bar?.Scroll();
             });
             card.RectTransform.Pivot = new Vector2(0, 0.5f);
-            var texture = GarageIcons.JeepSilhouette(jeep.Paint, "JeepPicture" + index);
+            var texture = jeep.Photo ?? GarageIcons.JeepSilhouette(jeep.Paint, "JeepPicture" + index);
             var picture = Box(card.GameObject, "Picture", Top, new Vector2(0, -10), new Vector2(160, 80), Rgba.White);
             picture.Sprite = texture;
             picture.PreserveAspect = true;

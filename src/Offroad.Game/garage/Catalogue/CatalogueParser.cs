@@ -9,10 +9,10 @@ internal sealed class CatalogueParser
 
     public CatalogueParser(JsonFieldReader reader) => r = reader;
 
-    public (List<(JeepSpec Row, string Path)> Jeeps, List<(WheelSetSpec Row, string Path)> WheelSets) Parse(JsonElement root)
+    public (List<(JeepRow Row, string Path)> Jeeps, List<(WheelSetRow Row, string Path)> WheelSets) Parse(JsonElement root)
     {
-        var jeeps = new List<(JeepSpec, string)>();
-        var wheelSets = new List<(WheelSetSpec, string)>();
+        var jeeps = new List<(JeepRow, string)>();
+        var wheelSets = new List<(WheelSetRow, string)>();
         if (!r.IsObject(root, "(top level)")) return (jeeps, wheelSets);
 
         var sets = r.Array(root, "", "wheelSets", 8);
@@ -31,13 +31,13 @@ internal sealed class CatalogueParser
         return (jeeps, wheelSets);
     }
 
-    private WheelSetSpec WheelSet(JsonElement o, string path)
+    private WheelSetRow WheelSet(JsonElement o, string path)
     {
         var tread = r.Object(o, path, "tread");
         var rim = r.Object(o, path, "rim");
         string treadPath = JsonFieldReader.At(path, "tread"), rimPath = JsonFieldReader.At(path, "rim");
         var rimColor = r.Field(rim, rimPath, "color") is { } c ? r.Colour(c, JsonFieldReader.At(rimPath, "color")) : default;
-        return new WheelSetSpec(
+        return new WheelSetRow(
             Index: r.Int(o, path, "index", 0, 63),
             Name: r.Text(o, path, "name", 40),
             Pro: r.Bool(o, path, "pro"),
@@ -49,7 +49,7 @@ internal sealed class CatalogueParser
             RimColor: rimColor);
     }
 
-    private JeepSpec Jeep(JsonElement o, string path)
+    private JeepRow Jeep(JsonElement o, string path)
     {
         var palette = r.Array(o, path, "palette", 8, 32)
             .Select((c, i) => r.Colour(c, JsonFieldReader.At(JsonFieldReader.At(path, "palette"), i))).ToArray();
@@ -67,7 +67,7 @@ internal sealed class CatalogueParser
             .Select((p, i) => r.IntValue(p, JsonFieldReader.At(pricesPath, i), 1, 10_000_000)).ToArray();
 
         var setsPath = JsonFieldReader.At(path, "wheelSets");
-        var wheelSets = r.Array(o, path, "wheelSets", WheelSetSpec.FirstProIndex + 1, 16)
+        var wheelSets = r.Array(o, path, "wheelSets", WheelSetRow.FirstProIndex + 1, 16)
             .Select((w, i) => r.IntValue(w, JsonFieldReader.At(setsPath, i), 0, 63)).ToArray();
 
         var suspensionPath = JsonFieldReader.At(path, "suspension");
@@ -78,7 +78,7 @@ internal sealed class CatalogueParser
             return new SuspensionSetting(r.Float(s, at, "springLength", 0.05f, 1.0f), r.Float(s, at, "springForce", 1000f, 300_000f));
         }).ToArray();
 
-        return new JeepSpec(
+        return new JeepRow(
             Index: r.Int(o, path, "index", 0, DefaultWheelSets.JeepCount - 1),
             Name: r.Text(o, path, "name", 40),
             Rating: r.Text(o, path, "rating", 80),

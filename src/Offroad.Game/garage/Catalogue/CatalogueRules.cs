@@ -7,7 +7,7 @@ namespace Offroad.Game.Garage;
 /// </summary>
 internal static class CatalogueRules
 {
-    public static void Check(JsonFieldReader r, IReadOnlyList<(JeepSpec Row, string Path)> jeeps, IReadOnlyList<(WheelSetSpec Row, string Path)> wheelSets)
+    public static void Check(JsonFieldReader r, IReadOnlyList<(JeepRow Row, string Path)> jeeps, IReadOnlyList<(WheelSetRow Row, string Path)> wheelSets)
     {
         CheckWheelSets(r, wheelSets);
         var byIndex = CheckJeepIndices(r, jeeps);
@@ -21,14 +21,14 @@ internal static class CatalogueRules
         CheckRisingPrices(r, byIndex);
     }
 
-    private static void CheckWheelSets(JsonFieldReader r, IReadOnlyList<(WheelSetSpec Row, string Path)> sets)
+    private static void CheckWheelSets(JsonFieldReader r, IReadOnlyList<(WheelSetRow Row, string Path)> sets)
     {
         var seen = new Dictionary<int, string>();
         foreach (var (set, path) in sets)
         {
             if (!seen.TryAdd(set.Index, path))
                 r.Fail(JsonFieldReader.At(path, "index"), $"duplicate wheel set index {set.Index} (also {seen[set.Index]})");
-            bool pro = set.Index >= WheelSetSpec.FirstProIndex;
+            bool pro = set.Index >= WheelSetRow.FirstProIndex;
             if (set.Pro != pro)
                 r.Fail(JsonFieldReader.At(path, "pro"), pro ? "wheel sets 5 and above are pro sets" : "only wheel sets 5 and above are pro sets");
         }
@@ -36,9 +36,9 @@ internal static class CatalogueRules
             if (!seen.ContainsKey(i)) r.Fail("wheelSets", $"wheel set index {i} is missing (indices run from 0 without gaps)");
     }
 
-    private static Dictionary<int, (JeepSpec Row, string Path)> CheckJeepIndices(JsonFieldReader r, IReadOnlyList<(JeepSpec Row, string Path)> jeeps)
+    private static Dictionary<int, (JeepRow Row, string Path)> CheckJeepIndices(JsonFieldReader r, IReadOnlyList<(JeepRow Row, string Path)> jeeps)
     {
-        var byIndex = new Dictionary<int, (JeepSpec, string)>();
+        var byIndex = new Dictionary<int, (JeepRow, string)>();
         foreach (var (jeep, path) in jeeps)
             if (!byIndex.TryAdd(jeep.Index, (jeep, path)))
                 r.Fail(JsonFieldReader.At(path, "index"), $"duplicate jeep index {jeep.Index} (also {byIndex[jeep.Index].Item2})");
@@ -48,7 +48,7 @@ internal static class CatalogueRules
         return byIndex;
     }
 
-    private static void CheckOwnership(JsonFieldReader r, JeepSpec jeep, string path)
+    private static void CheckOwnership(JsonFieldReader r, JeepRow jeep, string path)
     {
         string price = JsonFieldReader.At(path, "price"), pro = JsonFieldReader.At(path, "proJeep");
         if (jeep.Index == 0)
@@ -68,7 +68,7 @@ internal static class CatalogueRules
         }
     }
 
-    private static void CheckRisingPrices(JsonFieldReader r, Dictionary<int, (JeepSpec Row, string Path)> byIndex)
+    private static void CheckRisingPrices(JsonFieldReader r, Dictionary<int, (JeepRow Row, string Path)> byIndex)
     {
         for (int i = 2; i < DefaultWheelSets.FirstProJeep; i++)
         {
@@ -78,7 +78,7 @@ internal static class CatalogueRules
         }
     }
 
-    private static void CheckPaintedParts(JsonFieldReader r, JeepSpec jeep, string path)
+    private static void CheckPaintedParts(JsonFieldReader r, JeepRow jeep, string path)
     {
         for (int i = 0; i < jeep.PaintedParts.Count; i++)
         {
@@ -95,7 +95,7 @@ internal static class CatalogueRules
         }
     }
 
-    private static void CheckOfferedWheelSets(JsonFieldReader r, JeepSpec jeep, string path, HashSet<int> known)
+    private static void CheckOfferedWheelSets(JsonFieldReader r, JeepRow jeep, string path, HashSet<int> known)
     {
         string setsPath = JsonFieldReader.At(path, "wheelSets");
         var seen = new HashSet<int>();
@@ -106,8 +106,8 @@ internal static class CatalogueRules
             if (!known.Contains(set)) { r.Fail(at, $"wheel set {set} does not exist"); continue; }
             if (!seen.Add(set)) r.Fail(at, $"wheel set {set} is offered twice");
             // The garage treats positions 5 and above as the pro sets, so the sets there must be pro.
-            if ((w >= WheelSetSpec.FirstProIndex) != (set >= WheelSetSpec.FirstProIndex))
-                r.Fail(at, w >= WheelSetSpec.FirstProIndex ? "positions 5 and above must hold pro wheel sets" : "positions 0 to 4 must hold wheel sets that are sold");
+            if ((w >= WheelSetRow.FirstProIndex) != (set >= WheelSetRow.FirstProIndex))
+                r.Fail(at, w >= WheelSetRow.FirstProIndex ? "positions 5 and above must hold pro wheel sets" : "positions 0 to 4 must hold wheel sets that are sold");
         }
         if (jeep.Index is >= 0 && jeep.Index < DefaultWheelSets.JeepCount && DefaultWheelSets.For(jeep.Index) >= jeep.WheelSetIndices.Count && jeep.WheelSetIndices.Count > 0)
             r.Fail(setsPath, $"jeep {jeep.Index} starts on wheel set position {DefaultWheelSets.For(jeep.Index)}, which it does not offer");

@@ -10,7 +10,7 @@ public sealed class JeepCatalogue
 {
     public const string RelativePath = "content/jeeps/catalogue.json";
 
-    private JeepCatalogue(IReadOnlyList<JeepSpec> jeeps, IReadOnlyList<WheelSetSpec> wheelSets, string source)
+    private JeepCatalogue(IReadOnlyList<JeepRow> jeeps, IReadOnlyList<WheelSetRow> wheelSets, string source)
     {
         Jeeps = jeeps;
         WheelSets = wheelSets;
@@ -18,14 +18,14 @@ public sealed class JeepCatalogue
     }
 
     /// <summary>The jeeps by jeep index.</summary>
-    public IReadOnlyList<JeepSpec> Jeeps { get; }
+    public IReadOnlyList<JeepRow> Jeeps { get; }
 
     /// <summary>The wheel sets by wheel set index.</summary>
-    public IReadOnlyList<WheelSetSpec> WheelSets { get; }
+    public IReadOnlyList<WheelSetRow> WheelSets { get; }
 
     public string Source { get; }
 
-    public JeepSpec this[int jeepIndex] => Jeeps[jeepIndex];
+    public JeepRow this[int jeepIndex] => Jeeps[jeepIndex];
 
 
     public static JeepCatalogue Load(string path)

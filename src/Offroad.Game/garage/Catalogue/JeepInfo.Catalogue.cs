@@ -6,7 +6,7 @@ public partial class JeepInfo
     /// Fills the record from a catalogue row; <paramref name="bodyParts"/> are the model's painted
     /// surfaces. Current ratings start at the minima and upgrade level 0 until <see cref="AssignValues"/> runs.
     /// </summary>
-    public void SetFrom(JeepSpec row, RendererInfo[] bodyParts)
+    public void SetFrom(JeepRow row, RendererInfo[] bodyParts)
     {
         name = row.Name;
         rating = row.Rating;

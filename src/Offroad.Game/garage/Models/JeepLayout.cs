@@ -6,7 +6,7 @@ namespace Offroad.Game.Garage.Models;
 /// </summary>
 internal sealed record JeepLayout
 {
-    public JeepLayout(JeepSpec row)
+    public JeepLayout(JeepRow row)
     {
         var s = row.Style;
         Style = s;

@@ -10,9 +10,9 @@ namespace Offroad.Game.Garage.Models;
 public sealed class JeepMaterials
 {
     private readonly Dictionary<int, Material> rims = new();
-    private readonly JeepSpec jeep;
+    private readonly JeepRow jeep;
 
-    public JeepMaterials(JeepSpec jeep)
+    public JeepMaterials(JeepRow jeep)
     {
         this.jeep = jeep;
         var paint = jeep.Palette[0];

@@ -14,7 +14,7 @@ public static class JeepModelBuilder
     /// <param name="wheelSet">Position in the jeep's own wheel-set list of the set to fit.</param>
     /// <param name="materials">Share one set between the garage jeep and its drive template; a new set by default.</param>
     /// <param name="allWheelSets">Also build the sets not fitted (inactive), as the garage's wheel screen needs.</param>
-    public static GameObject Build(JeepSpec row, int wheelSet, JeepMaterials? materials = null, bool allWheelSets = false)
+    public static GameObject Build(JeepRow row, int wheelSet, JeepMaterials? materials = null, bool allWheelSets = false)
     {
         if ((uint)wheelSet >= (uint)row.WheelSets.Count)
             throw new ArgumentOutOfRangeException(nameof(wheelSet), $"Jeep {row.Index} offers wheel sets 0 to {row.WheelSets.Count - 1}.");
@@ -70,7 +70,7 @@ public static class JeepModelBuilder
         return root;
     }
 
-    private static GameObject BuildWheelSet(GameObject root, WheelSetSpec set, Material rim, JeepModel model, JeepMaterials m, string name)
+    private static GameObject BuildWheelSet(GameObject root, WheelSetRow set, Material rim, JeepModel model, JeepMaterials m, string name)
     {
         var holder = root.CreateChild(name);
         Mesh? leftTyre = null, rightTyre = null, leftRim = null, rightRim = null;
@@ -107,7 +107,7 @@ public static class JeepModelBuilder
     }
 
     /// <summary>The spare of one wheel set, on the mount; shown while that set is fitted.</summary>
-    private static GameObject BuildSpare(GameObject mount, JeepLayout j, WheelSetSpec set, Material rim, JeepMaterials m, string name)
+    private static GameObject BuildSpare(GameObject mount, JeepLayout j, WheelSetRow set, Material rim, JeepMaterials m, string name)
     {
         var spare = mount.CreateChild(name);
         AddWheelMeshes(spare, WheelModelBuilder.BuildTyre(set, j.WheelRadius, j.TyreWidth, true, treads: false), WheelModelBuilder.BuildRim(set, j.WheelRadius, j.TyreWidth, true), m, rim);

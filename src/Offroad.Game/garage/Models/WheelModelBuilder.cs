@@ -21,7 +21,7 @@ public static class WheelModelBuilder
     private const int Sides = 12;
 
     /// <param name="treads">False leaves the tread blocks off (a spare seen from its face).</param>
-    public static Mesh BuildTyre(WheelSetSpec set, float radius, float width, bool right, bool treads = true)
+    public static Mesh BuildTyre(WheelSetRow set, float radius, float width, bool right, bool treads = true)
     {
         var kit = new MeshKit();
         float s = right ? 1f : -1f;
@@ -47,7 +47,7 @@ public static class WheelModelBuilder
         return kit.ToMesh($"Tyre{set.Index}");
     }
 
-    public static Mesh BuildRim(WheelSetSpec set, float radius, float width, bool right)
+    public static Mesh BuildRim(WheelSetRow set, float radius, float width, bool right)
     {
         var kit = new MeshKit();
         float s = right ? 1f : -1f;
@@ -144,7 +144,7 @@ public static class WheelModelBuilder
 
     private readonly record struct Lane(float Centre, float Width, float Phase, float Fill, float Skew);
 
-    private static IEnumerable<Lane> Lanes(WheelSetSpec set, float width) => set.Tread switch
+    private static IEnumerable<Lane> Lanes(WheelSetRow set, float width) => set.Tread switch
     {
         TreadPattern.Blocks => new[] { new Lane(-width * 0.24f, width * 0.42f, 0f, 0.55f, 0f), new Lane(width * 0.24f, width * 0.42f, 0f, 0.55f, 0f) },
         TreadPattern.Staggered => new[] { new Lane(-width * 0.22f, width * 0.5f, 0f, 0.5f, 0f), new Lane(width * 0.22f, width * 0.5f, 0.5f, 0.5f, 0f) },

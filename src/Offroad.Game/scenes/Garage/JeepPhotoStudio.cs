@@ -18,7 +18,7 @@ public static class JeepPhotoStudio
     private static readonly Vector3 Origin = new(0f, -400f, 0f);
     private const float Spacing = 40f;
 
-    public static Texture[] Build(Scene scene, JeepTemplates templates, IReadOnlyList<JeepSpec> rows)
+    public static Texture[] Build(Scene scene, JeepTemplates templates, IReadOnlyList<JeepRow> rows)
     {
         var photos = new Texture[rows.Count];
         var studio = scene.CreateObject("PhotoStudio");

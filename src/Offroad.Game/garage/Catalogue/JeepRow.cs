@@ -3,7 +3,7 @@ using Offroad.Engine.Rendering;
 namespace Offroad.Game.Garage;
 
 /// <summary>One row of the jeep catalogue, as read and checked from the content file.</summary>
-public sealed record JeepSpec(
+public sealed record JeepRow(
     int Index,
     string Name,
     string Rating,
@@ -22,7 +22,7 @@ public sealed record JeepSpec(
     JeepHandling Handling)
 {
     /// <summary>The wheel sets this jeep offers, by position in its own list (the garage's wheel set number).</summary>
-    public IReadOnlyList<WheelSetSpec> WheelSets { get; init; } = Array.Empty<WheelSetSpec>();
+    public IReadOnlyList<WheelSetRow> WheelSets { get; init; } = Array.Empty<WheelSetRow>();
 
     /// <summary>Fresh suspension options for a jeep's suspension component.</summary>
     public SuspensionOptions[] CreateSuspensionOptions() =>
@@ -94,7 +94,7 @@ public enum TreadPattern { Blocks, Staggered, Paddle, Fine, Chevron }
 public enum RimStyle { Steel, Spoke, Beadlock, Dish, Star, Split, Turbine }
 
 /// <summary>One wheel set of the catalogue: its tyre tread and its rim. Sets of index 5 and above are the pro sets.</summary>
-public sealed record WheelSetSpec(int Index, string Name, bool Pro, TreadPattern Tread, int TreadBlocks, float TreadDepth, RimStyle Rim, int RimSpokes, Rgba RimColor)
+public sealed record WheelSetRow(int Index, string Name, bool Pro, TreadPattern Tread, int TreadBlocks, float TreadDepth, RimStyle Rim, int RimSpokes, Rgba RimColor)
 {
     /// <summary>Wheel sets from this index on are owned by every jeep and never sold.</summary>
     public const int FirstProIndex = 5;

@@ -26,37 +26,14 @@ public sealed class EnvironmentCatalog
     public static string PathUnder(string contentRoot) => System.IO.Path.Combine(contentRoot, "scenes", FileName);
 
     /// <summary>Reads and checks the catalogue; throws <see cref="ContentException"/> listing every fault.</summary>
-    public static EnvironmentCatalog Load(string path)
-    {
-        var report = new ContentReport(path);
-        var catalog = TryLoad(path, report);
-        if (catalog is null || !report.Ok) throw new ContentException(report.Errors);
-        return catalog;
-    }
+    public static EnvironmentCatalog Load(string path) => ContentFile.LoadOrThrow(path, TryLoad);
 
-    public static EnvironmentCatalog? TryLoad(string path, ContentReport report)
-    {
-        report.File = path;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report.Add("", "cannot be read: " + e.Message);
-            return null;
-        }
-        return Parse(text, path, report);
-    }
+    public static EnvironmentCatalog? TryLoad(string path, ContentReport report) =>
+        ContentFile.ReadText(path, report) is { } text ? Parse(text, path, report) : null;
 
     public static EnvironmentCatalog? Parse(string json, string fileName, ContentReport report)
     {
-        report.File = fileName;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, SceneDataLoader.DocumentOptions); }
-        catch (JsonException e)
-        {
-            report.Add("", $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {SceneDataLoader.FirstSentence(e.Message)}");
-            return null;
-        }
+        if (ContentFile.ParseJson(json, fileName, report) is not { } doc) return null;
         using (doc)
         {
             var f = JsonFields.Of(report, doc.RootElement, "");

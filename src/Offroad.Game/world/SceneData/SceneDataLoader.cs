@@ -12,39 +12,16 @@ public static class SceneDataLoader
     };
 
     /// <summary>Reads and checks a scene file; throws <see cref="ContentException"/> listing every fault.</summary>
-    public static SceneFile Load(string path)
-    {
-        var report = new ContentReport(path);
-        var scene = TryLoad(path, report);
-        if (scene is null || !report.Ok) throw new ContentException(report.Errors);
-        return scene;
-    }
+    public static SceneFile Load(string path) => ContentFile.LoadOrThrow(path, TryLoad);
 
     /// <summary>Reads and checks a scene file, adding its faults to <paramref name="report"/>; null when it could not be parsed at all.</summary>
-    public static SceneFile? TryLoad(string path, ContentReport report)
-    {
-        report.File = path;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report.Add("", "cannot be read: " + e.Message);
-            return null;
-        }
-        return Parse(text, path, report);
-    }
+    public static SceneFile? TryLoad(string path, ContentReport report) =>
+        ContentFile.ReadText(path, report) is { } text ? Parse(text, path, report) : null;
 
     /// <summary>Reads and checks scene JSON given as text; <paramref name="fileName"/> names it in the faults.</summary>
     public static SceneFile? Parse(string json, string fileName, ContentReport report)
     {
-        report.File = fileName;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, DocumentOptions); }
-        catch (JsonException e)
-        {
-            report.Add("", $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {FirstSentence(e.Message)}");
-            return null;
-        }
+        if (ContentFile.ParseJson(json, fileName, report) is not { } doc) return null;
         using (doc)
         {
             int before = report.Errors.Count;

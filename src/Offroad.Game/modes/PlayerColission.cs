@@ -79,7 +79,41 @@ public sealed class PlayerColission : Component
             case "PlayerReSpawn":
                 GameManagerClass?.ResetBtn();
                 break;
+            case "GateTracker":
+                foreach (var gate in GatesOf(volume)) SetGate(gate, +1);
+                break;
         }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var volume = other.GameObject;
+        if (volume.Tag != "GateTracker") return;
+        foreach (var gate in GatesOf(volume)) SetGate(gate, -1);
+    }
+
+    /// <summary>Metres from a free-standing tracker volume within which the barriers it opens stand.</summary>
+    public const float GateTrackerReach = 20f;
+
+    // Tracker volumes the jeep is inside, per barrier: the boom stays up while any of them holds the jeep.
+    private readonly Dictionary<Props.BarrierGate, int> gatesHolding = new();
+
+    /// <summary>The barrier a tracker belongs to (its own, when it is part of the gate), or the barriers near a free-standing one.</summary>
+    private IEnumerable<Props.BarrierGate> GatesOf(GameObject volume)
+    {
+        for (var t = volume.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Props.BarrierGate>() is { } own) return new[] { own };
+        var at = volume.Transform.Position;
+        return World.FindObjectsOfType<Props.BarrierGate>()
+            .Where(g => System.Numerics.Vector3.Distance(g.Transform.Position, at) <= GateTrackerReach).ToArray();
+    }
+
+    private void SetGate(Props.BarrierGate gate, int change)
+    {
+        int inside = Math.Max(0, gatesHolding.GetValueOrDefault(gate) + change);
+        gatesHolding[gate] = inside;
+        gate.SetBool(Props.BarrierGate.UpFlag, inside > 0);
+        gate.SetBool(Props.BarrierGate.DownFlag, inside == 0);
     }
 
     /// <summary>Hard knocks of the body (a rock, a tree, a heavy landing) shake the drive camera.</summary>

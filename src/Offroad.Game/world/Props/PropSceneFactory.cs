@@ -51,7 +51,16 @@ public sealed class PropSceneFactory : ISceneObjectFactory
     {
         string kind = PropKindFor(data);
         if (!library.Has(kind)) return null;
-        var template = library.Create(kind, ToPropParameters(data.Parameters));
+        var parameters = ToPropParameters(data.Parameters);
+        if (data.Kind == "log")
+        {
+            // A scene file's log lies along its Z with "width" and "height" its thickness (as its
+            // placeholder is drawn); the log prop lies along X and takes a radius.
+            if (!data.Parameters.Has("radius") && (data.Parameters.Has("width") || data.Parameters.Has("height")))
+                parameters.Set("radius", MathF.Max(data.Parameters.Number("width", 0f), data.Parameters.Number("height", 0f)) / 2f);
+            rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        }
+        var template = library.Create(kind, parameters);
         var world = parent.GameObject.World ?? throw new InvalidOperationException("Props are placed into a loaded scene.");
         var prop = world.Instantiate(template, position, rotation, parent);
         if (data.Name is { Length: > 0 } name) prop.Name = name;

@@ -130,13 +130,27 @@ public sealed class PlayerColission : Component
         var volume = other.GameObject;
         if (volume.Tag != "SliderGo") return;
         if (volume.GetComponent<BoxVolume>() is not { IsActiveAndEnabled: true } box) return;
-        // Ride the platform: the jeep becomes its passenger, held still, without driving controls.
-        SliderColour = volume.Transform.ChildCount > 0 ? volume.Transform.GetChild(0).GameObject : null;
+        // Ride the platform: the jeep becomes its passenger, held still, without driving controls,
+        // and the platform sets off (a level's own volume names its platform in "platform").
+        var mover = PlatformOf(volume);
+        var carrier = mover?.Transform ?? volume.Transform;
+        SliderColour = carrier.ChildCount > 0 ? carrier.GetChild(0).GameObject : null;
         SetSliderColour(new Engine.Rendering.Rgba(1f, 0f, 0f));
-        Transform.SetParent(volume.Transform, worldPositionStays: true);
+        Transform.SetParent(carrier, worldPositionStays: true);
         GameManagerClass?.CarControls?.SetActive(false);
         if (GetComponent<Rigidbody>() is { } body) body.FrozenAxes = AxisLock.All;
         box.Enabled = false;
+        if (mover is null || mover.IsDone) return;
+        if (mover.GetComponent<BoxVolume>() is { } own) own.Enabled = false;
+        mover.Arrived += _ => sliderExit();
+        mover.Enabled = true;
+    }
+
+    private Props.MovingPlatform? PlatformOf(GameObject volume)
+    {
+        if (volume.GetComponent<Props.MovingPlatform>() is { } own) return own;
+        string? name = volume.GetComponent<SceneData.TriggerVolume>()?.Parameters.Text("platform");
+        return name is null ? null : World.Find(name)?.GetComponentInChildren<Props.MovingPlatform>(true);
     }
 
     /// <summary>Releases the jeep from a moving platform.</summary>

@@ -88,6 +88,8 @@ public sealed class Autopilot : Component, IVehicleInput
         AdvanceWaypoints(pos);
         var wp = route[target];
         bool last = target == route.Count - 1;
+        // A steep climb under the wheels asks for low range and four-wheel drive, whatever the route said.
+        if (Transform.Forward.Y > ClimbAssistSine && vehicle.IsGrounded) assistUntil = Math.Max(assistUntil, target + 1);
         ApplyHints(wp);
 
         // Pure pursuit: the goal point lies a look-ahead distance along the route.
@@ -190,6 +192,8 @@ public sealed class Autopilot : Component, IVehicleInput
 
     /// <summary>Waypoints past a place where the jeep got stuck that it keeps to low range and four-wheel drive.</summary>
     public int AssistWaypoints = 3;
+    /// <summary>The nose-up pitch (its sine; about 9°) from which the jeep climbs in low range on all four wheels.</summary>
+    public float ClimbAssistSine = 0.156f;
     private int assistUntil;
 
     /// <summary>After a jump along the route, the range and drive the route asked for last before the new target.</summary>

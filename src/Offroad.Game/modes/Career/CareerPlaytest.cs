@@ -88,8 +88,17 @@ public static class CareerPlaytest
             var host = new HeadlessHost(new Engine.Core.World(levels));
             host.LoadScene(CareerHostScene.BuildIndex);
             double start = host.World.Clock.FrameTime;
-            bool done = host.RunUntil(() => GameManager.Instance is { } gm && gm.LevelIsCompleted && host.World.Clock.TimeScale == 0f, LevelTimeLimit);
-            string? problem = done ? null : pilot is null ? "the jeep was not placed" : $"stopped short of waypoint {pilot.TargetWaypoint}";
+            bool failed = false;
+            bool done = host.RunUntil(() =>
+            {
+                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
+                failed = !gm.LevelIsCompleted;
+                return true;
+            }, LevelTimeLimit) && !failed;
+            string? problem = done ? null
+                : pilot is null ? "the jeep was not placed"
+                : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
+                : $"stopped short of waypoint {pilot.TargetWaypoint}";
             return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
         }
         finally

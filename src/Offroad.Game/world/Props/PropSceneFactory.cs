@@ -60,6 +60,14 @@ public sealed class PropSceneFactory : ISceneObjectFactory
                 parameters.Set("radius", MathF.Max(data.Parameters.Number("width", 0f), data.Parameters.Number("height", 0f)) / 2f);
             rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         }
+        if (data.Kind == "moving_platform" && data.Parameters.Numbers("travel") is { Count: 3 } travel)
+        {
+            // A scene file gives the ride as a travel vector (along the platform's forward) and its duration.
+            float distance = MathF.Sqrt(travel[0] * travel[0] + travel[2] * travel[2]);
+            parameters.Set("distance", distance);
+            parameters.Set("rise", travel[1]);
+            if (data.Parameters.Number("duration", 0f) is > 0f and var duration) parameters.Set("speed", MathF.Sqrt(distance * distance + travel[1] * travel[1]) / duration);
+        }
         var template = library.Create(kind, parameters);
         var world = parent.GameObject.World ?? throw new InvalidOperationException("Props are placed into a loaded scene.");
         var prop = world.Instantiate(template, position, rotation, parent);

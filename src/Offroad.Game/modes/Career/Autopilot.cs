@@ -54,8 +54,21 @@ public sealed class Autopilot : Component, IVehicleInput
     /// <summary>Told each time the jeep counts as stuck (before it backs up or asks for a reset), with what it stands on.</summary>
     public Action<string>? Trace;
 
+    /// <summary>True once the autopilot has found its jeep and route.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>Seconds the route takes driven at its waypoints' target speeds.</summary>
+    public double RouteSeconds()
+    {
+        double seconds = 0;
+        for (int i = 1; i < route.Count; i++)
+            seconds += Flat(route[i].Position - route[i - 1].Position).Length() / (MathF.Max(route[i].TargetSpeed ?? DefaultSpeedKmh, 1f) / 3.6f);
+        return seconds;
+    }
+
     protected override void Start()
     {
+        Started = true;
         vehicle = GetComponent<VehicleController>();
         modes = GetComponent<DriveModes>();
         parking = GetComponent<ParkingCheckSc>();

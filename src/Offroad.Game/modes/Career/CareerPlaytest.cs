@@ -23,8 +23,13 @@ public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds
 /// </summary>
 public static class CareerPlaytest
 {
-    /// <summary>Game seconds a level may take before it counts as not finished.</summary>
+    /// <summary>Game seconds a level may take before it counts as not finished, at the least.</summary>
     public const double LevelTimeLimit = 600;
+    /// <summary>
+    /// Long levels may take this many times what their route asks for (its legs at their target
+    /// speeds), when that is more than <see cref="LevelTimeLimit"/>.
+    /// </summary>
+    public const double RouteTimeFactor = 1.5;
 
     /// <summary>Set OFFROAD_PLAYTEST_TRACE=1 to print where and on what the jeep is each time it gets stuck.</summary>
     public static bool TraceStuck => Environment.GetEnvironmentVariable("OFFROAD_PLAYTEST_TRACE") == "1";
@@ -89,12 +94,14 @@ public static class CareerPlaytest
             host.LoadScene(CareerHostScene.BuildIndex);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
+            host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
+            double limit = Math.Max(LevelTimeLimit, RouteTimeFactor * (pilot?.RouteSeconds() ?? 0)) - (host.World.Clock.FrameTime - start);
             bool done = host.RunUntil(() =>
             {
                 if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
                 failed = !gm.LevelIsCompleted;
                 return true;
-            }, LevelTimeLimit) && !failed;
+            }, limit) && !failed;
             string? problem = done ? null
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"

@@ -84,4 +84,30 @@ public sealed class PropSceneFactoryTests
         Assert.InRange(deck.Point.Y, 0.45f, 0.55f);
         Assert.True(physics.RayCast(new(2.1f, 3, 0), -System.Numerics.Vector3.UnitY, 5, out _));
     }
+
+    [Fact]
+    public void AJeepThatReachesTheFrontOfTheDeckIsCarriedToTheEndAndLetGo()
+    {
+        var stage = new PropStage();
+        var ground = stage.World.Scenes.ActiveScene!.CreateObject("ground");
+        ground.AddComponent<BoxVolume>(b => { b.Size = new System.Numerics.Vector3(60, 1, 60); b.Center = new System.Numerics.Vector3(0, -0.5f, 0); });
+        var prop = PlaceFromFile(stage, "moving_platform", new() { ["length"] = 8f, ["travel"] = new[] { 0f, 0f, -10f }, ["duration"] = 4f });
+        var mover = prop.GetComponentInChildren<MovingPlatform>(true)!;
+        // A jeep-sized body set down on the front of the deck.
+        var jeep = stage.World.Scenes.ActiveScene!.CreateObject("jeep");
+        jeep.Transform.Position = new System.Numerics.Vector3(0, 0.6f, -2.2f);
+        jeep.AddComponent<BoxVolume>(b => b.Size = new System.Numerics.Vector3(1.6f, 1f, 3.6f));
+        var body = jeep.AddComponent<Rigidbody>(r => r.Mass = 1200f);
+        jeep.AddComponent<Offroad.Game.Modes.PlayerColission>();
+
+        stage.Host.RunFor(1);
+        Assert.True(mover.IsMoving || mover.IsDone, "the platform set off with the jeep aboard");
+        Assert.Equal(AxisLock.All, body.FrozenAxes);
+        stage.Host.RunFor(5);
+
+        Assert.True(mover.IsDone);
+        Assert.Null(jeep.Transform.Parent);
+        Assert.Equal(AxisLock.None, body.FrozenAxes);
+        Assert.InRange(jeep.Transform.Position.Z, -13f, -11f);
+    }
 }

@@ -9,7 +9,8 @@ namespace Offroad.Game.Modes.Career;
 /// <summary>
 /// Drives a jeep along the scene's route: pure-pursuit steering towards a point a little ahead on
 /// the route, throttle and brake holding each waypoint's target speed (slower in tight turns),
-/// low range and four-wheel drive where the route asks for them, backing up and trying again when
+/// low range and four-wheel drive where the route asks for them (and of its own accord up steep
+/// ground and past a place where it got stuck), backing up and trying again when
 /// stuck (and a reset to the last checkpoint when that keeps failing), and at the end it creeps
 /// into the parking box and stands on the brake.
 /// </summary>
@@ -68,7 +69,6 @@ public sealed class Autopilot : Component, IVehicleInput
 
     protected override void Start()
     {
-        Started = true;
         vehicle = GetComponent<VehicleController>();
         modes = GetComponent<DriveModes>();
         parking = GetComponent<ParkingCheckSc>();
@@ -77,6 +77,7 @@ public sealed class Autopilot : Component, IVehicleInput
         if (modes?.DriveType == DrivenWheels.AllWheel) defaultDrive = "4x4";
         target = NearestAhead();
         RequestReset ??= () => GameManager.Instance?.ResetCar();
+        Started = true;
     }
 
     protected override void FixedUpdate()

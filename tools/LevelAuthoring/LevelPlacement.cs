@@ -305,10 +305,12 @@ internal sealed partial class LevelBuilder
     {
         float L = plan.Length;
         float speed = 36 - d.Number * 0.4f;
-        bool low = false, four = d.Snow && LocalGrade(s) > 6;
-        speed = MathF.Min(speed, Math.Clamp(MathF.Sqrt(BendRadius(s)) * 3.4f, 12, 60));
         float g = LocalGrade(s);
-        if (g > 18) { low = true; speed = MathF.Min(speed, 10); }
+        // The cheapest jeep (55 kW, rear drive) must climb every level: it pulls only about 16° in
+        // high range first gear, and a rear pair alone slips on dirt well before that.
+        bool low = g > 11, four = g > 7 || (d.Snow && g > 4);
+        speed = MathF.Min(speed, Math.Clamp(MathF.Sqrt(BendRadius(s)) * 3.4f, 12, 60));
+        if (g > 18) speed = MathF.Min(speed, 10);
         else if (g > 12) speed = MathF.Min(speed, 15);
         foreach (var site in sites.Where(x => x.Has(s, 12)))
         {

@@ -79,7 +79,41 @@ public sealed class PlayerColission : Component
             case "PlayerReSpawn":
                 GameManagerClass?.ResetBtn();
                 break;
+            case "GateTracker":
+                foreach (var gate in GatesOf(volume)) SetGate(gate, +1);
+                break;
         }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var volume = other.GameObject;
+        if (volume.Tag != "GateTracker") return;
+        foreach (var gate in GatesOf(volume)) SetGate(gate, -1);
+    }
+
+    /// <summary>Metres from a free-standing tracker volume within which the barriers it opens stand.</summary>
+    public const float GateTrackerReach = 20f;
+
+    // Tracker volumes the jeep is inside, per barrier: the boom stays up while any of them holds the jeep.
+    private readonly Dictionary<Props.BarrierGate, int> gatesHolding = new();
+
+    /// <summary>The barrier a tracker belongs to (its own, when it is part of the gate), or the barriers near a free-standing one.</summary>
+    private IEnumerable<Props.BarrierGate> GatesOf(GameObject volume)
+    {
+        for (var t = volume.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Props.BarrierGate>() is { } own) return new[] { own };
+        var at = volume.Transform.Position;
+        return World.FindObjectsOfType<Props.BarrierGate>()
+            .Where(g => System.Numerics.Vector3.Distance(g.Transform.Position, at) <= GateTrackerReach).ToArray();
+    }
+
+    private void SetGate(Props.BarrierGate gate, int change)
+    {
+        int inside = Math.Max(0, gatesHolding.GetValueOrDefault(gate) + change);
+        gatesHolding[gate] = inside;
+        gate.SetBool(Props.BarrierGate.UpFlag, inside > 0);
+        gate.SetBool(Props.BarrierGate.DownFlag, inside == 0);
     }
 
     /// <summary>Hard knocks of the body (a rock, a tree, a heavy landing) shake the drive camera.</summary>
@@ -96,13 +130,27 @@ public sealed class PlayerColission : Component
         var volume = other.GameObject;
         if (volume.Tag != "SliderGo") return;
         if (volume.GetComponent<BoxVolume>() is not { IsActiveAndEnabled: true } box) return;
-        // Ride the platform: the jeep becomes its passenger, held still, without driving controls.
-        SliderColour = volume.Transform.ChildCount > 0 ? volume.Transform.GetChild(0).GameObject : null;
+        // Ride the platform: the jeep becomes its passenger, held still, without driving controls,
+        // and the platform sets off (a level's own volume names its platform in "platform").
+        var mover = PlatformOf(volume);
+        var carrier = mover?.Transform ?? volume.Transform;
+        SliderColour = carrier.ChildCount > 0 ? carrier.GetChild(0).GameObject : null;
         SetSliderColour(new Engine.Rendering.Rgba(1f, 0f, 0f));
-        Transform.SetParent(volume.Transform, worldPositionStays: true);
+        Transform.SetParent(carrier, worldPositionStays: true);
         GameManagerClass?.CarControls?.SetActive(false);
         if (GetComponent<Rigidbody>() is { } body) body.FrozenAxes = AxisLock.All;
         box.Enabled = false;
+        if (mover is null || mover.IsDone) return;
+        if (mover.GetComponent<BoxVolume>() is { } own) own.Enabled = false;
+        mover.Arrived += _ => sliderExit();
+        mover.Enabled = true;
+    }
+
+    private Props.MovingPlatform? PlatformOf(GameObject volume)
+    {
+        if (volume.GetComponent<Props.MovingPlatform>() is { } own) return own;
+        string? name = volume.GetComponent<SceneData.TriggerVolume>()?.Parameters.Text("platform");
+        return name is null ? null : World.Find(name)?.GetComponentInChildren<Props.MovingPlatform>(true);
     }
 
     /// <summary>Releases the jeep from a moving platform.</summary>

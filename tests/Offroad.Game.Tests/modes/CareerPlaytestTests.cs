@@ -38,6 +38,45 @@ public sealed class CareerPlaytestTests : ProcessStateTest
     }
 
     [Fact]
+    public void ThePlaytestDrivesThroughTheGamesOwnPropsABarrierThatOpensAndALogLaidAcrossTheRoad()
+    {
+        var content = Directory.CreateTempSubdirectory("career-playtest-props");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
+            File.Copy(Path.Combine(WorldTestFiles.ContentRoot, "scenes", "environments.json"), Path.Combine(content.FullName, "scenes", "environments.json"));
+            string fixture = File.ReadAllText(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "modes", "Fixtures", "career-small-level.json"));
+            // A barrier across the straight with its tracker volume before it, and a thin log across
+            // the road as the level files lay one (the file's log lies along its Z, turned across).
+            fixture = fixture
+                .Replace(Json("{'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},"), Json("""
+                    {'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},
+                    {'kind': 'gate', 'name': 'gate', 'position': [0, 0, -20], 'parameters': {'width': 9, 'height': 3}},
+                    {'kind': 'log', 'name': 'log1', 'position': [0, 0, -55], 'rotation': [0, 90, 0], 'parameters': {'width': 0.3, 'height': 0.3, 'length': 9}},
+                    """))
+                .Replace(Json("'triggers': ["), Json("""
+                    'triggers': [
+                    {'tag': 'GateTracker', 'name': 'gate_tracker', 'center': [0, 2, -24], 'size': [11, 4, 20]},
+                    """));
+            Assert.Contains("gate_tracker", fixture);
+            Assert.Contains("log1", fixture);
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-01.json"), fixture);
+            var output = new StringWriter();
+
+            int code = CareerPlaytest.Run(1, 1, output, content.FullName, CareerFixture.Vehicles);
+
+            Assert.True(code == 0, output.ToString());
+            Assert.Contains("resets 0", output.ToString());
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    private static string Json(string singleQuoted) => singleQuoted.Replace('\'', '"');
+
+    [Fact]
     public void LevelFilesOutOfPlaceAreRefusedWithTheReason()
     {
         var content = Directory.CreateTempSubdirectory("career-levels");

@@ -63,4 +63,40 @@ public sealed class DriveTemplateTests
         modes.ToggleGear();
         Assert.Equal(ratio, controller.FinalDriveRatio, 3);
     }
+
+    [Theory]
+    [InlineData(false, -100f, 2f)] // it stalls or slides back
+
+    [InlineData(true, 30f, 150f)]
+    public void TheCheapestJeepClimbsATwentyDegreeDirtSlopeOnlyInLowRangeOnFourWheels(bool crawl, float least, float most)
+    {
+        var host = new HeadlessHost();
+        var rise = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f); // rising along -Z, the way the jeep faces
+        host.World.Scenes.Registry.Register(47, scene =>
+        {
+            var slope = scene.CreateObject("slope");
+            slope.Transform.SetPositionAndRotation(Vector3.Zero, rise);
+            slope.AddComponent<BoxVolume>(b => { b.Size = new Vector3(60f, 1f, 300f); b.Center = new Vector3(0f, -0.5f, 0f); b.Surface = PhysicsSurface.Dirt; });
+        });
+        host.LoadScene(47);
+        var jeep = host.World.Instantiate(CareerFixture.Vehicles.vahicle[0], Vector3.Transform(new Vector3(0f, 0.3f, 100f), rise), rise);
+        var controller = jeep.GetComponent<VehicleController>()!;
+        var input = new VehicleInputValues { Handbrake = true };
+        controller.Input = input;
+        host.RunFrames(1);
+        if (crawl)
+        {
+            var modes = jeep.GetComponent<DriveModes>()!;
+            modes.SetLowRange(true);
+            modes.SetDriveType(DrivenWheels.AllWheel);
+        }
+        host.RunFor(1.5);
+        var start = jeep.Transform.Position;
+        input.Handbrake = false;
+        input.Throttle = 1f;
+        host.RunFor(10);
+
+        float climbed = Vector3.Dot(jeep.Transform.Position - start, Vector3.Transform(-Vector3.UnitZ, rise));
+        Assert.True(climbed >= least && climbed <= most, $"climbed {climbed:0.0} m");
+    }
 }

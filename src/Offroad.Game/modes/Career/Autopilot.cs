@@ -9,7 +9,8 @@ namespace Offroad.Game.Modes.Career;
 /// <summary>
 /// Drives a jeep along the scene's route: pure-pursuit steering towards a point a little ahead on
 /// the route, throttle and brake holding each waypoint's target speed (slower in tight turns),
-/// low range and four-wheel drive where the route asks for them, backing up and trying again when
+/// low range and four-wheel drive where the route asks for them (and of its own accord up steep
+/// ground and past a place where it got stuck), backing up and trying again when
 /// stuck (and a reset to the last checkpoint when that keeps failing), and at the end it creeps
 /// into the parking box and stands on the brake.
 /// </summary>
@@ -51,6 +52,20 @@ public sealed class Autopilot : Component, IVehicleInput
     public int TargetWaypoint => target;
     /// <summary>Asked for when the jeep cannot free itself; the career host's uncounted reset by default.</summary>
     public Action? RequestReset;
+    /// <summary>Told each time the jeep counts as stuck (before it backs up or asks for a reset), with what it stands on.</summary>
+    public Action<string>? Trace;
+
+    /// <summary>True once the autopilot has found its jeep and route.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>Seconds the route takes driven at its waypoints' target speeds.</summary>
+    public double RouteSeconds()
+    {
+        double seconds = 0;
+        for (int i = 1; i < route.Count; i++)
+            seconds += Flat(route[i].Position - route[i - 1].Position).Length() / (MathF.Max(route[i].TargetSpeed ?? DefaultSpeedKmh, 1f) / 3.6f);
+        return seconds;
+    }
 
     protected override void Start()
     {
@@ -62,6 +77,7 @@ public sealed class Autopilot : Component, IVehicleInput
         if (modes?.DriveType == DrivenWheels.AllWheel) defaultDrive = "4x4";
         target = NearestAhead();
         RequestReset ??= () => GameManager.Instance?.ResetCar();
+        Started = true;
     }
 
     protected override void FixedUpdate()
@@ -86,6 +102,8 @@ public sealed class Autopilot : Component, IVehicleInput
         AdvanceWaypoints(pos);
         var wp = route[target];
         bool last = target == route.Count - 1;
+        // A steep climb under the wheels asks for low range and four-wheel drive, whatever the route said.
+        if (Transform.Forward.Y > ClimbAssistSine && vehicle.IsGrounded) assistUntil = Math.Max(assistUntil, target + 1);
         ApplyHints(wp);
 
         // Pure pursuit: the goal point lies a look-ahead distance along the route.
@@ -137,6 +155,9 @@ public sealed class Autopilot : Component, IVehicleInput
     private void Unstick()
     {
         backUpsHere++;
+        Trace?.Invoke(DescribeStuck());
+        // Whatever the route asked for here was not enough: crawl in low range on all four wheels past this place.
+        assistUntil = Math.Max(assistUntil, target + AssistWaypoints);
         if (backUpsHere > BackUpsBeforeReset)
         {
             backUpsHere = 0;
@@ -178,14 +199,22 @@ public sealed class Autopilot : Component, IVehicleInput
     private void ApplyHints(RouteWaypoint wp)
     {
         if (modes is null) return;
+        if (target < assistUntil) { SetGear("low"); SetDrive("4x4"); return; }
         if (wp.Gear is { } gear) SetGear(gear);
         if (wp.Drive is { } drive) SetDrive(drive);
     }
+
+    /// <summary>Waypoints past a place where the jeep got stuck that it keeps to low range and four-wheel drive.</summary>
+    public int AssistWaypoints = 3;
+    /// <summary>The nose-up pitch (its sine; about 9°) from which the jeep climbs in low range on all four wheels.</summary>
+    public float ClimbAssistSine = 0.156f;
+    private int assistUntil;
 
     /// <summary>After a jump along the route, the range and drive the route asked for last before the new target.</summary>
     private void RestoreHints()
     {
         if (modes is null) return;
+        if (target < assistUntil) { SetGear("low"); SetDrive("4x4"); return; }
         string gear = "high", drive = defaultDrive;
         for (int i = 0; i < target && i < route.Count; i++)
         {
@@ -279,6 +308,27 @@ public sealed class Autopilot : Component, IVehicleInput
         if (best < route.Count - 1 && Vector3.Dot(Flat(route[best].Position - pos), Flat(route[best + 1].Position - route[best].Position)) < 0f) best++;
         lastPosition = pos;
         return best;
+    }
+
+    /// <summary>Where the jeep is stuck: position, speed, gear, drive, the slope under it and what each wheel stands on.</summary>
+    public string DescribeStuck()
+    {
+        var v = vehicle!;
+        var p = Transform.Position;
+        var fwd = Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * 180f / MathF.PI;
+        var sb = new System.Text.StringBuilder();
+        sb.Append(System.FormattableString.Invariant($"wp {target}/{route.Count} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.SpeedKmh:0.0} km/h gear {v.CurrentGear}{(modes?.LowRange == true ? " low" : "")} {modes?.DriveType} pitch {pitch:0.0}° thr {Throttle:0.00} steer {Steer:0.00} try {backUpsHere}; wheels"));
+        foreach (var w in v.Wheels)
+        {
+            if (!w.IsGrounded) { sb.Append(" [air]"); continue; }
+            var h = w.GroundHit;
+            float slope = MathF.Acos(Math.Clamp(h.Normal.Y, -1f, 1f)) * 180f / MathF.PI;
+            sb.Append(System.FormattableString.Invariant($" [{h.Collider.GameObject.Name}/{h.Surface.Name} {slope:0}° {w.Compression:0.00} slip {h.ForwardSlip:0.00}]"));
+        }
+        foreach (var g in World.FindObjectsOfType<Props.BarrierGate>())
+            if (Vector3.Distance(g.Transform.Position, p) < 12f) sb.Append(System.FormattableString.Invariant($" gate up={g.Up} down={g.Down} open={g.Openness:0.00}"));
+        return sb.ToString();
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -7,7 +7,9 @@ using Offroad.Game.Garage;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Scenes.Career;
 using Offroad.Game.SceneData;
+using Offroad.Game.Props;
 using Offroad.Game.State;
+using Offroad.Game.WorldPhysics;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -21,8 +23,16 @@ public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds
 /// </summary>
 public static class CareerPlaytest
 {
-    /// <summary>Game seconds a level may take before it counts as not finished.</summary>
+    /// <summary>Game seconds a level may take before it counts as not finished, at the least.</summary>
     public const double LevelTimeLimit = 600;
+    /// <summary>
+    /// Long levels may take this many times what their route asks for (its legs at their target
+    /// speeds), when that is more than <see cref="LevelTimeLimit"/>.
+    /// </summary>
+    public const double RouteTimeFactor = 1.5;
+
+    /// <summary>Set OFFROAD_PLAYTEST_TRACE=1 to print where and on what the jeep is each time it gets stuck.</summary>
+    public static bool TraceStuck => Environment.GetEnvironmentVariable("OFFROAD_PLAYTEST_TRACE") == "1";
 
     public static int Run(int from, int to, TextWriter output) => Run(from, to, output, ContentFolder.Find(), null);
 
@@ -32,13 +42,14 @@ public static class CareerPlaytest
         to = Math.Clamp(to, from, CareerRules.LevelCount);
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
         var registry = new SceneRegistry();
-        var report = CareerLevelScenes.Register(registry, contentRoot);
+        // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
+        var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
         foreach (var error in report.Errors) output.WriteLine("content: " + error);
         var results = new List<PlaytestResult>();
         for (int level = from; level <= to; level++)
         {
             var result = registry.HasBuilder(level + 2)
-                ? PlayLevel(level, registry, vehicles)
+                ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null)
                 : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
             results.Add(result);
             output.WriteLine(Describe(result));
@@ -54,7 +65,7 @@ public static class CareerPlaytest
         $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
     /// <summary>Plays one level from a fresh store, with the given registry's level scenes and the career host.</summary>
-    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles)
+    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null)
     {
         var previous = Prefs.Current;
         var store = new InMemoryKeyValueStore();
@@ -67,14 +78,34 @@ public static class CareerPlaytest
             Autopilot? pilot = null;
             CareerHostScene.Register(levels, vehicles, new CareerHostOptions
             {
-                Driver = jeep => pilot = jeep.AddComponent<Autopilot>(),
+                Driver = jeep =>
+                {
+                    var p = jeep.AddComponent<Autopilot>();
+                    if (trace is not null)
+                    {
+                        var world = jeep.World!;
+                        p.Trace = line => trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {level} t={world.Clock.FrameTime:0.0}: {line}"));
+                    }
+                    return pilot = p;
+                },
                 RewardRandom = () => new Random(level),
             });
             var host = new HeadlessHost(new Engine.Core.World(levels));
             host.LoadScene(CareerHostScene.BuildIndex);
             double start = host.World.Clock.FrameTime;
-            bool done = host.RunUntil(() => GameManager.Instance is { } gm && gm.LevelIsCompleted && host.World.Clock.TimeScale == 0f, LevelTimeLimit);
-            string? problem = done ? null : pilot is null ? "the jeep was not placed" : $"stopped short of waypoint {pilot.TargetWaypoint}";
+            bool failed = false;
+            host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
+            double limit = Math.Max(LevelTimeLimit, RouteTimeFactor * (pilot?.RouteSeconds() ?? 0)) - (host.World.Clock.FrameTime - start);
+            bool done = host.RunUntil(() =>
+            {
+                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
+                failed = !gm.LevelIsCompleted;
+                return true;
+            }, limit) && !failed;
+            string? problem = done ? null
+                : pilot is null ? "the jeep was not placed"
+                : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
+                : $"stopped short of waypoint {pilot.TargetWaypoint}";
             return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
         }
         finally

@@ -51,7 +51,24 @@ public sealed class PropSceneFactory : ISceneObjectFactory
     {
         string kind = PropKindFor(data);
         if (!library.Has(kind)) return null;
-        var template = library.Create(kind, ToPropParameters(data.Parameters));
+        var parameters = ToPropParameters(data.Parameters);
+        if (data.Kind == "log")
+        {
+            // A scene file's log lies along its Z with "width" and "height" its thickness (as its
+            // placeholder is drawn); the log prop lies along X and takes a radius.
+            if (!data.Parameters.Has("radius") && (data.Parameters.Has("width") || data.Parameters.Has("height")))
+                parameters.Set("radius", MathF.Max(data.Parameters.Number("width", 0f), data.Parameters.Number("height", 0f)) / 2f);
+            rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        }
+        if (data.Kind == "moving_platform" && data.Parameters.Numbers("travel") is { Count: 3 } travel)
+        {
+            // A scene file gives the ride as a travel vector (along the platform's forward) and its duration.
+            float distance = MathF.Sqrt(travel[0] * travel[0] + travel[2] * travel[2]);
+            parameters.Set("distance", distance);
+            parameters.Set("rise", travel[1]);
+            if (data.Parameters.Number("duration", 0f) is > 0f and var duration) parameters.Set("speed", MathF.Sqrt(distance * distance + travel[1] * travel[1]) / duration);
+        }
+        var template = library.Create(kind, parameters);
         var world = parent.GameObject.World ?? throw new InvalidOperationException("Props are placed into a loaded scene.");
         var prop = world.Instantiate(template, position, rotation, parent);
         if (data.Name is { Length: > 0 } name) prop.Name = name;

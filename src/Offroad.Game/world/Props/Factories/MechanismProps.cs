@@ -115,14 +115,15 @@ internal static class MechanismProps
     /// A platform that carries the jeep along -Z. The "SliderGo" volume rides on the deck and
     /// carries the <see cref="Props.MovingPlatform"/> (off until the jeep stops on it); its first
     /// child is the deck ("SliderColour", which has its own material so it can change colour).
-    /// A "SliderExit" volume marks the end. Settings: distance (m, default 14), rise (m, default 0), speed (m/s, default 3).
+    /// A "SliderExit" volume marks the end. Settings: distance (m, default 14), rise (m, default 0), speed (m/s, default 3),
+    /// the deck's width, length and height (m, default 3.6, 5.6, 0.4).
     /// </summary>
     private static GameObject MovingPlatform(PropBuild p)
     {
         float distance = p.P.Float("distance", 14f, 1f, 200f);
         float rise = p.P.Float("rise", 0f, -50f, 50f);
         float speed = p.P.Float("speed", 3f, 0.1f, 30f);
-        const float deckWidth = 3.6f, deckLength = 5.6f, deckHeight = 0.4f;
+        float deckWidth = p.P.Float("width", 3.6f, 2f, 12f), deckLength = p.P.Float("length", 5.6f, 4f, 20f), deckHeight = p.P.Float("height", 0.4f, 0.2f, 2f);
         var root = p.Root(Layers.LargeObjects);
 
         // Rails on the ground from start to end.
@@ -145,7 +146,8 @@ internal static class MechanismProps
         p.Show(PropBuild.Child(root, "Track", Vector3.Zero), track, castShadows: false);
 
         var go = PropBuild.Child(root, SliderGoName, new Vector3(0, deckHeight, 0), tag: PropTags.SliderGo);
-        ColliderShape.AddBox(go, new Vector3(0, 1f, 0), new Vector3(deckWidth - 0.4f, 2f, deckLength - 0.6f), Surfaces.Default, trigger: true);
+        // Only the front of the deck: the jeep is wholly aboard when its nose gets there.
+        ColliderShape.AddBox(go, new Vector3(0, 1f, -(deckLength / 2 - 1.2f)), new Vector3(deckWidth - 0.4f, 2f, 1.2f), Surfaces.Default, trigger: true);
         go.AddComponent<MovingPlatform>(m =>
         {
             m.Points.Add(new Vector3(0, deckHeight + rise, -distance));

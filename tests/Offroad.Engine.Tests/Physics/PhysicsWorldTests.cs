@@ -130,8 +130,16 @@ public class PhysicsWorldTests
         var lifted = slabs[5];
         lifted.Transform.Position = new Vector3(4.5f, 2f, 0);
         var second = s.Box(new Vector3(4.5f, 6, 0), name: "second");
+        // So does one added and moved before the physics has stepped once.
+        var late = s.Scene.CreateObject("late");
+        late.AddComponent<BoxVolume>(c => c.Size = new Vector3(1, 1, 1));
+        late.Transform.Position = new Vector3(20f, 2f, 0);
+        var third = s.Box(new Vector3(20f, 6, 0), name: "third");
         s.Host.RunFor(3);
         Assert.InRange(second.Transform.Position.Y, 2.95f, 3.02f);
+        Assert.InRange(third.Transform.Position.Y, 2.95f, 3.02f);
+        Assert.True(s.Physics.RayCast(new Vector3(20f, 2.4f, 0), -Vector3.UnitY, 1f, out var hit));
+        Assert.Equal("late", hit.Collider.Name);
     }
 
     [Fact]

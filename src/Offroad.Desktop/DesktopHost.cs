@@ -76,10 +76,9 @@ public sealed class DesktopHost
             world.Scenes.LoadScene(options.Scene);
 
             long frame = 0;
-            int gcAtWarmUp = 0;
-            long bytesAtWarmUp = 0, framesAtWarmUp = 0;
+            var allocation = new AllocationTally();
             long last = Stopwatch.GetTimestamp();
-            bool minimized = false;
+            bool minimized = false, loadedLastFrame = false;
             double renderMs = 0, swapMs = 0;
             while (!WindowShouldClose())
             {
@@ -91,7 +90,13 @@ public sealed class DesktopHost
                     world.SetApplicationPaused(minimized);
                 }
 
-                world.Tick(GetFrameTime());
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                int gcBefore = GC.CollectionCount(0);
+                // The frame after a load does not replay the time the load took: the world would
+                // otherwise run its most fixed steps at once, on a scene that has just arrived.
+                float elapsed = GetFrameTime();
+                if (loadedLastFrame) elapsed = MathF.Min(elapsed, world.Clock.FixedDeltaTime);
+                world.Tick(elapsed);
                 audio.Update(world);
 
                 BeginDrawing();
@@ -108,15 +113,12 @@ public sealed class DesktopHost
                 world.EndFrame();
 
                 long now = Stopwatch.GetTimestamp();
-                if (frame == FrameLoop.WarmUpFrames)
-                {
-                    gcAtWarmUp = GC.CollectionCount(0);
-                    bytesAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-                    framesAtWarmUp = frame;
-                }
                 // Frames that load a scene or write the screenshot are not play and stay out of the figures.
                 bool measured = !loading && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
                 if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                if (frame >= FrameLoop.WarmUpFrames)
+                    allocation.Add(loading, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);
+                loadedLastFrame = loading;
                 last = now;
                 frame++;
                 if (lastFrame) break;
@@ -126,7 +128,7 @@ public sealed class DesktopHost
             {
                 Console.WriteLine(stats.Report());
                 Console.WriteLine(FormattableString.Invariant(
-                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; after warm-up {GC.CollectionCount(0) - gcAtWarmUp} gen0 collections and {(GC.GetAllocatedBytesForCurrentThread() - bytesAtWarmUp) / Math.Max(1, frame - framesAtWarmUp)} bytes allocated a frame; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
+                    $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; after warm-up {allocation}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
             }
         }
         CloseWindow();

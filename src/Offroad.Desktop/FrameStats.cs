@@ -60,3 +60,37 @@ public readonly record struct FrameReport(int Frames, double MedianMs, double P9
     public override string ToString() =>
         FormattableString.Invariant($"frames: {Frames}  median: {MedianMs:F2} ms  p99: {P99Ms:F2} ms  steady: {SteadyFps:F1} FPS");
 }
+
+/// <summary>
+/// What a run's frames allocated on the game thread: frames of play apart from frames that load
+/// a scene, so a level load (tens of megabytes, once) does not pass for a per-frame cost.
+/// </summary>
+public sealed class AllocationTally
+{
+    public long PlayFrames { get; private set; }
+    public long PlayBytes { get; private set; }
+    public int PlayCollections { get; private set; }
+    public int Loads { get; private set; }
+    public long LoadBytes { get; private set; }
+
+    public void Add(bool loading, long bytes, int gen0Collections)
+    {
+        if (loading)
+        {
+            Loads++;
+            LoadBytes += bytes;
+            return;
+        }
+        PlayFrames++;
+        PlayBytes += bytes;
+        PlayCollections += gen0Collections;
+    }
+
+    public long BytesPerPlayFrame => PlayFrames == 0 ? 0 : PlayBytes / PlayFrames;
+
+    public override string ToString()
+    {
+        var play = FormattableString.Invariant($"{PlayCollections} gen0 collections and {BytesPerPlayFrame} bytes allocated a frame");
+        return Loads == 0 ? play : play + FormattableString.Invariant($" (not counting {Loads} scene load frame{(Loads == 1 ? "" : "s")}: {LoadBytes / 1048576.0:F1} MB)");
+    }
+}

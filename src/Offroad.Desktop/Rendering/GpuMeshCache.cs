@@ -57,6 +57,12 @@ internal sealed class GpuMeshCache : IDisposable
             if (r.Mesh is not { } mesh || r.DrawnByBatch) continue;
             Get(mesh);
             entries[mesh].InUse = true;
+            // Coarser levels go up with the mesh, so the first switch does not stall a frame.
+            foreach (var lod in r.Lods)
+            {
+                Get(lod);
+                entries[lod].InUse = true;
+            }
         }
         stale.Clear();
         foreach (var (mesh, entry) in entries)

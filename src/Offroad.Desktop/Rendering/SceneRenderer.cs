@@ -159,7 +159,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
-            if (DrawMesh(r, transparentPass: false)) transparent.Add(r);
+            if (DrawMesh(r, r.MeshAt(visibleKeys[i])!, transparentPass: false)) transparent.Add(r);
             visible[i] = null!;
         }
         visibleCount = 0;
@@ -181,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             blobs.Draw(drawer);
             lit.InvalidateSurface();
         }
-        foreach (var r in transparent) DrawMesh(r, transparentPass: true);
+        foreach (var r in transparent) DrawMesh(r, r.MeshAt(Culling.NearestDistanceSquared(r.WorldBounds, eye))!, transparentPass: true);
         drawer.End();
 
         effects.BeginView(view, eye);
@@ -227,6 +227,8 @@ internal sealed class SceneRenderer : IDisposable
             if (!Layers.Contains(cam.CullingMask, r.GameObject.Layer)) continue;
             var bounds = r.WorldBounds;
             if (!box.Intersects(bounds)) continue;
+            // The same level of detail as the view draws, so a mesh never shades itself with a finer copy.
+            if (r.Lods.Length > 0) mesh = r.MeshAt(Culling.NearestDistanceSquared(bounds, cam.Transform.Position))!;
             var model = r.Transform.LocalToWorld;
             foreach (var chunk in meshes.Get(mesh))
                 if (!r.Materials[Math.Min(chunk.SubMesh, r.Materials.Length - 1)].Transparent) shadowMap.Draw(chunk.Mesh, model);
@@ -247,9 +249,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the renderer's opaque slots (or, in the see-through pass, its see-through ones); returns whether it has see-through slots.</summary>
-    private bool DrawMesh(MeshRenderer r, bool transparentPass)
+    private bool DrawMesh(MeshRenderer r, Offroad.Engine.Rendering.Mesh mesh, bool transparentPass)
     {
-        var chunks = meshes.Get(r.Mesh!);
+        var chunks = meshes.Get(mesh);
         var model = r.Transform.LocalToWorld;
         bool hasTransparent = false;
         var materials = r.Materials;

@@ -19,6 +19,7 @@ public sealed class UiDrawer : IDisposable
     private readonly TextRenderer text;
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();
+    private readonly List<Vector2> radialPoints = new();
     private UiRect? activeClip;
 
     public UiDrawer(string? fontFolder = null)
@@ -49,11 +50,7 @@ public sealed class UiDrawer : IDisposable
         // Glyphs first seen this frame are rasterised before anything is drawn, so each atlas page is uploaded once.
         foreach (var canvas in canvases)
             foreach (var graphic in UiTree.Graphics(canvas, graphics))
-                if (graphic is UiText label && label.Value.Length > 0)
-                {
-                    var layout = label.GetLayout(text);
-                    foreach (var line in layout.Lines) text.Prepare(label.FontId, layout.PixelSize, line.Text);
-                }
+                if (graphic is UiText label && label.Value.Length > 0) PrepareText(label);
         foreach (var canvas in canvases)
         {
             foreach (var graphic in UiTree.Graphics(canvas, graphics))
@@ -86,11 +83,7 @@ public sealed class UiDrawer : IDisposable
         {
             scale = canvas.ScaleFactor;
             foreach (var graphic in UiTree.Graphics(canvas, graphics))
-                if (graphic is UiText label && label.Value.Length > 0)
-                {
-                    var layout = label.GetLayout(text);
-                    foreach (var line in layout.Lines) text.Prepare(label.FontId, layout.PixelSize, line.Text);
-                }
+                if (graphic is UiText label && label.Value.Length > 0) PrepareText(label);
         }
         if (extraTexts is null) return;
         foreach (var s in extraTexts)
@@ -98,6 +91,14 @@ public sealed class UiDrawer : IDisposable
             string visual = Offroad.Engine.UI.Text.ArabicShaper.ContainsArabic(s) ? Offroad.Engine.UI.Text.ArabicShaper.Shape(s) : s;
             foreach (float size in canvasFontSizes) text.Prepare("default", size * scale, visual);
         }
+    }
+
+    private void PrepareText(UiText label)
+    {
+        var layout = label.GetLayout(text);
+        // Indexed: the lines are a read-only list, and a foreach over it would box its enumerator every frame.
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++) text.Prepare(label.FontId, layout.PixelSize, lines[i].Text);
     }
 
     private void SetClip(UiRect? clip)
@@ -143,9 +144,9 @@ public sealed class UiDrawer : IDisposable
     }
 
     /// <summary>A radial fill as a textured triangle fan around the centre.</summary>
-    private static void DrawRadial(Image image, UiRect rect, Texture2D? gpu, UiRect src, Color color)
+    private void DrawRadial(Image image, UiRect rect, Texture2D? gpu, UiRect src, Color color)
     {
-        var points = Image.RadialFillPolygon(rect, image.FillAmount, image.FillOrigin, image.FillClockwise);
+        var points = Image.RadialFillPolygon(rect, image.FillAmount, image.FillOrigin, image.FillClockwise, radialPoints);
         if (points.Count < 3) return;
         float tw = gpu?.Width ?? 1, th = gpu?.Height ?? 1;
         Vector2 Uv(Vector2 p)
@@ -183,8 +184,12 @@ public sealed class UiDrawer : IDisposable
         var color = ToColor(label.EffectiveColor);
         if (color.A == 0) return;
         var layout = label.GetLayout(text);
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
             text.DrawLine(label.FontId, layout.PixelSize, line.Text, new Vector2(line.X, line.Y), color);
+        }
     }
 
     private void DrawCaret(InputField field)

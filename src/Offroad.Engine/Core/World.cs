@@ -31,12 +31,15 @@ public sealed class World
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<string> errors = new();
     private double fixedAccumulator;
+    // Made once: handing the method group over each frame would allocate a delegate each time.
+    private readonly Action<Exception, Component> onCallbackError;
 
     public World(SceneRegistry? registry = null, Clock? clock = null)
     {
+        onCallbackError = OnCallbackError;
         Clock = clock ?? new Clock();
         Scheduler = new Scheduler(Clock);
-        Routines = new RoutineRunner(Clock, OnCallbackError);
+        Routines = new RoutineRunner(Clock, onCallbackError);
         Scenes = new SceneManager(this, registry ?? new SceneRegistry());
     }
 
@@ -85,7 +88,7 @@ public sealed class World
         ApplyDestroys();
 
         RunDelayedDestroys();
-        Scheduler.RunDue(OnCallbackError);
+        Scheduler.RunDue(onCallbackError);
         Routines.RunFramePhase();
         ApplyDestroys();
 

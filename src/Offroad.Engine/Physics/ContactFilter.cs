@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Offroad.Engine.Physics;
@@ -20,9 +21,28 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         this.inner = inner;
     }
 
+    /// <summary>
+    /// Which overlapping proxies the broad phase keeps as potential pairs. Two static solid
+    /// colliders never touch, so their pairs are never made: a level's terrain chunks and props
+    /// overlap each other by the tens of thousands and would otherwise be walked every step.
+    /// Pairs with a trigger are kept (a static trigger over static ground still overlaps it).
+    /// </summary>
+    public static bool KeepTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape { RigidBody: { } a } || proxyB is not RigidBodyShape { RigidBody: { } b }) return true;
+        if (a == b) return false;
+        return !(IsStaticSolid(a) && IsStaticSolid(b));
+    }
+
+    private static bool IsStaticSolid(RigidBody body) =>
+        body.MotionType == MotionType.Static && body.Tag is Collider { IsTrigger: false };
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        // Pairs of sleeping or static bodies are skipped by the library right after this filter;
+        // say so first and spare the owner look-ups.
+        if (a.RigidBody is { IsActive: false } && b.RigidBody is { IsActive: false }) return false;
         var ca = physics.OwnerOf(a);
         var cb = physics.OwnerOf(b);
         if (ca is null || cb is null) return true;

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var filter = new ContactFilter(this, Jitter.NarrowPhaseFilter);
         Jitter.NarrowPhaseFilter = filter;
         Jitter.BroadPhaseFilter = filter;
+        Jitter.DynamicTree.Filter = ContactFilter.KeepTreePair;
         contacts = new ContactTracker(this);
         InitQueries();
     }
@@ -164,6 +165,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             body.Friction = c.EffectiveFriction;
             body.Tag = c;
             body.AddShapes(group, MassInertiaUpdateMode.Preserve);
+            // Static ground sleeps from its first step: awake, every proxy of every terrain chunk
+            // would be refitted each step until the library's own sleep timer ran out.
+            body.SetActivationState(false);
             c.StaticBodies.Add(body);
             RegisterShapes(c, group);
         }

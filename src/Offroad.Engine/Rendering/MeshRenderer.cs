@@ -18,6 +18,28 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public float DrawDistanceMin, DrawDistanceMax;
 
+    /// <summary>
+    /// Coarser levels of detail of <see cref="Mesh"/>: level i + 1 (Lods[i]) is drawn, and casts,
+    /// when the nearest point of the bounds is farther from the camera than LodDistances[i].
+    /// Bounds and culling always come from <see cref="Mesh"/>, so switching never opens a gap.
+    /// </summary>
+    public Mesh[] Lods = Array.Empty<Mesh>();
+    public float[] LodDistances = Array.Empty<float>();
+
+    /// <summary>The mesh to draw at a squared distance from the camera to the nearest point of the bounds.</summary>
+    public Mesh? MeshAt(float distanceSquared)
+    {
+        var mesh = Mesh;
+        int n = Math.Min(Lods.Length, LodDistances.Length);
+        for (int i = 0; i < n; i++)
+        {
+            float d = LodDistances[i];
+            if (distanceSquared <= d * d) break;
+            mesh = Lods[i];
+        }
+        return mesh;
+    }
+
     /// <summary>Set when a static batch draws this mesh; the renderer then only casts its blob shadow.</summary>
     public bool DrawnByBatch { get; internal set; }
 

@@ -97,9 +97,13 @@ public sealed class Image : Graphic
     /// then the points along the rect's border from the origin through the swept angle (the corners
     /// passed on the way included, so the border stays exact). Empty when nothing shows.
     /// </summary>
-    public static List<Vector2> RadialFillPolygon(UiRect r, float amount, int origin, bool clockwise)
+    public static List<Vector2> RadialFillPolygon(UiRect r, float amount, int origin, bool clockwise) =>
+        RadialFillPolygon(r, amount, origin, clockwise, new List<Vector2>());
+
+    /// <summary>The same outline into a list the caller keeps (cleared first); allocates nothing once the list has grown.</summary>
+    public static List<Vector2> RadialFillPolygon(UiRect r, float amount, int origin, bool clockwise, List<Vector2> points)
     {
-        var points = new List<Vector2>();
+        points.Clear();
         if (amount <= 0f || r.Width <= 0 || r.Height <= 0) return points;
         points.Add(r.Center);
         // Screen angles, y down: 90° points down (the bottom edge), 0° right, -90° up, 180° left.
@@ -110,14 +114,16 @@ public sealed class Image : Graphic
         points.Add(PointOnRectEdge(r, start));
         // Corners as angles from the centre, visited in sweep order.
         float cornerAngle = MathF.Atan2(r.Height, r.Width) * 180f / MathF.PI;
-        var passed = new List<float>();
-        foreach (float corner in new[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle })
+        Span<float> corners = stackalloc float[] { cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle };
+        Span<float> passed = stackalloc float[4];
+        int count = 0;
+        foreach (float corner in corners)
         {
             float along = ((corner - start) * sign % 360f + 360f) % 360f;
-            if (along > 0f && along < sweep) passed.Add(along);
+            if (along > 0f && along < sweep) passed[count++] = along;
         }
-        passed.Sort();
-        foreach (float along in passed) points.Add(PointOnRectEdge(r, start + sign * along));
+        passed[..count].Sort();
+        foreach (float along in passed[..count]) points.Add(PointOnRectEdge(r, start + sign * along));
         points.Add(PointOnRectEdge(r, start + sign * sweep));
         return points;
     }

@@ -93,8 +93,10 @@ public static class UiTree
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is T match && c.IsActiveAndEnabled) return match;
+            // Indexed: a foreach over the read-only list would box its enumerator, and this runs every frame.
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match && components[i].IsActiveAndEnabled) return match;
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;

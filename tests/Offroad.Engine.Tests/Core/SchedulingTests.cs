@@ -40,6 +40,19 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void FramesWithPendingCallsAndRoutinesAllocateNothing()
+    {
+        var (host, t) = Setup();
+        t.Invoke(nameof(Timers.Ping), 60f);
+        t.StartRoutine(t.Scaled(60f));
+        for (int i = 0; i < 10; i++) host.World.Tick(1f / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { host.World.Tick(1f / 60f); host.World.EndFrame(); }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, t.Pings);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesScaledWaitsAndCallsButNotRealTimeWaits()
     {
         var (host, t) = Setup();

@@ -101,6 +101,48 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void OverlappingStaticPiecesSleepAndPairOnlyWithWhatMovesOrTriggers()
+    {
+        var s = new PhysicsScene();
+        // A row of slabs, each overlapping the next, like terrain chunks and the props set on them.
+        var slabs = new List<GameObject>();
+        for (int i = 0; i < 30; i++)
+        {
+            var slab = s.Scene.CreateObject("slab" + i);
+            slab.Transform.Position = new Vector3(i * 0.9f, -0.5f, 0);
+            slab.AddComponent<BoxVolume>(c => c.Size = new Vector3(1, 1, 4));
+            slabs.Add(slab);
+        }
+        var trigger = s.Trigger(new Vector3(13.5f, 0, 0), new Vector3(4, 2, 2));
+        var triggerLog = trigger.AddComponent<ContactLog>();
+        var box = s.Box(new Vector3(13.5f, 3, 0));
+
+        s.Host.RunFor(0.1);
+        // Without the filter the 29 slab-slab overlaps are pairs too.
+        Assert.InRange(s.Physics.Jitter.DynamicTree.HashSetInfo.Item2, 1, 12);
+        s.Host.RunFor(3);
+
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(1, triggerLog.Count("trigger-enter box"));
+        Assert.All(slabs, slab => Assert.All(slab.GetComponent<BoxVolume>()!.StaticBodies, b => Assert.False(b.IsActive)));
+
+        // A static piece moved by game code still stops what falls on it.
+        var lifted = slabs[5];
+        lifted.Transform.Position = new Vector3(4.5f, 2f, 0);
+        var second = s.Box(new Vector3(4.5f, 6, 0), name: "second");
+        // So does one added and moved before the physics has stepped once.
+        var late = s.Scene.CreateObject("late");
+        late.AddComponent<BoxVolume>(c => c.Size = new Vector3(1, 1, 1));
+        late.Transform.Position = new Vector3(20f, 2f, 0);
+        var third = s.Box(new Vector3(20f, 6, 0), name: "third");
+        s.Host.RunFor(3);
+        Assert.InRange(second.Transform.Position.Y, 2.95f, 3.02f);
+        Assert.InRange(third.Transform.Position.Y, 2.95f, 3.02f);
+        Assert.True(s.Physics.RayCast(new Vector3(20f, 2.4f, 0), -Vector3.UnitY, 1f, out var hit));
+        Assert.Equal("late", hit.Collider.Name);
+    }
+
+    [Fact]
     public void IgnoredLayerPairsPassThroughEachOther()
     {
         var s = new PhysicsScene();

@@ -27,6 +27,13 @@ public class ImageFillTests
     {
         // From the top, clockwise, 70%: past the top-right, bottom-right and bottom-left corners.
         var points = Image.RadialFillPolygon(new UiRect(0, 0, 200, 100), 0.7f, 2, true);
+        // The same outline into a kept list (what the drawer does each frame), without allocating.
+        var kept = new List<Vector2>();
+        Image.RadialFillPolygon(new UiRect(0, 0, 200, 100), 1f, 2, true, kept);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Image.RadialFillPolygon(new UiRect(0, 0, 200, 100), 0.7f, 2, true, kept);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(points, kept);
         var expected = new[] { new Vector2(100, 50), new Vector2(100, 0), new Vector2(200, 0), new Vector2(200, 100), new Vector2(0, 100) };
         for (int i = 0; i < expected.Length; i++)
             Assert.True(Vector2.Distance(expected[i], points[i]) < 0.01f, $"point {i}: {points[i]}");

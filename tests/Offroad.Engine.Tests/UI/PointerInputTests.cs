@@ -33,6 +33,19 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void FramesWithThePointerRestingOverAButtonAllocateNothing()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Button(canvas, "Rest", 100, 100);
+        ui.MoveTo(new Vector2(200, 1080 - 140));
+        for (int i = 0; i < 10; i++) ui.Host.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) ui.Host.Frame();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void BlockerPanelStopsClicksAndInactivePanelsDoNot()
     {
         var ui = new UiFixture();

@@ -58,3 +58,18 @@ public class FrameStatsTests
         Assert.Equal("frames: 200  median: 100.00 ms  p99: 198.00 ms  steady: 5.0 FPS", r.ToString());
     }
 }
+
+public class AllocationTallyTests
+{
+    [Fact]
+    public void Scene_loads_are_told_apart_from_the_frames_of_play()
+    {
+        var tally = new AllocationTally();
+        Assert.Equal("0 gen0 collections and 0 bytes allocated a frame", tally.ToString());
+        for (int i = 0; i < 99; i++) tally.Add(loading: false, bytes: 100, gen0Collections: 0);
+        tally.Add(loading: true, bytes: 60L * 1048576, gen0Collections: 3);
+        tally.Add(loading: false, bytes: 1100, gen0Collections: 1);
+        Assert.Equal((100L, 110L, 1), (tally.PlayFrames, tally.BytesPerPlayFrame, tally.PlayCollections));
+        Assert.Equal("1 gen0 collections and 110 bytes allocated a frame (not counting 1 scene load frame: 60.0 MB)", tally.ToString());
+    }
+}

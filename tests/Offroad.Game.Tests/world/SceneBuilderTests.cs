@@ -38,6 +38,17 @@ public sealed class SceneBuilderTests
         var terrain = ground.GetComponent<TerrainHolder>()!.Data;
         Assert.Equal(25, ground.Transform.ChildCount); // 300 cells a side in chunks of 64
         Assert.All(ground.Transform.Children, c => Assert.NotNull(c.GameObject.GetComponent<MeshRenderer>()!.Mesh));
+        // Each chunk's renderer carries its coarser levels and hands them out by distance.
+        var chunk = ground.Transform.GetChild(0).GameObject;
+        var chunkRenderer = chunk.GetComponent<MeshRenderer>()!;
+        var chunkLods = chunk.GetComponent<TerrainChunkLods>()!;
+        Assert.Equal(chunkLods.Chunk.Lods.Skip(1), chunkRenderer.Lods);
+        Assert.Same(chunkRenderer.Mesh, chunkRenderer.MeshAt(0f));
+        float firstSwitch = chunkLods.SwitchDistances[0];
+        Assert.Same(chunkRenderer.Mesh, chunkRenderer.MeshAt(firstSwitch * firstSwitch * 0.99f));
+        Assert.Same(chunkRenderer.Lods[0], chunkRenderer.MeshAt(firstSwitch * firstSwitch * 1.01f));
+        Assert.Same(chunkRenderer.Lods[^1], chunkRenderer.MeshAt(float.MaxValue));
+        Assert.True(chunkRenderer.Lods[^1].TriangleCount * 4 <= chunkRenderer.Mesh!.TriangleCount);
         Assert.Same(ground, Assert.Single(colliders.Grounds));
 
         var start = world.Find("Spawn:start")!;

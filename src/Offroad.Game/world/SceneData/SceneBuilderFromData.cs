@@ -72,7 +72,13 @@ public static class SceneBuilderFromData
         {
             var child = ground.CreateChild($"Chunk {chunk.ChunkX},{chunk.ChunkZ}");
             child.Transform.LocalPosition = chunk.Origin;
-            child.AddComponent<MeshRenderer>(r => { r.Mesh = chunk.Lods[0]; r.Material = material; });
+            child.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = chunk.Lods[0];
+                r.Lods = chunk.Lods.Skip(1).ToArray();
+                r.LodDistances = switchDistances;
+                r.Material = material;
+            });
             child.AddComponent<TerrainChunkLods>(l => { l.Chunk = chunk; l.SwitchDistances = switchDistances; });
         }
         hooks.TerrainColliders?.AttachTerrainCollider(ground, terrain);

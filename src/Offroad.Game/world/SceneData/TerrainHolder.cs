@@ -12,7 +12,7 @@ public sealed class TerrainHolder : Component
     public Texture SurfaceMap => Data.SurfaceMap;
 }
 
-/// <summary>On each terrain chunk: its meshes by level of detail (the renderer swaps MeshRenderer.Mesh by distance).</summary>
+/// <summary>On each terrain chunk: its meshes by level of detail (its MeshRenderer carries the coarser ones and the switch distances, and the renderer picks by distance).</summary>
 public sealed class TerrainChunkLods : Component
 {
     public TerrainChunk Chunk = null!;

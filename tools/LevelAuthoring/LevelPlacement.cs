@@ -161,19 +161,16 @@ internal sealed partial class LevelBuilder
                 for (int k = 0; k < 5; k++)
                     Obj("log", Next("road_log"), plan.At(site.S0 + 12 + 6 * k), 0, plan.YawAt(site.S0 + 12 + 6 * k) + 90,
                         new JsonObject { ["width"] = 0.32, ["height"] = 0.32, ["length"] = W + 1 });
-                // Held logs on the higher side, lying along the road, so ground falling towards the
-                // road rolls them across it.
-                float bank = W / 2 + 7;
-                float Rise(int sgn) => Enumerable.Range(0, 3).Average(k =>
-                {
-                    float s = site.S0 + 18 + 8 * k;
-                    var p = Side(s, sgn * bank);
-                    return t.HeightAt(p.X, p.Z) - RoadHeight(s);
-                });
-                int high = Rise(1) >= Rise(-1) ? 1 : -1;
+                // Held logs on the flank of the bank (see ShapeBank), lying along the road so they
+                // roll down across it.
                 for (int k = 0; k < 3; k++)
-                    Obj("log", Next("bank_log"), Side(site.S0 + 18 + 8 * k, high * bank), 0, plan.YawAt(site.S0 + 18 + 8 * k),
+                    Obj("log", Next("bank_log"), Side(site.S0 + 18 + 8 * k, site.Side * (BankCrest - 2f)), 0, plan.YawAt(site.S0 + 18 + 8 * k),
                         new JsonObject { ["width"] = 0.5, ["height"] = 0.5, ["length"] = 6, ["rolling"] = true, ["detector"] = trap });
+                // The logs come to rest at the road's edge below the bank; the lane keeps to the far side.
+                lane.Add((site.S0 + 8, 0));
+                lane.Add((site.S0 + 16, -site.Side * 1.2f));
+                lane.Add((site.S0 + 40, -site.Side * 1.2f));
+                lane.Add((site.S1 + 2, 0));
                 Hint("TranON", site.S0 - 26, "Loose logs ahead");
                 break;
             }

@@ -31,20 +31,27 @@ public static class GameSounds
     public static AudioClip Get(string name) =>
         gameSounds.Value.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
 
-    /// <summary>Makes (or reads from <paramref name="cache"/>) every music track now; safe on a worker thread.</summary>
-    public static void LoadMusic(ClipCache? cache)
+    /// <summary>Starts making every music track on workers, read from <paramref name="cache"/> when it holds them.</summary>
+    public static void PrepareMusic(ClipCache? cache)
     {
-        var tracks = cache is null ? SynthSounds.CreateMusic() : SynthSounds.CreateMusic(cache);
-        foreach (var track in tracks) music.TryAdd(track.Name, Task.FromResult(Streamed(track)));
+        foreach (var name in MusicNames) Music(name, cache);
     }
 
-    /// <summary>A music track as a looping stream; made on a worker the first time when start-up has not made it.</summary>
-    public static Task<AudioClip> Music(string name)
+    /// <summary>
+    /// A music track as a stream; the first request starts making it on a worker (through
+    /// <paramref name="cache"/> when given) and every later one shares that work.
+    /// </summary>
+    public static Task<AudioClip> Music(string name, ClipCache? cache = null)
     {
         if (!MusicNames.Contains(name)) throw new KeyNotFoundException($"No music track named '{name}'.");
         return music.GetOrAdd(name, n => Task.Run(() =>
-            Streamed(Sequencer.Render(MusicTracks.All.First(s => s.Name == n), 44100))));
+        {
+            SynthClip Make() => Sequencer.Render(MusicTracks.All.First(s => s.Name == n), SampleRate);
+            return Streamed(cache is null ? Make() : cache.Get(n, SampleRate, Make));
+        }));
     }
+
+    public const int SampleRate = 44100;
 
     public static AudioClip ToClip(SynthClip clip)
     {

@@ -65,6 +65,7 @@ public static class CareerHostScene
         gm.CarControls = controls;
 
         CareerHostDrivingScreen.Build(gm, general, controls);
+        CareerHostConditionGauges.Build(fuelAndHealth);
         CareerHostPanels.Build(gm, main, camera);
         BuildLoading(gm, loading, dummy);
 

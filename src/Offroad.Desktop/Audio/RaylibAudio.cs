@@ -18,6 +18,7 @@ internal sealed class RaylibAudio : IDisposable
         public Sound Sound;
         public int PlayCount;
         public bool Paused;
+        public float Volume = -1, Pitch = -1;
         public RaylibStreamVoice? Stream;
         /// <summary>The one-shots of this source that are sounding, by id.</summary>
         public readonly Dictionary<int, Sound> Shots = new();
@@ -51,11 +52,15 @@ internal sealed class RaylibAudio : IDisposable
             if (voice.Clip != clip)
             {
                 Release(voice);
-                if (clip.Stream is not null) voice.Stream = new RaylibStreamVoice(clip);
+                if (clip.Stream is not null)
+                {
+                    if ((voice.Stream = RaylibStreamVoice.TryCreate(clip)) is null) continue;
+                }
                 else if (TryGetSound(clip, out var sound)) voice.Sound = LoadSoundAlias(sound);
                 else continue;
                 voice.Clip = clip;
                 voice.PlayCount = -1;
+                voice.Volume = voice.Pitch = -1;
             }
             if (voice.Stream is { } stream) stream.Follow(source);
             else Follow(source, voice);
@@ -92,8 +97,10 @@ internal sealed class RaylibAudio : IDisposable
             voice.PlayCount = source.PlayCount;
             return;
         }
-        SetSoundVolume(s, source.EffectiveVolume);
-        SetSoundPitch(s, MathF.Max(0.05f, source.Pitch));
+        // Each device call waits for the mixer, so only changes are passed on.
+        float volume = source.EffectiveVolume, pitch = MathF.Max(0.05f, source.Pitch);
+        if (volume != voice.Volume) SetSoundVolume(s, voice.Volume = volume);
+        if (pitch != voice.Pitch) SetSoundPitch(s, voice.Pitch = pitch);
         if (voice.PlayCount != source.PlayCount)
         {
             voice.PlayCount = source.PlayCount;

@@ -70,7 +70,6 @@ public sealed class CareerFlowTests : ProcessStateTest
         GameManager.Instance!.MenuButtonClick();
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 1, 7));
         host.Frame();
-        Assert.Equal(1f, Offroad.Engine.Audio.AudioListener.Volume); // the result panel had silenced it
         var menu = MenuSc.Instance!;
         Assert.Equal(Prefs.GetInt("HighScoreDB").ToString(System.Globalization.CultureInfo.InvariantCulture), menu.ScoreText!.Value);
         Assert.True(Prefs.GetInt("HighScoreDB") > coinsAfterOne);

@@ -31,27 +31,50 @@ public static class GameSounds
     public static AudioClip Get(string name) =>
         gameSounds.Value.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
 
-    /// <summary>Starts making every music track on workers, read from <paramref name="cache"/> when it holds them.</summary>
-    public static void PrepareMusic(ClipCache? cache)
+    private static volatile string? cacheFolder;
+
+    /// <summary>Where made music is kept between runs (the host sets it from the data folder); null keeps nothing.</summary>
+    public static string? CacheFolder
     {
-        foreach (var name in MusicNames) Music(name, cache);
+        get => cacheFolder;
+        set => cacheFolder = value;
+    }
+
+    /// <summary>Starts making every music track on workers, read from the cache folder when it holds them.</summary>
+    public static void PrepareMusic()
+    {
+        foreach (var name in MusicNames) Music(name);
     }
 
     /// <summary>
-    /// A music track as a stream; the first request starts making it on a worker (through
-    /// <paramref name="cache"/> when given) and every later one shares that work.
+    /// A music track as a stream; the first request starts making it on a worker (through the
+    /// cache folder when there is one) and every later one shares that work.
     /// </summary>
-    public static Task<AudioClip> Music(string name, ClipCache? cache = null)
+    public static Task<AudioClip> Music(string name)
     {
         if (!MusicNames.Contains(name)) throw new KeyNotFoundException($"No music track named '{name}'.");
         return music.GetOrAdd(name, n => Task.Run(() =>
         {
+            var cache = OpenCache();
             SynthClip Make() => Sequencer.Render(MusicTracks.All.First(s => s.Name == n), SampleRate);
             return Streamed(cache is null ? Make() : cache.Get(n, SampleRate, Make));
         }));
     }
 
     public const int SampleRate = 44100;
+
+    private static ClipCache? OpenCache()
+    {
+        if (CacheFolder is not { } folder) return null;
+        try
+        {
+            return new ClipCache(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // the music is made afresh; a cache only saves time
+        }
+    }
 
     public static AudioClip ToClip(SynthClip clip)
     {

@@ -24,6 +24,9 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public static class GameRuntime
 {
+    /// <summary>The folder of the data folder that keeps made music between runs.</summary>
+    public const string SoundCacheFolder = "sound-cache";
+
     /// <summary>
     /// Every scene the game can load. Scene files come from the content folder; the career levels
     /// among them get their level logic. With <paramref name="autopilot"/> the career jeep drives itself.
@@ -52,6 +55,7 @@ public static class GameRuntime
         });
         SandboxScene.Register(registry, root, () => driveTemplates.Value);
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
+        if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
         GarageScene.Register(registry);
         Showcase.Register(registry);
         return registry;

@@ -1,6 +1,5 @@
 using Offroad.Engine.Core;
 using Offroad.Game.Audio;
-using Offroad.Game.Audio.Synth.Cache;
 using Offroad.Game.Presentation.Art;
 using Offroad.Game.Presentation.Art.Cache;
 
@@ -9,14 +8,13 @@ namespace Offroad.Game.Startup;
 /// <summary>
 /// What start-up makes before the start panel, on a worker so the window keeps drawing: every
 /// picture, through the picture cache in the data folder. The music is then started on workers
-/// through the sound cache and not waited for (it takes seconds on a first run; the music player
+/// (through the sound cache the host named) and not waited for (it takes seconds on a first run; the music player
 /// starts when its track is ready). A cache folder that cannot be made or written only costs
 /// time; a failure is logged and the screens draw what they need on demand.
 /// </summary>
 public sealed class StartupLoading
 {
     public const string ArtCacheFolder = "art-cache";
-    public const string SoundCacheFolder = "sound-cache";
 
     private readonly int total;
     private int done;
@@ -48,7 +46,7 @@ public sealed class StartupLoading
         {
             ArtCache = Open(ArtCacheFolder, path => new ArtCache(path));
             GameArt.LoadAll(ArtCache, () => Interlocked.Increment(ref done));
-            GameSounds.PrepareMusic(Open(SoundCacheFolder, path => new ClipCache(path)));
+            GameSounds.PrepareMusic();
         }
         catch (Exception e)
         {

@@ -60,7 +60,11 @@ public sealed class DrivingSandbox : Component
         var position = start?.Position ?? Vector3.Zero;
         var rotation = start?.Rotation ?? Quaternion.Identity;
         jeep = Instantiate(Vehicles.vahicle[JeepIndex], position, rotation);
-        if (jeep.GetComponent<VehicleController>() is { } vehicle) vehicle.Input = new DeviceVehicleInput(World.Input);
+        if (jeep.GetComponent<VehicleController>() is { } vehicle)
+        {
+            vehicle.Input = new DeviceVehicleInput(World.Input);
+            jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>();
+        }
         if (Camera is not null)
         {
             Camera.Target = jeep.Transform;

@@ -80,10 +80,10 @@ internal static class CareerDriveSettingsHud
 
     private static Image Picture(GameObject button)
     {
-        var holder = UiFactory.Element(button, "Picture", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(76f, 76f));
+        var holder = UiFactory.Element(button, "Picture", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(76f, 76f));
         return holder.GameObject.AddComponent<Image>(i => { i.RaycastTarget = false; i.PreserveAspect = true; });
     }
 
     private static UiText Label(GameObject button, string name, string text) =>
-        CareerUi.Line(button, name, text, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(130f, 70f), 38f, CareerUi.Text);
+        CareerUi.Line(button, name, text, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(130f, 70f), 38f, CareerUi.Text);
 }

@@ -98,7 +98,7 @@ public static class CareerHostScene
 
     private static readonly string[] Tips =
     {
-        "Low range (G) gives the wheels more pull on steep climbs.",
+        "Low gear (G) doubles the pull for steep climbs, up to 30 km/h.",
         "Switch to 4x4 (H) before mud, snow and river crossings.",
         "Park with both ends of the jeep inside the box, facing the arrow.",
         "R puts the jeep back at the last checkpoint.",

@@ -4,6 +4,7 @@ using Offroad.Engine.UI.Text;
 using Offroad.Engine.Core;
 using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Presentation.Art;
 
 namespace Offroad.Game.Scenes.Career;
 
@@ -25,8 +26,9 @@ internal static class CareerHostDrivingScreen
         gm.levelCounter = counter.GameObject;
         gm.LevelCounterText = CareerUi.Line(counter.GameObject, "Value", "", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 72f), 56f, CareerUi.Text);
 
-        CareerUi.Button(general, "PauseButton", "II", TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), CareerUi.Secondary, CareerUi.Text, gm.PauseButtonClick);
-        CareerUi.Button(general, "ResetButton", "RESET", TopRight, new Vector2(-180f, -40f), new Vector2(210f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ResetBtn);
+        CareerUi.IconButton(general, "PauseButton", GameArt.Icon("pause"), TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), gm.PauseButtonClick);
+        CareerUi.IconButton(general, "ResetButton", GameArt.Icon("reset"), TopRight, new Vector2(-180f, -40f), new Vector2(110f, 100f), gm.ResetBtn);
+        CareerUi.IconButton(general, "CameraButton", GameArt.Icon("camera"), TopRight, new Vector2(-320f, -40f), new Vector2(110f, 100f), () => gm.DriveCamera?.NextView());
 
         var drive = CareerDriveSettingsHud.AddDriveSettings(gm.GameObject);
         BuildGauges(gm, general, drive);

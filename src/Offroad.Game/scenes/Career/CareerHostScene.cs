@@ -42,6 +42,7 @@ public static class CareerHostScene
     {
         if (scene.World.FindObjectOfType<UiInput>(includeInactive: true) is null) scene.CreateObject("UiInput").AddComponent<UiInput>();
 
+        Offroad.Game.Audio.SceneSounds.Create(scene);
         var gmObject = scene.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>(g =>
         {
@@ -64,6 +65,7 @@ public static class CareerHostScene
         gm.CarControls = controls;
 
         CareerHostDrivingScreen.Build(gm, general, controls);
+        CareerHostConditionGauges.Build(fuelAndHealth);
         CareerHostPanels.Build(gm, main, camera);
         BuildLoading(gm, loading, dummy);
 

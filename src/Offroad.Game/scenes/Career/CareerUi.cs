@@ -62,6 +62,24 @@ internal static class CareerUi
         return button;
     }
 
+    /// <summary>A button showing a picture instead of a label.</summary>
+    public static Button IconButton(GameObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = Button(parent, name, "", anchor, position, size, Secondary, Text, onClick);
+        Picture(button.GameObject, "Icon", Centre, Vector2.Zero, new Vector2(MathF.Min(size.X, size.Y) * 0.7f), icon);
+        return button;
+    }
+
+    /// <summary>A picture that keeps its shape inside its box and lets the pointer through.</summary>
+    public static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Texture picture)
+    {
+        var image = UiFactory.Panel(parent, name, anchor, position, size, Rgba.White);
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A line of text in its own box of the parent.</summary>
     public static UiText Line(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Rgba color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

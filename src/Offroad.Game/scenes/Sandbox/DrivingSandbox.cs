@@ -62,7 +62,11 @@ public sealed class DrivingSandbox : Component
         var position = start?.Position ?? Vector3.Zero;
         var rotation = start?.Rotation ?? Quaternion.Identity;
         jeep = Instantiate(Vehicles.vahicle[JeepIndex], position, rotation);
-        if (jeep.GetComponent<VehicleController>() is { } vehicle) vehicle.Input = new DeviceVehicleInput(World.Input);
+        if (jeep.GetComponent<VehicleController>() is { } vehicle)
+        {
+            vehicle.Input = new DeviceVehicleInput(World.Input);
+            jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>();
+        }
         // Only the jeep chosen in the garage wears the stored customisation; the others drive as built.
         if (loadcustomization.instance is { } loader && JeepIndex == Prefs.GetInt("SelCarDB"))
         {

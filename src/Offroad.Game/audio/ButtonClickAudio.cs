@@ -6,7 +6,7 @@ namespace Offroad.Game.Audio;
 
 /// <summary>
 /// The click of the interface's buttons: while enabled it plays <see cref="clickClip"/> for every
-/// button click of its world (unless sound is switched off), cutting off the previous click.
+/// button click of its world, cutting off the previous click.
 /// </summary>
 public sealed class ButtonClickAudio : Component
 {
@@ -29,7 +29,7 @@ public sealed class ButtonClickAudio : Component
     /// <summary>Stops what it plays, then plays the clip once.</summary>
     public void PlayAudioClip(AudioClip? ac)
     {
-        if (ac is null || audioSource is null || !SoundSetting.IsOn) return;
+        if (ac is null || audioSource is null) return;
         audioSource.Stop();
         audioSource.Loop = false;
         audioSource.Clip = ac;

@@ -6,8 +6,7 @@ namespace Offroad.Game.Audio;
 
 /// <summary>
 /// The jeep's engine note: a streamed note that follows the vehicle's engine speed and load, as
-/// loud as the vehicle's sound volume (its master volume over idle loudness), silent while sound
-/// is switched off.
+/// loud as the vehicle's sound volume (its master volume over idle loudness).
 /// </summary>
 public sealed class JeepEngineSound : Component
 {
@@ -35,6 +34,6 @@ public sealed class JeepEngineSound : Component
         if (vehicle is null || audioSource is null) return;
         Note.TargetRpm = vehicle.EngineRpm;
         Note.TargetLoad = vehicle.EngineLoad;
-        audioSource.Volume = SoundSetting.IsOn ? vehicle.EngineSoundVolume : 0f;
+        audioSource.Volume = vehicle.EngineSoundVolume;
     }
 }

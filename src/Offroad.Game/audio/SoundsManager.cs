@@ -12,7 +12,7 @@ public interface ISoundPlayer
 /// <summary>
 /// The scene's player of short effect sounds: each plays once on its audio source, over whatever
 /// is sounding. Registers itself as <see cref="Instance"/> when it wakes and lives with its scene.
-/// Nothing plays while the player has switched sound off.
+/// The sound switch belongs to the background music; effects play whatever it says.
 /// </summary>
 public sealed class SoundsManager : Component, ISoundPlayer
 {
@@ -39,7 +39,7 @@ public sealed class SoundsManager : Component, ISoundPlayer
 
     public void PlaySound(AudioClip? clip)
     {
-        if (clip is null || audioSource is null || !SoundSetting.IsOn) return;
+        if (clip is null || audioSource is null) return;
         audioSource.PlayOneShot(clip);
     }
 

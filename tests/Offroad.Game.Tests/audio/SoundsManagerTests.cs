@@ -32,7 +32,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
         host.World.Find(SceneSounds.ObjectName)!.GetComponent<SoundsManager>()!.audioSource!;
 
     [Fact]
-    public void The_scene_sound_manager_plays_the_named_clips_over_each_other_and_nothing_when_sound_is_off()
+    public void The_scene_sound_manager_plays_the_named_clips_over_each_other_whatever_the_music_switch()
     {
         var host = SceneWithSounds(out _);
         var manager = Assert.IsType<SoundsManager>(SoundsManager.Instance);
@@ -43,10 +43,11 @@ public sealed class SoundsManagerTests : ProcessStateTest
         manager.PlaySound("NoSuchSound");
         Assert.Equal(new[] { "CheckPointSound", "CoinCollectSound" }, EffectsSource(host).OneShots.Select(o => o.Clip.Name));
 
+        // The sound switch is the music's: effects still play with it off.
         Prefs.SetInt(SoundSetting.Key, 1);
         host.RunFor(5);
         manager.PlaySound(SoundsManager.SomethingUnlockedSound);
-        Assert.Empty(EffectsSource(host).OneShots);
+        Assert.Equal(new[] { SoundsManager.SomethingUnlockedSound }, EffectsSource(host).OneShots.Select(o => o.Clip.Name));
 
         host.World.Scenes.LoadScene(1);
         host.Frame();
@@ -77,7 +78,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
         Assert.False(music.ActiveSelf);
         click.audioSource.Stop();
         button.OnSubmit();
-        Assert.False(click.audioSource.IsPlaying);
+        Assert.True(click.audioSource.IsPlaying);
 
         Prefs.SetInt(SoundSetting.Key, 0);
         host.Frame();

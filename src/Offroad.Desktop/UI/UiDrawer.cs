@@ -180,8 +180,9 @@ public sealed class UiDrawer : IDisposable
             Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
-        Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
+        // The texture is set after Begin: a change of draw mode starts a batch entry on the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < points.Count - 1; i++)
         {
@@ -196,6 +197,8 @@ public sealed class UiDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Flushing leaves the batch in quad mode, so the next textured quad keeps its texture.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawText(UiText label)

@@ -31,8 +31,10 @@ internal static class CareerDriveSettingsHud
     {
         var dial = UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-580f, 40f), new Vector2(300f, 300f), CareerUi.Gauge);
         dial.RaycastTarget = false;
+        dial.Sprite = CareerUi.Disc;
         var ring = UiFactory.Panel(dial.GameObject, "SpeedBar", CareerUi.Centre, Vector2.Zero, new Vector2(280f, 280f), CareerUi.Accent.WithAlpha(0.85f));
         ring.RaycastTarget = false;
+        ring.Sprite = CareerUi.Disc;
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 0;
@@ -40,6 +42,7 @@ internal static class CareerDriveSettingsHud
         ring.FillAmount = LoadCarControlsCustomization.SpeedBarAtRest;
         var face = UiFactory.Panel(dial.GameObject, "Face", CareerUi.Centre, Vector2.Zero, new Vector2(230f, 230f), CareerUi.PanelColor);
         face.RaycastTarget = false;
+        face.Sprite = CareerUi.Disc;
 
         // The needle's zero points down, turned on by the sliver the ring shows at rest, so it rides the ring's end.
         var pivot = UiFactory.Element(dial.GameObject, "NeedlePivot", CareerUi.Centre, Vector2.Zero, Vector2.Zero);

@@ -16,6 +16,7 @@ public static class Program
         ["art"] = ArtBenchmark.Run,
         ["audio"] = AudioBenchmark.Run,
         ["props"] = PropBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
     };
 
     public static int Main(string[] args)

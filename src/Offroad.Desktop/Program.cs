@@ -39,7 +39,7 @@ public static class Program
 
         using var store = HostStore.Open(options.DataDir);
         Prefs.Use(store);
-        var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot);
+        var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
         store.Flush();
         return code;

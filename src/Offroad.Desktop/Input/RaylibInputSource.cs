@@ -5,11 +5,15 @@ using static Raylib_cs.Raylib;
 
 namespace Offroad.Desktop.Input;
 
-/// <summary>Reads the window's keyboard, mouse and first gamepad into the engine's raw input each frame.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse, touch points and first gamepad into the engine's raw input
+/// each frame. Without a touch screen the held left mouse button is touch 0, which is also the pointer.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyTable();
     private readonly StringBuilder typed = new();
+    private readonly TouchTracker touches = new();
 
     private static readonly (int Ours, GamepadButton Raylib)[] buttons =
     {
@@ -37,6 +41,7 @@ public sealed class RaylibInputSource : IInputSource
         raw.PointerButtons[1] = IsMouseButtonDown(MouseButton.Right);
         raw.PointerButtons[2] = IsMouseButtonDown(MouseButton.Middle);
         raw.WheelDelta = GetMouseWheelMove();
+        PollTouches(raw);
 
         // Typed text allocates only on frames where something was typed.
         typed.Clear();
@@ -61,6 +66,25 @@ public sealed class RaylibInputSource : IInputSource
         raw.GamepadAxes[GamepadLayout.RightTrigger] = TriggerValue(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
         raw.GamepadAxes[GamepadLayout.DPadX] = (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f);
         raw.GamepadAxes[GamepadLayout.DPadY] = (IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f) - (IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f);
+    }
+
+    private void PollTouches(RawInput raw)
+    {
+        int count = GetTouchPointCount();
+        int primary = -1;
+        for (int i = 0; i < count; i++)
+        {
+            int id = GetTouchPointId(i);
+            touches.Down(id, GetTouchPosition(i));
+            if (i == 0) primary = id;
+        }
+        if (count == 0 && raw.PointerButtons[0])
+        {
+            touches.Down(0, raw.PointerPosition);
+            primary = 0;
+        }
+        touches.Flush(raw.Touches);
+        raw.PrimaryTouchId = primary;
     }
 
     internal static float TriggerValue(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);

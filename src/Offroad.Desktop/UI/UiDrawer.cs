@@ -131,6 +131,11 @@ public sealed class UiDrawer : IDisposable
             DrawRadial(image, rect, gpu, src, color);
             return;
         }
+        if (image.Type == ImageType.Simple && image.RectTransform.ScreenTurnDegrees is var turn && MathF.Abs(turn) > 0.01f)
+        {
+            DrawTurned(image, rect, gpu, src, color, turn);
+            return;
+        }
         var (fillRect, uv) = image.LinearFill(rect);
         if (fillRect.Width <= 0 || fillRect.Height <= 0) return;
         if (gpu is { } tex)
@@ -141,6 +146,21 @@ public sealed class UiDrawer : IDisposable
             Raylib.DrawTexturePro(tex, source, new Rectangle(fillRect.X, fillRect.Y, fillRect.Width, fillRect.Height), Vector2.Zero, 0f, color);
         }
         else Raylib.DrawRectangleRec(new Rectangle(fillRect.X, fillRect.Y, fillRect.Width, fillRect.Height), color);
+    }
+
+    /// <summary>A plain image turned about its pivot (raylib turns clockwise on screen, ours counter-clockwise).</summary>
+    private static void DrawTurned(Image image, UiRect rect, Texture2D? gpu, UiRect src, Color color, float turn)
+    {
+        var pivot = image.RectTransform.ScreenPivot;
+        var origin = new Vector2(pivot.X - rect.X, pivot.Y - rect.Y);
+        var dest = new Rectangle(pivot.X, pivot.Y, rect.Width, rect.Height);
+        if (gpu is { } tex)
+        {
+            var source = new Rectangle(src.X, src.Y, src.Width, src.Height);
+            if (image.EffectiveSprite!.IsRenderTarget) source = source with { Height = -source.Height };
+            Raylib.DrawTexturePro(tex, source, dest, origin, -turn, color);
+        }
+        else Raylib.DrawRectanglePro(dest, origin, -turn, color);
     }
 
     /// <summary>A radial fill as a textured triangle fan around the centre.</summary>
@@ -160,8 +180,9 @@ public sealed class UiDrawer : IDisposable
             Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
-        Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
+        // The texture is set after Begin: a change of draw mode starts a batch entry on the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < points.Count - 1; i++)
         {
@@ -176,6 +197,8 @@ public sealed class UiDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Flushing leaves the batch in quad mode, so the next textured quad keeps its texture.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawText(UiText label)

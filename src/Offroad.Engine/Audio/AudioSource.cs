@@ -4,13 +4,15 @@ using Offroad.Engine.Core;
 namespace Offroad.Engine.Audio;
 
 /// <summary>
-/// Plays a clip. The source keeps its own play position on the real clock, so whether it is
-/// playing is known headless too; the host makes the sound and follows <see cref="PlayCount"/>
-/// to (re)start it.
+/// Plays a clip, and one-shots over it. The source keeps its own play position on the real clock,
+/// so whether it is playing is known headless too; the host makes the sound and follows
+/// <see cref="PlayCount"/> to (re)start it and <see cref="OneShots"/> for the overlapping sounds.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
+    private readonly List<OneShot> oneShots = new();
+    private int nextOneShotId;
 
     public AudioClip? Clip;
     public bool Loop;
@@ -50,6 +52,17 @@ public sealed class AudioSource : Component
         Time = 0;
     }
 
+    /// <summary>The one-shots still sounding, oldest first; each keeps its id while it plays.</summary>
+    public IReadOnlyList<OneShot> OneShots => oneShots;
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever the source plays; Stop does not cut it short.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || clip.Stream is not null) return;
+        float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f;
+        oneShots.Add(new OneShot(++nextOneShotId, clip, scale, 0f));
+    }
+
     public void Pause() { if (IsPlaying) IsPaused = true; }
     public void Resume() => IsPaused = false;
 
@@ -64,10 +77,12 @@ public sealed class AudioSource : Component
     {
         Sources(World).Remove(this);
         Stop();
+        oneShots.Clear();
     }
 
     protected internal override void Update()
     {
+        if (!AudioListener.Paused) AdvanceOneShots(Clock.UnscaledDeltaTime);
         if (!IsPlaying || IsPaused || AudioListener.Paused || Clip is null) return;
         Time += Clock.UnscaledDeltaTime * MathF.Max(0f, Pitch);
         float length = Clip.Length;
@@ -76,8 +91,21 @@ public sealed class AudioSource : Component
         else Stop();
     }
 
+    private void AdvanceOneShots(float dt)
+    {
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var shot = oneShots[i] with { Time = oneShots[i].Time + dt * MathF.Max(0f, Pitch) };
+            if (shot.Time >= shot.Clip.Length) oneShots.RemoveAt(i);
+            else oneShots[i] = shot;
+        }
+    }
+
     private static readonly ConditionalWeakTable<World, List<AudioSource>> registry = new();
 
     /// <summary>The enabled sources of a world, for the host to play.</summary>
     public static List<AudioSource> Sources(World world) => registry.GetValue(world, _ => new List<AudioSource>());
 }
+
+/// <summary>A clip played once over a source's own clip: its id, clip, volume scale and seconds played.</summary>
+public readonly record struct OneShot(int Id, AudioClip Clip, float VolumeScale, float Time);

@@ -21,6 +21,11 @@ public sealed class RawInput
     public readonly bool[] PointerButtons = new bool[PointerButtonCount];
     public float WheelDelta;
     public readonly List<Touch> Touches = new();
+    /// <summary>
+    /// The touch that also drives the pointer (the mouse seen as touch 0, or a screen's first
+    /// finger), which the interface handles as the pointer; -1 when no touch does.
+    /// </summary>
+    public int PrimaryTouchId = -1;
     /// <summary>Text typed this frame (for input fields).</summary>
     public string TypedText = "";
 
@@ -36,10 +41,13 @@ public sealed class RawInput
         other.WheelDelta = WheelDelta;
         other.Touches.Clear();
         other.Touches.AddRange(Touches);
+        other.PrimaryTouchId = PrimaryTouchId;
         other.TypedText = TypedText;
     }
 }
 
+/// <summary>Where a touch is in its life: down this frame, moving or still while down, lifted this frame (its last report).</summary>
 public enum TouchPhase { Began, Moved, Stationary, Ended }
 
+/// <summary>One finger on the screen: its id (kept while it stays down), position in screen pixels and phase.</summary>
 public readonly record struct Touch(int Id, System.Numerics.Vector2 Position, TouchPhase Phase);

@@ -49,7 +49,11 @@ public sealed class InputState
     public bool GetPointerButton(int button) => button is >= 0 and < RawInput.PointerButtonCount && current.PointerButtons[button];
     public bool GetPointerButtonDown(int button) => GetPointerButton(button) && !previous.PointerButtons[button];
     public bool GetPointerButtonUp(int button) => button is >= 0 and < RawInput.PointerButtonCount && !current.PointerButtons[button] && previous.PointerButtons[button];
+    /// <summary>The fingers reported this frame, each with its phase (a lifted finger is reported once, as ended).</summary>
     public IReadOnlyList<Touch> Touches => current.Touches;
+    public int TouchCount => current.Touches.Count;
+    /// <summary>The touch that is also the pointer, or -1 (see <see cref="RawInput.PrimaryTouchId"/>).</summary>
+    public int PrimaryTouchId => current.PrimaryTouchId;
     public string TypedText => current.TypedText;
 
     /// <summary>A named axis in -1..1 without smoothing.</summary>

@@ -11,6 +11,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<int> buttonTaps = new();
     private readonly float[] axes = new float[RawInput.GamepadAxisCount];
     private readonly bool[] pointerButtons = new bool[RawInput.PointerButtonCount];
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly TouchTracker touches = new();
     private string typed = "";
     private float wheel;
 
@@ -19,7 +21,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Hold(Key key) => held.Add(key);
     public void Release(Key key) => held.Remove(key);
-    public void ReleaseAll() { held.Clear(); Array.Clear(buttons); Array.Clear(axes); Array.Clear(pointerButtons); }
+    public void ReleaseAll() { held.Clear(); Array.Clear(buttons); Array.Clear(axes); Array.Clear(pointerButtons); fingers.Clear(); }
 
     /// <summary>Presses a key for exactly one frame.</summary>
     public void Tap(Key key) => taps.Add(key);
@@ -30,6 +32,13 @@ public sealed class ScriptedInput : IInputSource
     public void SetAxis(int axis, float value) => axes[axis] = value;
     public void SetPointerButton(int button, bool down) => pointerButtons[button] = down;
     public void Type(string text) => typed += text;
+
+    /// <summary>Puts finger <paramref name="id"/> down at (or moves it to) a screen position; it stays down until lifted.</summary>
+    public void Touch(int id, Vector2 position) => fingers[id] = position;
+    public void Lift(int id) => fingers.Remove(id);
+
+    /// <summary>Which touch, if any, also drives the pointer; -1 (none) by default.</summary>
+    public int PrimaryTouchId { get; set; } = -1;
     public void Scroll(float delta) => wheel += delta;
 
     public void Poll(RawInput raw)
@@ -48,5 +57,8 @@ public sealed class ScriptedInput : IInputSource
         typed = "";
         raw.WheelDelta = wheel;
         wheel = 0;
+        foreach (var (id, position) in fingers) touches.Down(id, position);
+        touches.Flush(raw.Touches);
+        raw.PrimaryTouchId = PrimaryTouchId;
     }
 }

@@ -5,14 +5,18 @@ public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; private set; } = new();
 
-    public override void OnPointerClick(PointerEvent e)
-    {
-        if (IsAvailable) OnClick.Invoke();
-    }
+    /// <summary>Whether a click is announced to the world (and so makes the click sound); off for held controls such as pedals.</summary>
+    public bool AnnounceClicks = true;
 
-    public override void OnSubmit()
+    public override void OnPointerClick(PointerEvent e) => Click();
+
+    public override void OnSubmit() => Click();
+
+    private void Click()
     {
-        if (IsAvailable) OnClick.Invoke();
+        if (!IsAvailable) return;
+        OnClick.Invoke();
+        if (AnnounceClicks && GameObject.World is { } world) UiContext.Of(world).RaiseButtonClicked(this);
     }
 
     /// <summary>A copy gets its own handler lists (starting with the template's handlers).</summary>

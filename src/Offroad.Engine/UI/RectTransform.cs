@@ -84,6 +84,35 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Degrees the element is turned counter-clockwise on screen: the turns about the depth axis of
+    /// it and its parents up to the canvas, added up. Only plain images are drawn turned, about their
+    /// own pivot (a parent's turn does not move the child's pivot).
+    /// </summary>
+    public float ScreenTurnDegrees
+    {
+        get
+        {
+            float degrees = 0f;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.LocalRotation != Quaternion.Identity && t.GameObject.GetComponent<RectTransform>() is not null) degrees += t.LocalEulerAngles.Z;
+                if (t.GameObject.GetComponent<Canvas>() is not null) break;
+            }
+            return degrees;
+        }
+    }
+
+    /// <summary>The pivot on screen in pixels (y down).</summary>
+    public Vector2 ScreenPivot
+    {
+        get
+        {
+            var r = ScreenRect;
+            return new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * (1f - Pivot.Y));
+        }
+    }
+
     /// <summary>The rect on screen in pixels (y down from the top-left corner).</summary>
     public UiRect ScreenRect
     {

@@ -30,6 +30,11 @@ public sealed class UiContext
     /// <summary>The world's interface input, while one is enabled.</summary>
     public UiInput? Input { get; internal set; }
 
+    /// <summary>Raised after any button of this world runs its click handlers (a click sound listens here).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button button) => ButtonClicked?.Invoke(button);
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -9,7 +9,9 @@ namespace Offroad.Engine.UI;
 /// the pointer is hit-tested against the canvases, topmost first (skipping canvases whose
 /// raycaster is off), and hover, press, click, drag and wheel go to the controls under it; the
 /// focused control moves with the arrows, the d-pad or the left stick and is pressed with Enter,
-/// Space or the gamepad's A; an input field being edited takes the keyboard.
+/// Space or the gamepad's A; an input field being edited takes the keyboard. Every touch other
+/// than the one that is also the pointer presses and clicks on its own, so several controls can
+/// be held at once; a finger that slides off its control lets go of it.
 /// </summary>
 public sealed class UiInput : Component
 {
@@ -24,6 +26,7 @@ public sealed class UiInput : Component
     private Vector2 pressPosition, lastPointer;
     private MoveDirection? heldDirection;
     private double heldSince, lastMove;
+    private readonly Dictionary<int, IPointerTarget> touchPresses = new();
 
     /// <summary>Screen pixels the pointer must travel while pressed before a drag begins.</summary>
     public float DragThreshold = 8f;
@@ -65,6 +68,8 @@ public sealed class UiInput : Component
         var context = UiContext.Of(World);
         if (context.Input == this) context.Input = null;
         SetSelected(null);
+        foreach (var target in touchPresses.Values) target.OnPointerUp(default, cancelled: true);
+        touchPresses.Clear();
     }
 
     protected internal override void Update()
@@ -72,6 +77,7 @@ public sealed class UiInput : Component
         var input = World.Input;
         if (selected is not null && !selected.IsAvailable) SetSelected(null);
         ProcessPointer(input);
+        ProcessTouches(input);
         ProcessKeyboard(input);
     }
 
@@ -140,6 +146,41 @@ public sealed class UiInput : Component
         if (input.WheelDelta != 0 && hit is { } hw)
             UiTree.FindUp<IWheelTarget>(hw.Graphic.GameObject)?.OnWheel(input.WheelDelta);
     }
+
+    // ---- Touches besides the pointer ------------------------------------------------------------
+
+    private void ProcessTouches(InputState input)
+    {
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (touch.Id == input.PrimaryTouchId) continue;
+            var e = new PointerEvent(touch.Position, Vector2.Zero, touch.Position);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                if (TargetAt(touch.Position) is not { } target) continue;
+                if (touchPresses.Remove(touch.Id, out var stale)) stale.OnPointerUp(e, cancelled: true);
+                touchPresses[touch.Id] = target;
+                target.OnPointerDown(e);
+            }
+            else if (touch.Phase == TouchPhase.Moved && touchPresses.TryGetValue(touch.Id, out var held)
+                && !ReferenceEquals(TargetAt(touch.Position), held))
+            {
+                // A finger sliding off lets go without a click, so a held control follows the finger.
+                touchPresses.Remove(touch.Id);
+                held.OnPointerUp(e, cancelled: true);
+            }
+            else if (touch.Phase == TouchPhase.Ended && touchPresses.Remove(touch.Id, out var pressedTarget))
+            {
+                pressedTarget.OnPointerUp(e, cancelled: false);
+                if (ReferenceEquals(TargetAt(touch.Position), pressedTarget)) pressedTarget.OnPointerClick(e);
+            }
+        }
+    }
+
+    private IPointerTarget? TargetAt(Vector2 position) =>
+        UiTree.Raycast(World, position) is { } hit ? UiTree.FindUp<IPointerTarget>(hit.Graphic.GameObject) : null;
 
     // ---- Keyboard and gamepad ---------------------------------------------------------------
 

@@ -140,6 +140,7 @@ public partial class GameManager : Component
         }
         var controller = jeep.GetComponent<VehicleController>();
         if (controller is null) return;
+        if (jeep.GetComponent<Offroad.Game.Audio.JeepEngineSound>() is null) jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>();
         controller.Input = DriverFactory?.Invoke(jeep) ?? new DeviceVehicleInput(World.Input, Pedals);
         if (Dashboard is not null) Dashboard.Vehicle = controller;
     }

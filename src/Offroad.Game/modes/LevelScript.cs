@@ -4,6 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Ads;
 using Offroad.Game.Garage;
+using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Models;
 
 namespace Offroad.Game.Modes;
@@ -46,7 +47,7 @@ public sealed class LevelScript : Component
         FitCareerComponents(wreckClone);
 
         var info = wreckClone.GetComponent<JeepInfo>();
-        GuardedCall.Run(LoadCarControlsCustomization.loadcustomization, l =>
+        GuardedCall.Run(loadcustomization.instance, l =>
         {
             l.jeepInfo = info;
             l.LoadColors();

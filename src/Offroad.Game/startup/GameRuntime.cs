@@ -24,11 +24,16 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public static class GameRuntime
 {
+    /// <summary>The folder of the data folder that keeps made music between runs.</summary>
+    public const string SoundCacheFolder = "sound-cache";
+
     /// <summary>
     /// Every scene the game can load. Scene files come from the content folder; the career levels
     /// among them get their level logic. With <paramref name="autopilot"/> the career jeep drives itself.
+    /// Start-up makes the pictures and music with their caches in <paramref name="dataFolder"/>; without
+    /// one (tests) the screens make them on demand.
     /// </summary>
-    public static SceneRegistry BuildRegistry(string? contentRoot = null, bool autopilot = false)
+    public static SceneRegistry BuildRegistry(string? contentRoot = null, bool autopilot = false, string? dataFolder = null)
     {
         SceneBuildHooks.Default = ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() });
         var registry = new SceneRegistry();
@@ -49,7 +54,8 @@ public static class GameRuntime
             Driver = autopilot ? jeep => jeep.AddComponent<Autopilot>() : null,
         });
         SandboxScene.Register(registry, root, () => driveTemplates.Value);
-        StartupScene.Register(registry);
+        StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
+        if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
         GarageScene.Register(registry);
         Showcase.Register(registry);
         return registry;

@@ -56,6 +56,9 @@ public sealed class CareerFlowTests : ProcessStateTest
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 2, 7));
 
         Assert.True(host.RunUntil(() => Finished(host), 400), "the autopilot did not finish level 1");
+        var engine = GameManager.Instance!.Jeep!.GetComponent<Offroad.Game.Audio.JeepEngineSound>()!;
+        Assert.True(engine.audioSource!.IsPlaying && engine.audioSource.Clip!.Stream is not null);
+        Assert.Equal(engine.vehicle!.EngineRpm, engine.Note.TargetRpm); // the note follows the engine
         int coinsAfterOne = Prefs.GetInt("HighScoreDB");
         Assert.True(coinsAfterOne >= 1030);
         Assert.Equal(1, Prefs.GetInt(ProgressManager.CompletedLevelKey));

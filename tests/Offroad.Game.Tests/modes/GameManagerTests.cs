@@ -186,16 +186,6 @@ public sealed class GameManagerTests : ProcessStateTest
         Assert.True(gm.IsAlreadyPaused);
     }
 
-    private sealed class Fingers : IInputSource
-    {
-        public readonly List<Touch> Touches = new();
-        public void Poll(RawInput raw)
-        {
-            raw.Touches.Clear();
-            raw.Touches.AddRange(Touches);
-        }
-    }
-
     [Fact]
     public void TwoFingersHoldTheGasAndSteerTogether()
     {
@@ -203,14 +193,18 @@ public sealed class GameManagerTests : ProcessStateTest
         gm.LoadingCanvas!.SetActive(false); // as when the level has placed the jeep
         gm.FalseDummyLoadingCanvas();
         var pedals = gm.Pedals!;
-        var fingers = new Fingers();
-        host.World.Input.Source = fingers;
-        fingers.Touches.Add(new Touch(1, pedals.ThrottleButton!.RectTransform.ScreenRect.Center, TouchPhase.Stationary));
-        fingers.Touches.Add(new Touch(2, pedals.LeftButton!.RectTransform.ScreenRect.Center, TouchPhase.Stationary));
-        host.RunFrames(1);
+        host.Input.Touch(1, pedals.ThrottleButton!.RectTransform.ScreenRect.Center);
+        host.Input.Touch(2, pedals.LeftButton!.RectTransform.ScreenRect.Center);
+        host.RunFrames(3);
         Assert.Equal((1f, 0f, -1f), (pedals.Throttle, pedals.Brake, pedals.Steer));
 
-        fingers.Touches.Clear();
+        // The steering finger slides over to the right button while the gas stays held.
+        host.Input.Touch(2, pedals.RightButton!.RectTransform.ScreenRect.Center);
+        host.RunFrames(1);
+        Assert.Equal((1f, 0f, 1f), (pedals.Throttle, pedals.Brake, pedals.Steer));
+
+        host.Input.Lift(1);
+        host.Input.Lift(2);
         host.RunFrames(1);
         Assert.Equal((0f, 0f, 0f), (pedals.Throttle, pedals.Brake, pedals.Steer));
     }

@@ -10,7 +10,9 @@ namespace Offroad.Game.Garage.Drive;
 /// Turns jeep models into drive templates: the model's root becomes the chassis (tagged "Player")
 /// with a rigid body, a box collider round the body, a <see cref="VehicleController"/> tuned from
 /// the catalogue's handling figures and four <see cref="WheelController"/>s standing where the
-/// model's wheels stand, with the model's wheel objects as the visual wheels.
+/// model's wheels stand, each placing a visual placeholder that the fitted wheel set's wheels are
+/// moved under when the jeep starts (<see cref="CarControlsCustomization"/>), and the jeep's
+/// <see cref="SuspensionData"/>.
 /// </summary>
 public static class DriveTemplates
 {
@@ -19,17 +21,19 @@ public static class DriveTemplates
     public static readonly string[] WheelControllerNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
     /// <summary>The drive templates of every catalogue jeep, by jeep index.</summary>
-    public static VehicleSelection Build(JeepCatalogue catalogue) => Build(JeepTemplates.Build(catalogue));
-
-    /// <summary>Makes every template of <paramref name="templates"/> drivable (in place) and returns its selection.</summary>
-    public static VehicleSelection Build(JeepTemplates templates)
+    public static VehicleSelection Build(JeepCatalogue catalogue)
     {
-        foreach (var jeep in templates.Selection.vahicle) MakeDrivable(jeep);
+        var templates = JeepTemplates.Build(catalogue);
+        var jeeps = templates.Selection.vahicle;
+        for (int i = 0; i < jeeps.Length; i++) MakeDrivable(jeeps[i], catalogue[i].CreateSuspensionOptions());
         return templates.Selection;
     }
 
-    /// <summary>Adds the chassis body, collider, controller and wheels to a jeep model root; a second call changes nothing.</summary>
-    public static VehicleController MakeDrivable(GameObject jeep)
+    /// <summary>
+    /// Adds the chassis body, collider, controller, wheels and drive-scene components to a jeep model
+    /// root, with the garage's suspension options for it; a second call changes nothing.
+    /// </summary>
+    public static VehicleController MakeDrivable(GameObject jeep, SuspensionOptions[]? suspensionOptions = null)
     {
         if (jeep.GetComponent<VehicleController>() is { } existing) return existing;
         var model = jeep.GetComponent<JeepModel>() ?? throw new ArgumentException($"'{jeep.Name}' is not a jeep model.", nameof(jeep));
@@ -47,15 +51,21 @@ public static class DriveTemplates
         });
 
         var holder = jeep.CreateChild("WheelControllers");
+        var visuals = jeep.CreateChild(WheelVisualsName);
         float restCompression = RestCompression(handling);
+        var controllers = new WheelController[4];
+        var placeholders = new Transform[4];
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2;
             var at = model.WheelLocalPositions[i];
+            var placeholder = visuals.CreateChild(WheelVisualNames[i]).Transform;
+            placeholder.LocalPosition = at;
+            placeholders[i] = placeholder;
             var go = holder.CreateChild(WheelControllerNames[i]);
             // The top of the travel, placed so the hub sits where the model draws the wheel at rest.
             go.Transform.LocalPosition = at + Vector3.UnitY * (handling.SpringLength - restCompression);
-            go.AddComponent<WheelController>(w =>
+            controllers[i] = go.AddComponent<WheelController>(w =>
             {
                 w.Radius = model.WheelRadius;
                 w.SuspensionLength = handling.SpringLength;
@@ -66,24 +76,28 @@ public static class DriveTemplates
                 w.Steers = front;
                 w.Handbrake = !front;
                 w.ApplyTorque = !front || handling.DriveLayout == DriveLayout.AllWheel;
-                w.Visual = model.Wheels.Length == 4 ? model.Wheels[i].Transform : null;
+                w.Visual = placeholder;
             });
         }
 
         var controller = jeep.AddComponent<VehicleController>(v => Tune(v, handling));
-        jeep.AddComponent<DriveModes>(d => d.AllWheelAvailable = handling.DriveLayout == DriveLayout.AllWheel);
+        jeep.AddComponent<SuspensionData>(s =>
+        {
+            s.carNumber = model.JeepIndex;
+            s.wheelController = controllers.ToArray();
+            s.suspensionOptions = suspensionOptions ?? Array.Empty<SuspensionOptions>();
+        });
+        jeep.AddComponent<CarControlsCustomization>(c =>
+        {
+            c.wheels = model.WheelSets.ToArray();
+            (c.FrontLeft, c.FrontRight, c.RearLeft, c.RearRight) = (controllers[0], controllers[1], controllers[2], controllers[3]);
+            c.wheelVisual = placeholders;
+        });
         return controller;
     }
 
-    /// <summary>Points the wheel controllers at the visual wheels of the fitted set (after <see cref="JeepModel.FitWheelSet"/>).</summary>
-    public static void RebindVisualWheels(GameObject jeep)
-    {
-        var model = jeep.GetComponent<JeepModel>();
-        var holder = jeep.Transform.Find("WheelControllers");
-        if (model is null || holder is null || model.Wheels.Length != 4) return;
-        for (int i = 0; i < 4; i++)
-            if (holder.Find(WheelControllerNames[i])?.GameObject.GetComponent<WheelController>() is { } wheel) wheel.Visual = model.Wheels[i].Transform;
-    }
+    public const string WheelVisualsName = "WheelVisuals";
+    public static readonly string[] WheelVisualNames = { "WheelVisualFL", "WheelVisualFR", "WheelVisualRL", "WheelVisualRR" };
 
     /// <summary>The controller's engine, gearbox, brakes and steering from the catalogue figures.</summary>
     public static void Tune(VehicleController v, JeepHandling h)

@@ -90,6 +90,9 @@ public partial class MenuSc : Component
     {
         Instance = this;
         Clock.TimeScale = 1f;
+        // A drive left from its pause or result panel had silenced the listener.
+        Offroad.Engine.Audio.AudioListener.Volume = 1f;
+        Offroad.Engine.Audio.AudioListener.Paused = false;
         CarCounter = ClampToCatalogue(Prefs.GetInt("SelCarDB"));
         RefreshCoinText();
         levelSelectionPanel?.SetActive(false);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Vehicles;
-using Offroad.Game.Garage.Drive;
+using Offroad.Game.Garage;
 using Offroad.Game.SceneData;
 
 namespace Offroad.Game.Modes.Career;
@@ -31,7 +31,6 @@ public sealed class Autopilot : Component, IVehicleInput
     private enum Mode { Drive, BackUp, Pause, Parked }
 
     private VehicleController? vehicle;
-    private DriveModes? modes;
     private ParkingCheckSc? parking;
     private IReadOnlyList<RouteWaypoint> route = Array.Empty<RouteWaypoint>();
     private int target;
@@ -70,11 +69,9 @@ public sealed class Autopilot : Component, IVehicleInput
     protected override void Start()
     {
         vehicle = GetComponent<VehicleController>();
-        modes = GetComponent<DriveModes>();
         parking = GetComponent<ParkingCheckSc>();
         if (GetComponent<Garage.Models.JeepModel>() is { Wheelbase: > 0.5f } model) wheelbase = model.Wheelbase;
         route = World.FindObjectOfType<RouteData>()?.Waypoints ?? Array.Empty<RouteWaypoint>();
-        if (modes?.DriveType == DrivenWheels.AllWheel) defaultDrive = "4x4";
         target = NearestAhead();
         RequestReset ??= () => GameManager.Instance?.ResetCar();
         Started = true;
@@ -198,7 +195,13 @@ public sealed class Autopilot : Component, IVehicleInput
 
     private void ApplyHints(RouteWaypoint wp)
     {
-        if (modes is null) return;
+        if (Drive() is not { } d) return;
+        if (!defaultDriveKnown)
+        {
+            // The drive type the jeep started in is what the route's plain stretches return to.
+            defaultDriveKnown = true;
+            if (d.wheelTypeCounter == LoadCarControlsCustomization.AllWheelDrive) defaultDrive = "4x4";
+        }
         if (target < assistUntil) { SetGear("low"); SetDrive("4x4"); return; }
         if (wp.Gear is { } gear) SetGear(gear);
         if (wp.Drive is { } drive) SetDrive(drive);
@@ -213,7 +216,7 @@ public sealed class Autopilot : Component, IVehicleInput
     /// <summary>After a jump along the route, the range and drive the route asked for last before the new target.</summary>
     private void RestoreHints()
     {
-        if (modes is null) return;
+        if (Drive() is null) return;
         if (target < assistUntil) { SetGear("low"); SetDrive("4x4"); return; }
         string gear = "high", drive = defaultDrive;
         for (int i = 0; i < target && i < route.Count; i++)
@@ -226,17 +229,25 @@ public sealed class Autopilot : Component, IVehicleInput
     }
 
     private string defaultDrive = "4x2";
+    private bool defaultDriveKnown;
+
+    /// <summary>The scene's drive settings, when they hold this jeep.</summary>
+    private LoadCarControlsCustomization? Drive() =>
+        LoadCarControlsCustomization.Instance is { } d && d.player == GameObject ? d : null;
 
     private void SetGear(string gear)
     {
-        bool low = gear == "low";
-        if (modes!.LowRange != low) modes.SetLowRange(low);
+        var d = Drive()!;
+        if (d.IsLowGear != (gear == "low")) d.SelectGear();
     }
 
     private void SetDrive(string drive)
     {
-        var wanted = drive == "4x4" ? DrivenWheels.AllWheel : DrivenWheels.Rear;
-        if (modes!.DriveType != wanted) modes.SetDriveType(wanted);
+        var d = Drive()!;
+        int wanted = drive == "4x4" ? LoadCarControlsCustomization.AllWheelDrive : LoadCarControlsCustomization.RearWheelDrive;
+        if (d.wheelTypeCounter == wanted) return;
+        d.wheelTypeCounter = wanted;
+        d.SetWheelType();
     }
 
     /// <summary>Moves on to the next waypoint once this one is reached, or passed along the leg that leads to it.</summary>
@@ -318,7 +329,7 @@ public sealed class Autopilot : Component, IVehicleInput
         var fwd = Transform.Forward;
         float pitch = MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * 180f / MathF.PI;
         var sb = new System.Text.StringBuilder();
-        sb.Append(System.FormattableString.Invariant($"wp {target}/{route.Count} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.SpeedKmh:0.0} km/h gear {v.CurrentGear}{(modes?.LowRange == true ? " low" : "")} {modes?.DriveType} pitch {pitch:0.0}° thr {Throttle:0.00} steer {Steer:0.00} try {backUpsHere}; wheels"));
+        sb.Append(System.FormattableString.Invariant($"wp {target}/{route.Count} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}) {v.SpeedKmh:0.0} km/h gear {v.CurrentGear}{(Drive()?.IsLowGear == true ? " low" : "")} {DriveName(Drive()?.wheelTypeCounter)} pitch {pitch:0.0}° thr {Throttle:0.00} steer {Steer:0.00} try {backUpsHere}; wheels"));
         foreach (var w in v.Wheels)
         {
             if (!w.IsGrounded) { sb.Append(" [air]"); continue; }
@@ -330,6 +341,8 @@ public sealed class Autopilot : Component, IVehicleInput
             if (Vector3.Distance(g.Transform.Position, p) < 12f) sb.Append(System.FormattableString.Invariant($" gate up={g.Up} down={g.Down} open={g.Openness:0.00}"));
         return sb.ToString();
     }
+
+    private static string DriveName(int? wheelType) => wheelType switch { 0 => "FWD", 1 => "RWD", 2 => "AWD", _ => "" };
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -2,12 +2,12 @@ using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
 using Offroad.Engine.Storage;
-using Offroad.Game.Garage.Drive;
+using Offroad.Game.Garage;
 
 namespace Offroad.Game.Modes.Career;
 
 /// <summary>
-/// The career's keyboard and gamepad keys: pause, camera view, reset, range and drive type.
+/// The career's keyboard and gamepad keys: pause, camera view, reset, gear and drive type.
 /// Ignored while the panels are open and for 0.2 s after they close, so the key that closed a
 /// panel does not act on the drive as well. Driving itself comes from the arrows, WASD and the sticks.
 /// </summary>
@@ -42,9 +42,9 @@ public sealed class KeyBoardControllerCareer : Component
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.Back)) gm.PauseButtonClick();
         if (input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(GamepadLayout.X)) DriveCamera?.NextView();
         if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadLayout.Y)) gm.ResetCar();
-        var modes = gm.Jeep?.GetComponent<DriveModes>();
-        if (input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(GamepadLayout.A)) modes?.ToggleGear();
-        if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(GamepadLayout.B)) modes?.NextDriveType();
+        var drive = LoadCarControlsCustomization.Instance;
+        if (input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(GamepadLayout.A)) drive?.SelectGear();
+        if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(GamepadLayout.B)) drive?.SelectWheelType();
     }
 
     public void SetReady() => check = true;

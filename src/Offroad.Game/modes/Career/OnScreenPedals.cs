@@ -19,6 +19,13 @@ public sealed class OnScreenPedals : Component, IVehicleInput
     public float Steer => (Held(RightButton) ? 1f : 0f) - (Held(LeftButton) ? 1f : 0f);
     public bool Handbrake => false;
 
+    protected override void Start()
+    {
+        // Held controls: letting go is not a click, so they make no click sound.
+        foreach (var b in new[] { ThrottleButton, BrakeButton, LeftButton, RightButton })
+            if (b is not null) b.AnnounceClicks = false;
+    }
+
     protected override void Update()
     {
         touched.Clear();

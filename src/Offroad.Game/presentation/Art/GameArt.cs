@@ -20,9 +20,22 @@ public static class GameArt
     public static bool Loaded { get; private set; }
 
     /// <summary>Draws or reads every picture of the catalogue; safe to call from a worker thread.</summary>
-    public static void LoadAll(ArtCache? cache)
+    public static void LoadAll(ArtCache? cache) => LoadAll(cache, null);
+
+    /// <summary>The number of pictures <see cref="LoadAll(ArtCache?)"/> makes.</summary>
+    public static int Count => entries.Value.Count;
+
+    /// <summary>
+    /// As <see cref="LoadAll(ArtCache?)"/>, side by side, calling <paramref name="onPicture"/> (from
+    /// worker threads) as each picture is ready, so a loading screen can show how far it got.
+    /// </summary>
+    public static void LoadAll(ArtCache? cache, Action? onPicture)
     {
-        foreach (var (name, texture) in ArtCatalogue.LoadAll(cache)) pictures[name] = texture;
+        ArtCatalogue.All.AsParallel().ForAll(entry =>
+        {
+            pictures[entry.Name] = cache is null ? entry.Draw() : cache.Get(entry);
+            onPicture?.Invoke();
+        });
         Loaded = true;
     }
 

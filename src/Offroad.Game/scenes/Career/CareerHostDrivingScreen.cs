@@ -4,6 +4,7 @@ using Offroad.Engine.UI.Text;
 using Offroad.Engine.Core;
 using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Presentation.Art;
 
 namespace Offroad.Game.Scenes.Career;
 
@@ -25,45 +26,21 @@ internal static class CareerHostDrivingScreen
         gm.levelCounter = counter.GameObject;
         gm.LevelCounterText = CareerUi.Line(counter.GameObject, "Value", "", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 72f), 56f, CareerUi.Text);
 
-        CareerUi.Button(general, "PauseButton", "II", TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), CareerUi.Secondary, CareerUi.Text, gm.PauseButtonClick);
-        CareerUi.Button(general, "ResetButton", "RESET", TopRight, new Vector2(-180f, -40f), new Vector2(210f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ResetBtn);
+        CareerUi.IconButton(general, "PauseButton", GameArt.Icon("pause"), TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), gm.PauseButtonClick);
+        CareerUi.IconButton(general, "ResetButton", GameArt.Icon("reset"), TopRight, new Vector2(-180f, -40f), new Vector2(110f, 100f), gm.ResetBtn);
+        CareerUi.IconButton(general, "CameraButton", GameArt.Icon("camera"), TopRight, new Vector2(-320f, -40f), new Vector2(110f, 100f), () => gm.DriveCamera?.NextView());
 
-        BuildGauges(gm, general);
+        var drive = CareerDriveSettingsHud.AddDriveSettings(gm.GameObject);
+        BuildGauges(gm, general, drive);
         BuildMessages(gm, general);
-        BuildControls(gm, controls);
+        BuildControls(gm, controls, drive);
     }
 
-    private static void BuildGauges(GameManager gm, GameObject general)
+    private static void BuildGauges(GameManager gm, GameObject general, Offroad.Game.Garage.LoadCarControlsCustomization drive)
     {
-        var dial = Engine.UI.UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-580f, 40f), new Vector2(300f, 300f), CareerUi.Gauge);
-        dial.RaycastTarget = false;
-        var sweep = Engine.UI.UiFactory.Panel(dial.GameObject, "SpeedBar", CareerUi.Centre, Vector2.Zero, new Vector2(280f, 280f), CareerUi.Accent.WithAlpha(0.85f));
-        sweep.RaycastTarget = false;
-        sweep.Type = ImageType.Filled;
-        sweep.FillMethod = FillMethod.Radial360;
-        sweep.FillOrigin = 3;
-        sweep.FillAmount = 0f;
-        var face = Engine.UI.UiFactory.Panel(dial.GameObject, "Face", CareerUi.Centre, Vector2.Zero, new Vector2(230f, 230f), CareerUi.PanelColor);
-        face.RaycastTarget = false;
-        var needle = Engine.UI.UiFactory.Element(dial.GameObject, "Needle", CareerUi.Centre, Vector2.Zero, new Vector2(8f, 260f));
-        needle.Pivot = new Vector2(0.5f, 0.5f);
-        needle.GameObject.AddComponent<Image>(i => { i.Color = CareerUi.Text; i.RaycastTarget = false; });
-        var speed = CareerUi.Line(dial.GameObject, "Speed", "0", CareerUi.Centre, new Vector2(0f, 10f), new Vector2(220f, 100f), 80f, CareerUi.Text);
-        CareerUi.Line(dial.GameObject, "Unit", "km/h", CareerUi.Centre, new Vector2(0f, -55f), new Vector2(200f, 40f), 30f, CareerUi.MutedText);
-        var gear = CareerUi.Line(dial.GameObject, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
-        var rpm = CareerUi.Bar(general, "RpmBar", BottomRight, new Vector2(-580f, 360f), new Vector2(300f, 34f), CareerUi.Good);
-        CareerUi.Line(general, "RpmCaption", "RPM", BottomRight, new Vector2(-890f, 357f), new Vector2(90f, 40f), 26f, CareerUi.MutedText);
-        var driveType = CareerUi.Line(general, "DriveType", "", BottomRight, new Vector2(-630f, 410f), new Vector2(200f, 44f), 34f, CareerUi.Accent);
-
-        gm.Dashboard = general.AddComponent<CareerDashboard>(d =>
-        {
-            d.SpeedBar = sweep;
-            d.SpeedNeedle = needle.Transform;
-            d.SpeedText = speed;
-            d.GearText = gear;
-            d.RpmBar = rpm;
-            d.DriveTypeText = driveType;
-        });
+        var dial = CareerDriveSettingsHud.BuildSpeedometer(general, drive);
+        var gear = CareerUi.Line(dial, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
+        gm.Dashboard = general.AddComponent<CareerDashboard>(d => d.GearText = gear);
     }
 
     private static void BuildMessages(GameManager gm, GameObject general)
@@ -90,17 +67,14 @@ internal static class CareerHostDrivingScreen
         gm.ResetWithAdPanel = resetPanel;
     }
 
-    private static void BuildControls(GameManager gm, GameObject controls)
+    private static void BuildControls(GameManager gm, GameObject controls, Offroad.Game.Garage.LoadCarControlsCustomization drive)
     {
         var big = new Vector2(230f, 230f);
         var left = CareerUi.Button(controls, "LeftButton", "<", BottomLeft, new Vector2(40f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
         var right = CareerUi.Button(controls, "RightButton", ">", BottomLeft, new Vector2(300f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
         var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-290f, 40f), new Vector2(230f, 200f), CareerUi.Secondary, CareerUi.Text, () => { });
         var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-40f, 40f), new Vector2(220f, 300f), CareerUi.Accent, CareerUi.AccentText, () => { });
-        var gearButton = CareerUi.Button(controls, "GearButton", "HIGH", BottomRight, new Vector2(-290f, 260f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
-            () => gm.Jeep?.GetComponent<Offroad.Game.Garage.Drive.DriveModes>()?.ToggleGear());
-        var driveButton = CareerUi.Button(controls, "DriveTypeButton", "4x4", BottomRight, new Vector2(-290f, 370f), new Vector2(230f, 90f), CareerUi.Secondary, CareerUi.Text,
-            () => gm.Jeep?.GetComponent<Offroad.Game.Garage.Drive.DriveModes>()?.NextDriveType());
+        CareerDriveSettingsHud.BuildButtons(controls, drive);
         gm.Pedals = controls.AddComponent<OnScreenPedals>(p =>
         {
             p.ThrottleButton = gas;
@@ -108,10 +82,5 @@ internal static class CareerHostDrivingScreen
             p.LeftButton = left;
             p.RightButton = right;
         });
-        if (gm.Dashboard is not null)
-        {
-            gm.Dashboard.GearButtonText = gearButton.GetComponentInChildren<UiText>();
-            gm.Dashboard.DriveButtonText = driveButton.GetComponentInChildren<UiText>();
-        }
     }
 }

@@ -42,6 +42,7 @@ public static class CareerHostScene
     {
         if (scene.World.FindObjectOfType<UiInput>(includeInactive: true) is null) scene.CreateObject("UiInput").AddComponent<UiInput>();
 
+        Offroad.Game.Audio.SceneSounds.Create(scene);
         var gmObject = scene.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>(g =>
         {
@@ -64,6 +65,7 @@ public static class CareerHostScene
         gm.CarControls = controls;
 
         CareerHostDrivingScreen.Build(gm, general, controls);
+        CareerHostConditionGauges.Build(fuelAndHealth);
         CareerHostPanels.Build(gm, main, camera);
         BuildLoading(gm, loading, dummy);
 
@@ -96,7 +98,7 @@ public static class CareerHostScene
 
     private static readonly string[] Tips =
     {
-        "Low range (G) gives the wheels more pull on steep climbs.",
+        "Low gear (G) doubles the pull for steep climbs, up to 30 km/h.",
         "Switch to 4x4 (H) before mud, snow and river crossings.",
         "Park with both ends of the jeep inside the box, facing the arrow.",
         "R puts the jeep back at the last checkpoint.",

@@ -12,6 +12,24 @@ namespace Offroad.Game.Scenes.Career;
 /// </summary>
 internal static class CareerUi
 {
+    private static readonly Lazy<Texture> disc = new(() => MakeDisc(256));
+
+    /// <summary>A white disc with a soft edge, for round gauges (tinted by the image's colour).</summary>
+    public static Texture Disc => disc.Value;
+
+    private static Texture MakeDisc(int size)
+    {
+        var t = new Texture(size, size, "ui-disc") { Repeat = false };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                t.SetPixel(x, y, new Rgba(1f, 1f, 1f, Math.Clamp(r - d, 0f, 1f)));
+            }
+        return t;
+    }
+
     public static readonly Rgba Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Rgba PanelColor = new(0.07f, 0.09f, 0.12f, 0.92f);
     public static readonly Rgba PanelEdge = new(1f, 0.62f, 0.12f, 0.9f);
@@ -60,6 +78,24 @@ internal static class CareerUi
         var button = UiFactory.Button(parent, name, label, anchor, position, size, color, textColor);
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A button showing a picture instead of a label.</summary>
+    public static Button IconButton(GameObject parent, string name, Texture icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = Button(parent, name, "", anchor, position, size, Secondary, Text, onClick);
+        Picture(button.GameObject, "Icon", Centre, Vector2.Zero, new Vector2(MathF.Min(size.X, size.Y) * 0.7f), icon);
+        return button;
+    }
+
+    /// <summary>A picture that keeps its shape inside its box and lets the pointer through.</summary>
+    public static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Texture picture)
+    {
+        var image = UiFactory.Panel(parent, name, anchor, position, size, Rgba.White);
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>A line of text in its own box of the parent.</summary>

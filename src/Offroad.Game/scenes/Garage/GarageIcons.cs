@@ -1,11 +1,12 @@
 using Offroad.Engine.Rendering;
 using Offroad.Game.Garage;
+using Offroad.Game.Presentation.Art;
 
 namespace Offroad.Game.Scenes.Garage;
 
 /// <summary>
-/// The garage's small pictures: plain coloured shapes drawn in code (a jeep silhouette, coin,
-/// lock and pin looks). The one place to switch to finished artwork later.
+/// The garage's small pictures: the shared interface icons (coin, lock, fuel, health) and plain
+/// shapes drawn here (a jeep silhouette, pin and bar looks, mode pictograms).
 /// </summary>
 internal static class GarageIcons
 {
@@ -20,10 +21,10 @@ internal static class GarageIcons
     public static readonly SelectionLook GridGreen = new(null, GarageStyle.Green);
     public static readonly SelectionLook GridYellow = new(null, GarageStyle.Gold);
 
-    public static readonly Rgba Coin = GarageStyle.Gold;
-    public static readonly Rgba Lock = Rgba.FromHex("#E9EDF2");
-    public static readonly Rgba Fuel = GarageStyle.Orange;
-    public static readonly Rgba Health = GarageStyle.Red;
+    public static Texture CoinIcon => GameArt.Icon("coin", coloured: true);
+    public static Texture LockIcon => GameArt.Icon("lock");
+    public static Texture FuelIcon => GameArt.Icon("fuel", coloured: true);
+    public static Texture HealthIcon => GameArt.Icon("health", coloured: true);
 
     /// <summary>A side view of a jeep in its paint: body, cabin, window and two wheels on a clear background.</summary>
     public static Texture JeepSilhouette(Rgba paint, string name)

@@ -22,6 +22,7 @@ public static class GarageScene
     public static void Build(Scene scene)
     {
         InterfaceInput.Ensure(scene);
+        Offroad.Game.Audio.SceneSounds.Create(scene);
         var root = scene.CreateObject("Menu");
         var menu = root.AddComponent<MenuSc>();
         var pins = root.AddComponent<LevelSelectionPinChanger>();

@@ -59,8 +59,7 @@ internal sealed partial class GarageUi
             });
             if (m > 0)
             {
-                var lockBadge = Box(tab.GameObject, "Lock", TopRight, new Vector2(8, 8), new Vector2(30, 30), GarageIcons.Lock);
-                Box(lockBadge.GameObject, "Keyhole", Centre, Vector2.Zero, new Vector2(6, 12), GarageStyle.TextDark);
+                var lockBadge = Picture(tab.GameObject, "Lock", TopRight, new Vector2(8, 8), new Vector2(34, 34), GarageIcons.LockIcon);
                 if (m == 1) locks.StuntModeLock = lockBadge.GameObject;
                 else locks.RealModeLock = lockBadge.GameObject;
             }

@@ -37,17 +37,17 @@ internal sealed partial class GarageUi
     private void BuildConditionColumn(GameObject panel, UiText name, UiText rating)
     {
         var column = Box(panel, "Condition", TopRight, new Vector2(-30, -130), new Vector2(420, 330), GarageStyle.PanelDark);
-        GarageConditionBar Bar(string label, float y, Rgba iconColor)
+        GarageConditionBar Bar(string label, float y, Texture icon)
         {
-            Box(column.GameObject, label + "Icon", TopLeft, new Vector2(24, y), new Vector2(26, 26), iconColor);
+            Picture(column.GameObject, label + "Icon", TopLeft, new Vector2(20, y + 6), new Vector2(36, 36), icon);
             Text(column.GameObject, label + "Label", label, TopLeft, new Vector2(62, y + 6), new Vector2(300, 40), GarageStyle.Small, GarageStyle.Text, TextAnchor.MiddleLeft);
             var track = Box(column.GameObject, label + "Track", TopLeft, new Vector2(24, y - 44), new Vector2(372, 26), GarageStyle.Slate);
             var fill = Box(track.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(372, 26), GarageConditionBar.Good);
             fill.Type = ImageType.Filled;
             return track.GameObject.AddComponent<GarageConditionBar>(b => b.fill = fill);
         }
-        menu.fuelManager = Bar("FUEL", -20, GarageIcons.Fuel);
-        menu.healthManager = Bar("HEALTH", -110, GarageIcons.Health);
+        menu.fuelManager = Bar("FUEL", -20, GarageIcons.FuelIcon);
+        menu.healthManager = Bar("HEALTH", -110, GarageIcons.HealthIcon);
 
         var ratings = new Image[3];
         string[] labels = { "SPEED", "POWER", "BRAKES" };
@@ -80,8 +80,7 @@ internal sealed partial class GarageUi
         var label = buyButton.GameObject.GetComponentInChildren<UiText>()!;
         label.Value = "BUY";
         label.RectTransform.Stretch(left: 30, right: 260);
-        var coin = Box(buyButton.GameObject, "CoinIcon", Right, new Vector2(-196, 0), new Vector2(46, 46), GarageStyle.TextDark);
-        Text(coin.GameObject, "Mark", "$", Centre, Vector2.Zero, new Vector2(46, 46), 34, GarageIcons.Coin);
+        Picture(buyButton.GameObject, "CoinIcon", Right, new Vector2(-196, 0), new Vector2(54, 54), GarageIcons.CoinIcon);
         menu.CarPriceText = Text(buyButton.GameObject, "Price", "0", Right, new Vector2(-20, 0), new Vector2(170, 70), 40, GarageStyle.TextDark, TextAnchor.MiddleRight);
         menu.CarBuyBtn = buyButton.GameObject;
     }
@@ -134,10 +133,7 @@ internal sealed partial class GarageUi
                 Text(badge.GameObject, "Pro", "PRO", Centre, Vector2.Zero, new Vector2(62, 30), 22, GarageStyle.TextDark);
             }
             var lockMark = Box(card.GameObject, "Lock", TopRight, new Vector2(-6, -6), new Vector2(44, 44), new Rgba(0, 0, 0, 0.6f));
-            var shackle = Box(lockMark.GameObject, "Shackle", Top, new Vector2(0, -5), new Vector2(22, 16), GarageIcons.Lock);
-            Box(shackle.GameObject, "Hole", Bottom, new Vector2(0, 0), new Vector2(12, 10), new Rgba(0, 0, 0, 0.9f));
-            var body = Box(lockMark.GameObject, "Body", Bottom, new Vector2(0, 6), new Vector2(30, 22), GarageIcons.Lock);
-            Box(body.GameObject, "Keyhole", Centre, Vector2.Zero, new Vector2(6, 10), GarageStyle.TextDark);
+            Picture(lockMark.GameObject, "Icon", Centre, Vector2.Zero, new Vector2(34, 34), GarageIcons.LockIcon);
             // The first jeep is always owned; the menu never touches its marker.
             if (index == 0) lockMark.GameObject.SetActive(false);
             menu.CarSelectionButton[index] = card.GameObject.GetComponent<Image>();

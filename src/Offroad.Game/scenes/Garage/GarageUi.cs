@@ -50,8 +50,7 @@ internal sealed partial class GarageUi
     private void BuildCoinBar()
     {
         var bar = Box(main, "CoinBar", TopRight, new Vector2(-30, -24), new Vector2(360, 86), GarageStyle.PanelDark);
-        Box(bar.GameObject, "CoinIcon", Left, new Vector2(46, 0), new Vector2(52, 52), GarageIcons.Coin);
-        Text(bar.GameObject, "CoinMark", "$", Left, new Vector2(46, 0), new Vector2(52, 52), 38, GarageStyle.TextDark);
+        Picture(bar.GameObject, "CoinIcon", Left, new Vector2(46, 0), new Vector2(60, 60), GarageIcons.CoinIcon);
         menu.ScoreText = Text(bar.GameObject, "Coins", "0", Right, new Vector2(-24, 0), new Vector2(250, 70), GarageStyle.Heading, GarageStyle.Gold, TextAnchor.MiddleRight);
     }
 

@@ -29,6 +29,15 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>A picture that keeps its shape inside its box and lets the pointer through.</summary>
+    public static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Texture picture)
+    {
+        var image = Box(parent, name, anchor, pos, size, Rgba.White);
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        return image;
+    }
+
     public static UiText Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize,
         Rgba? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {

@@ -51,12 +51,15 @@ public static class SandboxScene
         var strip = UiFactory.Panel(canvas.GameObject, "Readout", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1700, 70), new Rgba(0.07f, 0.09f, 0.08f, 0.8f));
         strip.RaycastTarget = false;
         var readout = UiFactory.Label(strip.GameObject, "Text", "", 30, Rgba.White, TextAnchor.MiddleCenter);
-        var help = UiFactory.Label(canvas.GameObject, "Keys", "Arrows/WASD drive · N/P jeep · T wheels · C camera · R reset · G low range · H drive", 24,
+        var help = UiFactory.Label(canvas.GameObject, "Keys", "Arrows/WASD drive · N/P jeep · T wheels · C camera · R reset · G gear · H drive", 24,
             new Rgba(1f, 1f, 1f, 0.85f), TextAnchor.LowerCenter);
         help.RectTransform.Stretch(bottom: 16);
 
         int selected = Math.Clamp(Offroad.Engine.Storage.Prefs.GetInt("SelCarDB"), 0, Math.Max(0, vehicles.vahicle.Length - 1));
-        return scene.CreateObject("Sandbox").AddComponent<DrivingSandbox>(s =>
+        var sandbox = scene.CreateObject("Sandbox");
+        sandbox.AddComponent<Offroad.Game.Garage.Drive.loadcustomization>();
+        sandbox.AddComponent<Offroad.Game.Garage.LoadCarControlsCustomization>();
+        return sandbox.AddComponent<DrivingSandbox>(s =>
         {
             s.Vehicles = vehicles;
             s.Camera = chase;

@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
+using Offroad.Game.Startup;
 
 namespace Offroad.Game.Scenes.Startup;
 
@@ -12,14 +13,18 @@ public static class StartupScene
     public const int BuildIndex = 0;
     public const string StartButtonName = "StartButton";
 
-    public static void Register(SceneRegistry registry) => registry.Register(BuildIndex, Build, "Startup");
+    /// <summary>Registers the scene; its splash waits for <paramref name="beginLoading"/>'s work, when given, before the start panel.</summary>
+    public static void Register(SceneRegistry registry, Func<StartupLoading>? beginLoading = null) =>
+        registry.Register(BuildIndex, scene => Build(scene, beginLoading), "Startup");
 
     private static readonly Rgba Backdrop = Rgba.FromHex("#14161B");
     private static readonly Rgba Orange = Rgba.FromHex("#FF8A1F");
     private static readonly Rgba Green = Rgba.FromHex("#3CC55A");
     private static readonly Rgba Dim = Rgba.FromHex("#AEB6C2");
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    public static void Build(Scene scene, Func<StartupLoading>? beginLoading)
     {
         InterfaceInput.Ensure(scene);
         var canvas = UiFactory.CreateCanvas(scene, "SplashCanvas").GameObject;
@@ -60,6 +65,7 @@ public static class StartupScene
         splash.startPanel = startPanel;
         splash.progressFill = fill;
         splash.startText = label;
+        splash.beginLoading = beginLoading;
     }
 
     private static void Title(GameObject parent)

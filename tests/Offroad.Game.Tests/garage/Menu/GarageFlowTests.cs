@@ -146,4 +146,15 @@ public sealed class GarageFlowTests : ProcessStateTest
         Assert.Equal(last, menu.CarCounter);
         Assert.Equal(1f, bar.scrollRect.HorizontalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void Opening_the_garage_turns_a_silenced_listener_back_on()
+    {
+        Offroad.Engine.Audio.AudioListener.Volume = 0f;
+        Offroad.Engine.Audio.AudioListener.Paused = true;
+        var registry = new SceneRegistry();
+        GarageScene.Register(registry);
+        new HeadlessHost(new World(registry)).LoadScene(GarageScene.BuildIndex);
+        Assert.Equal((1f, false), (Offroad.Engine.Audio.AudioListener.Volume, Offroad.Engine.Audio.AudioListener.Paused));
+    }
 }

@@ -14,6 +14,7 @@ public static partial class IconCatalogue
         ("drive-2wd", p => Drive(p, false)), ("drive-4wd", p => Drive(p, true)), ("map", Map), ("pause", Pause),
         ("reset", Reset), ("camera", Camera), ("settings", Settings), ("back", Back), ("star", Star), ("trophy", Trophy),
         ("sound-on", p => Sound(p, true)), ("sound-off", p => Sound(p, false)),
+        ("gear-low", GearLow), ("drive-fwd", DriveFront),
     };
 
     public static IEnumerable<string> Names => Designs.Select(d => d.Name);

@@ -1,0 +1,21 @@
+using Offroad.Engine.Core;
+
+namespace Offroad.Game.Audio;
+
+/// <summary>A scene's sound object: the effect player, the button click and the background music kept in step with the sound switch.</summary>
+public static class SceneSounds
+{
+    public const string ObjectName = "Sounds";
+    public const string MusicObjectName = "BackgroundMusic";
+
+    public static SoundsManager Create(Scene scene)
+    {
+        var sounds = scene.CreateObject(ObjectName);
+        var manager = sounds.AddComponent<SoundsManager>();
+        sounds.AddComponent<ButtonClickAudio>();
+        var music = sounds.CreateChild(MusicObjectName);
+        music.AddComponent<BackgroundMusic>();
+        sounds.AddComponent<GamePlayBGMusicScriptt>(g => g.BgMusicobjj = music);
+        return manager;
+    }
+}

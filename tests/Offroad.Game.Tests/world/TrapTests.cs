@@ -115,6 +115,11 @@ public sealed class TrapTests
         Assert.False(other.IsRaised);
         Assert.Equal(8f, jeep.Velocity.Length(), 1);
 
+        // A strip's own volume, on its approach side, raises it too.
+        Put(host, jeep, new Vector3(-30, 0, 7), Vector3.Zero);
+        host.RunFor(0.2);
+        Assert.True(other.IsRaised);
+
         // Onto the raised spikes at the same speed: brought to a crawl at once.
         Put(host, jeep, new Vector3(30, 0, 4), new Vector3(0, 0, -8));
         host.RunFor(0.6);

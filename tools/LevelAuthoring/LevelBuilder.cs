@@ -63,6 +63,7 @@ internal sealed partial class LevelBuilder
         var ground = TerrainGenerator.Generate(Recipe(withRivers: false));
         LayCrossings(ground);
         MakeProfile(ground);
+        foreach (var site in sites.Where(x => x.Kind == "rolling")) ShapeBank(site, ground);
         LayPaths();
         LayPatches();
         ScenicLakes();
@@ -185,6 +186,29 @@ internal sealed partial class LevelBuilder
         }
         foreach (var site in sites.Where(x => x.Kind == "ledge")) ShapeLedge(site);
     }
+
+    /// <summary>Metres from the road's centre line to the crest of the bank above a rolling-log trap.</summary>
+    public float BankCrest => RoadWidth / 2 + 5;
+
+    /// <summary>
+    /// A steep bank beside the log trap, rising above the road whatever the ground does there, so
+    /// the held logs have a slope to roll down onto the road. Laid once the road heights are known.
+    /// </summary>
+    private void ShapeBank(Site site, TerrainData ground)
+    {
+        var crest = new List<Point2>();
+        float need = 0;
+        for (float s = site.S0 + 8; s <= site.S1 + 0.1f; s += 6)
+        {
+            var p = plan.At(s) + Geo.Right(plan.DirAt(s)) * (site.Side * BankCrest);
+            crest.Add(p);
+            need = MathF.Max(need, RoadHeight(s) - ground.HeightAt(p.X, p.Z));
+        }
+        ridges.Add(Ridge(crest.ToArray(), 16, Math.Clamp(need + BankRise, BankRise, 30)));
+    }
+
+    /// <summary>Metres the bank's crest stands above the road.</summary>
+    private const float BankRise = 6;
 
     private static JsonObject Ridge(Point2[] points, float width, float height) => new()
     {

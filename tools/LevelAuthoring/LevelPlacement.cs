@@ -32,6 +32,9 @@ internal sealed partial class LevelBuilder
         return t;
     }
 
+    /// <summary>Metres before a spike strip at which its spikes rise.</summary>
+    private const float SpikeWarning = 14f;
+
     private Point2 Side(float s, float offset) => plan.At(s) + Geo.Right(plan.DirAt(s)) * offset;
 
     /// <summary>A warning sign at the roadside, shown by a hint volume across the road.</summary>
@@ -150,16 +153,25 @@ internal sealed partial class LevelBuilder
                 break;
             case "rolling":
             {
+                // The trap springs well before the held logs, so whatever they do happens ahead of
+                // the jeep, in plain view, rather than on top of it. The logs across the road are
+                // fixed: loose ones only get shoved along under the wheels.
                 string trap = Next("log_trap");
-                Vol("LogTrap", trap, plan.At(site.S0 + 2), 1.5f, plan.YawAt(site.S0 + 2), W + 4, 3, 4);
+                Vol("LogTrap", trap, plan.At(site.S0 - 10), 1.5f, plan.YawAt(site.S0 - 10), W + 4, 3, 4);
                 for (int k = 0; k < 5; k++)
-                    Obj("log", Next("rolling_log"), plan.At(site.S0 + 12 + 6 * k), 0, plan.YawAt(site.S0 + 12 + 6 * k) + 90,
-                        new JsonObject { ["width"] = 0.32, ["height"] = 0.32, ["length"] = W + 1, ["rolling"] = true, ["detector"] = trap });
-                // Held logs on the bank above the road, the trap's real danger.
+                    Obj("log", Next("road_log"), plan.At(site.S0 + 12 + 6 * k), 0, plan.YawAt(site.S0 + 12 + 6 * k) + 90,
+                        new JsonObject { ["width"] = 0.32, ["height"] = 0.32, ["length"] = W + 1 });
+                // Held logs on the flank of the bank (see ShapeBank), lying along the road so they
+                // roll down across it.
                 for (int k = 0; k < 3; k++)
-                    Obj("log", Next("bank_log"), Side(site.S0 + 18 + 8 * k, site.Side * (W / 2 + 7)), 0, plan.YawAt(site.S0 + 18 + 8 * k),
-                        new JsonObject { ["width"] = 0.6, ["height"] = 0.6, ["length"] = 6, ["rolling"] = true, ["detector"] = trap });
-                Hint("TranON", site.S0 - 16, "Loose logs ahead");
+                    Obj("log", Next("bank_log"), Side(site.S0 + 18 + 8 * k, site.Side * (BankCrest - 2f)), 0, plan.YawAt(site.S0 + 18 + 8 * k),
+                        new JsonObject { ["width"] = 0.5, ["height"] = 0.5, ["length"] = 6, ["rolling"] = true, ["detector"] = trap });
+                // The logs come to rest at the road's edge below the bank; the lane keeps to the far side.
+                lane.Add((site.S0 + 8, 0));
+                lane.Add((site.S0 + 16, -site.Side * 1.2f));
+                lane.Add((site.S0 + 40, -site.Side * 1.2f));
+                lane.Add((site.S1 + 2, 0));
+                Hint("TranON", site.S0 - 26, "Loose logs ahead");
                 break;
             }
             case "rocks":
@@ -193,8 +205,10 @@ internal sealed partial class LevelBuilder
                 {
                     float s = site.S0 + ds;
                     string strip = Next("spike_strip");
-                    Obj("spike_strip", strip, Side(s, side * 2.6f), 0, plan.YawAt(s), new JsonObject { ["size"] = V3(4.5f, 0.1f, 1) });
-                    Vol("tirekillerOn", Next("spike_trap"), Side(s, side * 2.6f), 1, plan.YawAt(s), 4.5f, 2, 3, new JsonObject { ["strip"] = strip });
+                    Obj("spike_strip", strip, Side(s, side * 2.6f), 0, plan.YawAt(s), new JsonObject { ["width"] = 4.5 });
+                    // The spikes rise while the jeep is still well short of them, across the whole
+                    // road, so the player sees them come up and has room to take the clear lane.
+                    Vol("tirekillerOn", Next("spike_trap"), plan.At(s - SpikeWarning), 1.5f, plan.YawAt(s - SpikeWarning), W + 4, 3, 3, new JsonObject { ["strip"] = strip });
                     lane.Add((s - 6, -side * 2.4f));
                     lane.Add((s + 6, -side * 2.4f));
                     side = -side;

@@ -76,6 +76,9 @@ public sealed class PlayerColission : Component
                 sliderExit();
                 if (volume.GetComponent<BoxVolume>() is { } box) box.Enabled = false;
                 break;
+            case "tirekillerOn":
+                StripOf(volume)?.Raise();
+                break;
             case "PlayerReSpawn":
                 GameManagerClass?.ResetBtn();
                 break;
@@ -151,6 +154,14 @@ public sealed class PlayerColission : Component
         if (volume.GetComponent<Props.MovingPlatform>() is { } own) return own;
         string? name = volume.GetComponent<SceneData.TriggerVolume>()?.Parameters.Text("platform");
         return name is null ? null : World.Find(name)?.GetComponentInChildren<Props.MovingPlatform>(true);
+    }
+
+    /// <summary>The spike strip a "tirekillerOn" volume raises: its own, or the one a level's volume names in "strip".</summary>
+    private Props.SpikeStrip? StripOf(GameObject volume)
+    {
+        if (volume.GetComponent<Props.SpikeStrip>() is { } own) return own;
+        string? name = volume.GetComponent<SceneData.TriggerVolume>()?.Parameters.Text(SceneData.TrapWiring.StripParameter);
+        return name is null ? null : World.Find(name)?.GetComponentInChildren<Props.SpikeStrip>(true);
     }
 
     /// <summary>Releases the jeep from a moving platform.</summary>

@@ -7,7 +7,8 @@ namespace Offroad.Game.Props;
 
 /// <summary>
 /// Places real props for the object kinds of scene files. A kind may name a variant with the
-/// parameter "variant" (a tree "pine" or "round", a rock "small" or "large", a log "rolling"...).
+/// parameter "variant" (a tree "pine" or "round", a rock "small" or "large", a log "rolling"...);
+/// a log marked "rolling": true is the rolling kind too.
 /// Objective volumes (checkpoints, finish, parking) come from the scene file's own trigger list,
 /// so the volumes that arches and parking boxes carry for stand-alone use are left out here.
 /// </summary>
@@ -36,7 +37,7 @@ public sealed class PropSceneFactory : ISceneObjectFactory
                 "large" => PropKinds.RockLarge,
                 _ => data.Scale.X < 1.5f ? PropKinds.RockSmall : PropKinds.RockLarge,
             },
-            "log" => variant == "rolling" ? PropKinds.RollingLog : PropKinds.Log,
+            "log" => variant == "rolling" || data.Parameters.Flag("rolling", false) ? PropKinds.RollingLog : PropKinds.Log,
             "plank_bridge" => variant == "wooden" ? PropKinds.BridgeWooden : PropKinds.PlankBridge,
             "sign" => PropKinds.Signpost,
             "water" => PropKinds.WaterSurface,

@@ -9,6 +9,7 @@ namespace Offroad.Game.SceneData;
 /// Builds a scene from a checked <see cref="SceneFile"/>: the terrain object tagged "Ground" on the
 /// ground layer with one child per chunk, the props, the trigger volumes, "Spawn:&lt;name&gt;" and
 /// "Camera:&lt;name&gt;" objects, a "Route" object and a "SceneLook" object with the drawing settings.
+/// Rolling-log traps are wired to the logs that name them (<see cref="TrapWiring"/>).
 /// </summary>
 public static class SceneBuilderFromData
 {
@@ -25,8 +26,9 @@ public static class SceneBuilderFromData
 
         BuildGround(scene, terrain, meshes, hooks);
         BuildLook(scene, data.Settings, palette);
-        BuildObjects(scene, data.Objects, terrain, hooks);
-        BuildTriggers(scene, data.Triggers, terrain, hooks.TriggerColliders);
+        var props = BuildObjects(scene, data.Objects, terrain, hooks);
+        var trapVolumes = BuildTriggers(scene, data.Triggers, terrain, hooks.TriggerColliders);
+        TrapWiring.Wire(trapVolumes, props);
         foreach (var spawn in data.SpawnPoints)
         {
             var go = scene.CreateObject(SpawnPrefix + spawn.Name);
@@ -103,37 +105,46 @@ public static class SceneBuilderFromData
         });
     }
 
-    private static void BuildObjects(Scene scene, IReadOnlyList<SceneObjectData> objects, TerrainData terrain, SceneBuildHooks hooks)
+    /// <summary>The props made, each with the data it came from.</summary>
+    private static List<(GameObject Prop, SceneObjectData Data)> BuildObjects(Scene scene, IReadOnlyList<SceneObjectData> objects, TerrainData terrain, SceneBuildHooks hooks)
     {
         var parent = scene.CreateObject("Objects").Transform;
+        var made = new List<(GameObject, SceneObjectData)>();
         foreach (var o in objects)
         {
             var prop = hooks.Objects.Create(parent, o, Place(o.Position, o.Absolute, terrain), MathUtil.FromEulerDegrees(o.Rotation), terrain);
-            if (prop is not null) hooks.PropColliders?.AttachPropCollider(prop, o);
+            if (prop is null) continue;
+            hooks.PropColliders?.AttachPropCollider(prop, o);
+            made.Add((prop, o));
         }
+        return made;
     }
 
-    private static void BuildTriggers(Scene scene, IReadOnlyList<TriggerVolumeData> triggers, TerrainData terrain, ITriggerColliderFactory? colliders)
+    /// <summary>Builds the volumes; returns the named "LogTrap" volumes by name.</summary>
+    private static Dictionary<string, GameObject> BuildTriggers(Scene scene, IReadOnlyList<TriggerVolumeData> triggers, TerrainData terrain, ITriggerColliderFactory? colliders)
     {
         var parent = scene.CreateObject("Triggers");
+        var traps = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var t in triggers)
         {
-            var go = CreateVolume(parent, t, colliders);
+            var go = CreateVolume(parent, t, colliders, traps);
             go.Transform.Position = Place(t.Center, t.Absolute, terrain);
             go.Transform.Rotation = MathUtil.FromEulerDegrees(t.Rotation);
         }
+        return traps;
     }
 
     /// <summary>A volume and its children; a child's centre and rotation are relative to its parent volume.</summary>
-    private static GameObject CreateVolume(GameObject parent, TriggerVolumeData t, ITriggerColliderFactory? colliders)
+    private static GameObject CreateVolume(GameObject parent, TriggerVolumeData t, ITriggerColliderFactory? colliders, Dictionary<string, GameObject> traps)
     {
         var go = parent.CreateChild(t.Name ?? t.Tag);
         go.Tag = t.Tag;
         go.Transform.LocalPosition = t.Center;
         go.Transform.LocalRotation = MathUtil.FromEulerDegrees(t.Rotation);
         var volume = go.AddComponent<TriggerVolume>(v => { v.Size = t.Size; v.Parameters = t.Parameters; });
-        foreach (var child in t.Children) CreateVolume(go, child, colliders);
+        foreach (var child in t.Children) CreateVolume(go, child, colliders, traps);
         colliders?.AttachTriggerCollider(go, volume);
+        if (t.Tag == TrapWiring.LogTrapTag && t.Name is { Length: > 0 } name) traps.TryAdd(name, go);
         return go;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Offroad.Game.SceneData;
 
-/// <summary>Checks that need the whole scene: names used twice, and places that lie off the terrain.</summary>
+/// <summary>Checks that need the whole scene: names used twice, names that point at nothing, and places that lie off the terrain.</summary>
 internal static class SceneFileChecks
 {
     public static void Run(SceneFile scene, ContentReport report, bool checkPlaces = true)
@@ -20,6 +20,8 @@ internal static class SceneFileChecks
         Unique(scene.CameraMarks.Select((c, i) => ((string?)c.Name, $"cameraMarks[{i}].name")), report);
         Unique(AllTriggers(scene.Triggers, "triggers").Select(t => (t.Volume.Name, t.Path + ".name")), report);
 
+        References(scene, report);
+
         for (int i = 0; i < scene.Objects.Count; i++)
             if (!scene.Objects[i].Absolute) OnTerrain(scene.Objects[i].Position, $"objects[{i}].position", "the object");
         for (int i = 0; i < scene.Triggers.Count; i++)
@@ -34,6 +36,42 @@ internal static class SceneFileChecks
             var points = scene.Terrain.Paths[i].Points;
             for (int k = 0; k < points.Count; k++)
                 OnTerrain(points[k].At(0), $"terrain.paths[{i}].points[{k}]", "the path point");
+        }
+    }
+
+    /// <summary>A log's "detector" must name a "LogTrap" volume, and a volume's "strip" a spike strip.</summary>
+    private static void References(SceneFile scene, ContentReport report)
+    {
+        var volumes = new Dictionary<string, TriggerVolumeData>(StringComparer.Ordinal);
+        foreach (var (volume, _) in AllTriggers(scene.Triggers, "triggers"))
+            if (volume.Name is { Length: > 0 } name) volumes.TryAdd(name, volume);
+        var objects = new Dictionary<string, SceneObjectData>(StringComparer.Ordinal);
+        foreach (var o in scene.Objects)
+            if (o.Name is { Length: > 0 } name) objects.TryAdd(name, o);
+
+        for (int i = 0; i < scene.Objects.Count; i++)
+        {
+            var parameters = scene.Objects[i].Parameters;
+            if (!parameters.Has(TrapWiring.DetectorParameter)) continue;
+            string path = $"objects[{i}].parameters.{TrapWiring.DetectorParameter}";
+            if (parameters.Text(TrapWiring.DetectorParameter) is not { Length: > 0 } trap)
+                report.Add(path, "must name a \"LogTrap\" volume");
+            else if (!volumes.TryGetValue(trap, out var volume))
+                report.Add(path, $"names the volume '{trap}', which the scene does not have");
+            else if (volume.Tag != TrapWiring.LogTrapTag)
+                report.Add(path, $"names the volume '{trap}', which is tagged \"{volume.Tag}\", not \"LogTrap\"");
+        }
+
+        foreach (var (volume, at) in AllTriggers(scene.Triggers, "triggers"))
+        {
+            if (!volume.Parameters.Has(TrapWiring.StripParameter)) continue;
+            string path = $"{at}.parameters.{TrapWiring.StripParameter}";
+            if (volume.Parameters.Text(TrapWiring.StripParameter) is not { Length: > 0 } strip)
+                report.Add(path, "must name a spike_strip object");
+            else if (!objects.TryGetValue(strip, out var target))
+                report.Add(path, $"names the object '{strip}', which the scene does not have");
+            else if (target.Kind != "spike_strip")
+                report.Add(path, $"names the object '{strip}', which is a {target.Kind}, not a spike_strip");
         }
     }
 

@@ -72,8 +72,9 @@ internal static class MechanismProps
 
     /// <summary>
     /// A spike strip across the road: <c>Slider_Down</c> (the flat strip, shown) and
-    /// <c>Slider_UP</c> (spikes raised, hidden). A "tirekillerOn" volume before it, on the
-    /// approach from +Z, carries the <see cref="Props.SpikeStrip"/> that raises the spikes.
+    /// <c>Slider_UP</c> (spikes raised, hidden; they bite a jeep that drives onto them, see
+    /// <see cref="SpikeBite"/>). A "tirekillerOn" volume before it, on the approach from +Z,
+    /// carries the <see cref="Props.SpikeStrip"/> that raises the spikes.
     /// Settings: width (m, default 5).
     /// </summary>
     private static GameObject SpikeStrip(PropBuild p)
@@ -87,7 +88,9 @@ internal static class MechanismProps
         p.Show(down, flat, castShadows: false);
         var up = PropBuild.Child(root, Props.SpikeStrip.RaisedName, Vector3.Zero);
         p.Show(up, raised, true, p.Materials.Painted, p.Materials.Metal);
-        ColliderShape.AddBox(up, new Vector3(0, 0.12f, 0), new Vector3(width, 0.24f, 0.6f), "spikes", trigger: true);
+        // Tall enough to meet the jeep's body, which rides well above the spikes on its wheels.
+        ColliderShape.AddBox(up, new Vector3(0, 0.6f, 0), new Vector3(width, 1.2f, 0.6f), "spikes", trigger: true);
+        up.AddComponent<SpikeBite>();
         up.SetActive(false);
 
         var volume = PropBuild.Volume(root, TireKillerName, PropTags.TireKillerOn, new Vector3(0, 1f, 7f), new Vector3(width + 1f, 2f, 4f));

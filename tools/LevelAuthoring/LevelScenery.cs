@@ -64,24 +64,24 @@ internal sealed partial class LevelBuilder
         }
         Obj("sign", "level_sign", Side(16, -startSide * (W / 2 + 2)), 0, plan.YawAt(16) + 180, new JsonObject { ["text"] = $"{d.Number}/30 {d.Title}" });
 
-        // Arrows on the outside of each real bend, pointing the way out of it.
+        // Arrows on the outside of each real bend, facing the driver and pointing the way out of it.
+        // The sign's face is to the right of the way its chevrons point, so a left bend's sign is
+        // turned round and shows mirrored chevrons.
         foreach (var leg in plan.Legs.Where(l => !l.Straight && MathF.Abs(l.Turn) >= 45))
         {
-            int outer = leg.Turn > 0 ? 1 : -1; // a left turn (yaw rising) has its outside on the right
+            bool leftBend = leg.Turn > 0; // yaw rising; the outside is on the right
+            int outer = leftBend ? 1 : -1;
             var exit = plan.DirAt(leg.S1);
             foreach (float s in new[] { leg.S0 + 2, (leg.S0 + leg.S1) / 2 })
             {
                 if (s < 20 || s > L - 20) continue;
-                Obj("arrow", Next("arrow"), Side(s, outer * (W / 2 + 2.5f)), 1.2f, Geo.YawAlongX(s == leg.S0 + 2 ? plan.DirAt((leg.S0 + leg.S1) / 2) : exit));
+                var way = s == leg.S0 + 2 ? plan.DirAt((leg.S0 + leg.S1) / 2) : exit;
+                Obj("arrow", Next("arrow"), Side(s, outer * (W / 2 + 2.5f)), 1.2f, Geo.YawAlongX(leftBend ? new Point2(-way.X, -way.Z) : way),
+                    leftBend ? new JsonObject { ["point"] = "left" } : null);
             }
         }
 
-        // Coins along the drive, away from the obstacles.
-        for (float s = 70; s < L - 60; s += 110)
-        {
-            if (sites.Any(x => x.Has(s, 8)) || checkpoints.Any(c => MathF.Abs(c - s) < 8)) continue;
-            Obj("coin", Next("coin"), plan.At(s) + Geo.Right(plan.DirAt(s)) * LaneOffset(s), 1, 0);
-        }
+        // No loose coins: a career level pays at its finish, and nothing on the road picks coins up.
 
         // Reach points: the top of the drive and, on longer levels, one more.
         var reach = new List<float>();

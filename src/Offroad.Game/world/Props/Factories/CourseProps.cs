@@ -64,11 +64,14 @@ internal static class CourseProps
     /// <summary>
     /// A bright chevron sign on two legs, facing +Z (towards a driver coming along -Z) and
     /// pointing +X; turn it to point elsewhere. The chevrons glow so they read from afar.
-    /// Settings: color (chevrons, default orange).
+    /// Settings: color (chevrons, default orange), point ("left" turns the chevrons to point -X,
+    /// so a sign facing the driver can show a bend either way).
     /// </summary>
     private static GameObject Arrow(PropBuild p)
     {
         var glow = p.P.Color("color", PropPalette.Orange);
+        bool left = p.P.String("point", "right") == "left";
+        float side = left ? -1f : 1f;
         var root = p.Root(Layers.SmallObjects);
         var mesh = p.Mesh("arrow", b =>
         {
@@ -82,9 +85,11 @@ internal static class CourseProps
                 // A chevron: two slanted bars meeting at the right.
                 float x = -0.55f + i * 0.55f;
                 var chevron = new[] { new Vector2(-0.18f, 0.34f), new Vector2(0.02f, 0.34f), new Vector2(0.3f, 0), new Vector2(0.02f, -0.34f), new Vector2(-0.18f, -0.34f), new Vector2(0.1f, 0) };
-                using (b.Push(Matrix4x4.CreateTranslation(x, 1.35f, 0.06f))) b.Prism(chevron, 0.04f);
+                // Mirrored, the outline runs the other way round, so it is reversed to keep its faces outward.
+                if (left) chevron = chevron.Select(v => new Vector2(-v.X, v.Y)).Reverse().ToArray();
+                using (b.Push(Matrix4x4.CreateTranslation(side * x, 1.35f, 0.06f))) b.Prism(chevron, 0.04f);
             }
-        });
+        }, left ? "left" : "right");
         p.Show(root, mesh, true, p.Materials.Painted, p.Materials.Glow(glow, 1f));
         // The glow material is white: the chevrons take the emission colour's hue through vertex colours.
         ColliderShape.AddBox(root, new Vector3(0, 1.0f, 0), new Vector3(2.2f, 1.8f, 0.2f), Surfaces.Metal);

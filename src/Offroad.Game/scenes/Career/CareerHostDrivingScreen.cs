@@ -59,6 +59,13 @@ internal static class CareerHostDrivingScreen
         animals.GameObject.SetActive(false);
         gm.dontHurtAnimalMessage = animals.GameObject;
 
+        var hint = Engine.UI.UiFactory.Panel(general, "RoadHintPanel", Top, new Vector2(0f, -90f), new Vector2(900f, 96f), CareerUi.PanelColor);
+        hint.RaycastTarget = false;
+        var hintText = CareerUi.Line(hint.GameObject, "Text", "", CareerUi.Centre, Vector2.Zero, new Vector2(860f, 80f), CareerUi.BodySize, CareerUi.Accent);
+        hint.GameObject.AddComponent<TimedMessage>(m => m.ShowSeconds = 3.5f);
+        hint.GameObject.SetActive(false);
+        general.AddComponent<RoadHintBoard>(b => { b.Panel = hint.GameObject; b.Label = hintText; });
+
         // Shown while driving (the panels canvas is closed then), so it lives on the driving screen.
         var (resetPanel, box) = CareerUi.Dialog(general, "ResetWithAdPanel", "NO FREE RESETS", new Vector2(1000f, 560f));
         CareerUi.Line(box, "Message", "Watch a short video to put your jeep back on the track.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);

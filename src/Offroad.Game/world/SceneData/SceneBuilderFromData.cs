@@ -9,7 +9,8 @@ namespace Offroad.Game.SceneData;
 /// Builds a scene from a checked <see cref="SceneFile"/>: the terrain object tagged "Ground" on the
 /// ground layer with one child per chunk, the props, the trigger volumes, "Spawn:&lt;name&gt;" and
 /// "Camera:&lt;name&gt;" objects, a "Route" object and a "SceneLook" object with the drawing settings.
-/// Rolling-log traps are wired to the logs that name them (<see cref="TrapWiring"/>).
+/// Rolling-log traps are wired to the logs that name them (<see cref="TrapWiring"/>), hint
+/// volumes to the texts of their signs (<see cref="HintWiring"/>).
 /// </summary>
 public static class SceneBuilderFromData
 {
@@ -27,8 +28,9 @@ public static class SceneBuilderFromData
         BuildGround(scene, terrain, meshes, hooks);
         BuildLook(scene, data.Settings, palette);
         var props = BuildObjects(scene, data.Objects, terrain, hooks);
-        var trapVolumes = BuildTriggers(scene, data.Triggers, terrain, hooks.TriggerColliders);
+        var trapVolumes = BuildTriggers(scene, data.Triggers, terrain, hooks.TriggerColliders, out var triggers);
         TrapWiring.Wire(trapVolumes, props);
+        HintWiring.Wire(triggers, props);
         foreach (var spawn in data.SpawnPoints)
         {
             var go = scene.CreateObject(SpawnPrefix + spawn.Name);
@@ -121,9 +123,9 @@ public static class SceneBuilderFromData
     }
 
     /// <summary>Builds the volumes; returns the named "LogTrap" volumes by name.</summary>
-    private static Dictionary<string, GameObject> BuildTriggers(Scene scene, IReadOnlyList<TriggerVolumeData> triggers, TerrainData terrain, ITriggerColliderFactory? colliders)
+    private static Dictionary<string, GameObject> BuildTriggers(Scene scene, IReadOnlyList<TriggerVolumeData> triggers, TerrainData terrain, ITriggerColliderFactory? colliders, out GameObject parent)
     {
-        var parent = scene.CreateObject("Triggers");
+        parent = scene.CreateObject("Triggers");
         var traps = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var t in triggers)
         {

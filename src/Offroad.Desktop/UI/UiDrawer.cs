@@ -3,6 +3,7 @@ using Offroad.Desktop.UI.Fonts;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
+using Offroad.Engine.UI.Text;
 using Raylib_cs;
 using Image = Offroad.Engine.UI.Image;
 
@@ -26,6 +27,8 @@ public sealed class UiDrawer : IDisposable
     {
         Fonts = new FontLibrary(fontFolder ?? FontLibrary.FindFontFolder());
         text = new TextRenderer(Fonts);
+        // Scenes built from now on can paint words into their pictures (road-side boards).
+        TextPainting.Painter = text;
     }
 
     public FontLibrary Fonts { get; }
@@ -231,6 +234,7 @@ public sealed class UiDrawer : IDisposable
 
     public void Dispose()
     {
+        if (ReferenceEquals(TextPainting.Painter, text)) TextPainting.Painter = null;
         text.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

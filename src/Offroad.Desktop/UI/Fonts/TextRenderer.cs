@@ -10,7 +10,7 @@ namespace Offroad.Desktop.UI.Fonts;
 /// drawn by id from the atlas at the whole pixel size nearest the requested one, so text stays
 /// sharp at every canvas scale. Shaped runs are cached by font and text.
 /// </summary>
-public sealed class TextRenderer : ITextMeasurer, IDisposable
+public sealed class TextRenderer : ITextMeasurer, ITextPainter, IDisposable
 {
     private const int MaxCachedLines = 4096;
 
@@ -107,6 +107,38 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
             }
             penX += g.Advance * pixelSize;
         }
+    }
+
+    public bool PaintCentred(Offroad.Engine.Rendering.Texture target, string fontId, float maxPixelSize, string text, Offroad.Engine.Rendering.Rgba color)
+    {
+        if (string.IsNullOrWhiteSpace(text) || maxPixelSize < 1f) return false;
+        var line = Shape(fontId, text);
+        if (line.WidthEm <= 0f) return false;
+        float size = MathF.Min(maxPixelSize, target.Width * 0.92f / line.WidthEm);
+        if (size < 4f) return false;
+        float penX = (target.Width - line.WidthEm * size) / 2f;
+        float baseline = MathF.Round((target.Height - LineHeight(fontId, size)) / 2f + Ascent(fontId, size));
+        foreach (var (faceIndex, g) in line.Glyphs)
+        {
+            var face = fonts.Face(faceIndex);
+            float scale = size / face.UnitsPerEm;
+            var bitmap = GlyphRasterizer.Rasterize(face.Outline(g.Glyph, tolerance: 0.2f / scale), scale);
+            int x0 = (int)MathF.Round(penX + g.OffsetX * size) + bitmap.Left;
+            int y0 = (int)MathF.Round(baseline - g.OffsetY * size) + bitmap.Top;
+            for (int row = 0; row < bitmap.Height; row++)
+                for (int col = 0; col < bitmap.Width; col++)
+                {
+                    float cover = bitmap.Coverage[row * bitmap.Width + col] / 255f * color.A;
+                    int x = x0 + col, y = y0 + row;
+                    if (cover <= 0f || (uint)x >= (uint)target.Width || (uint)y >= (uint)target.Height) continue;
+                    var under = target.GetPixel(x, y);
+                    var mixed = Offroad.Engine.Rendering.Rgba.Lerp(under, color, cover);
+                    target.SetPixel(x, y, mixed with { A = MathF.Max(under.A, cover) });
+                }
+            penX += g.Advance * size;
+        }
+        target.MarkChanged();
+        return true;
     }
 
     public void Dispose() => atlas.Dispose();

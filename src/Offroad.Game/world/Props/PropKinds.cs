@@ -23,6 +23,7 @@ public static class PropKinds
     public const string MovingPlatform = "moving_platform";
     public const string Signpost = "signpost";
     public const string Arrow = "arrow";
+    public const string NoticeBoard = "notice_board";
     public const string Building = "building";
     public const string Garage = "garage";
     public const string CheckpointArch = "checkpoint_arch";

@@ -39,7 +39,7 @@ public sealed class PropSceneFactory : ISceneObjectFactory
             },
             "log" => variant == "rolling" || data.Parameters.Flag("rolling", false) ? PropKinds.RollingLog : PropKinds.Log,
             "plank_bridge" => variant == "wooden" ? PropKinds.BridgeWooden : PropKinds.PlankBridge,
-            "sign" => PropKinds.Signpost,
+            "sign" => data.Parameters.Text("text") is { Length: > 0 } ? PropKinds.NoticeBoard : PropKinds.Signpost,
             "water" => PropKinds.WaterSurface,
             "mud" => PropKinds.MudPatch,
             "building" => variant switch { "barrel" => PropKinds.Barrel, "windmill" => PropKinds.Windmill, _ => PropKinds.Building },

@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
+using Offroad.Engine.UI.Text;
 
 namespace Offroad.Game.Props;
 
@@ -20,6 +21,7 @@ internal static class CourseProps
     {
         library.Register(PropKinds.Signpost, Signpost);
         library.Register(PropKinds.Arrow, Arrow);
+        library.Register(PropKinds.NoticeBoard, NoticeBoard);
         library.Register(PropKinds.CheckpointArch, p => Arch(p, finish: false));
         library.Register(PropKinds.FinishArch, p => Arch(p, finish: true));
         library.Register(PropKinds.ParkingBox, ParkingBox);
@@ -58,6 +60,51 @@ internal static class CourseProps
         });
         p.Show(root, mesh);
         ColliderShape.AddBox(root, new Vector3(0, 1.2f, 0), new Vector3(0.2f, 2.4f, 0.2f), Surfaces.Wood);
+        return root;
+    }
+
+    /// <summary>
+    /// A road-side board on two posts with a line of text on both faces, painted with the host's
+    /// fonts when it has them (plain otherwise). Settings: text, color (board).
+    /// </summary>
+    private static GameObject NoticeBoard(PropBuild p)
+    {
+        const float width = 2.8f, height = 1.1f, middle = 1.75f;
+        var board = p.P.Color("color", Rgba.FromHex("#1F6B45"));
+        var root = p.Root(Layers.SmallObjects);
+        var frame = p.Mesh("notice_board", b =>
+        {
+            b.Paint(0, PropPalette.WoodDark);
+            foreach (float x in new[] { -width / 2 + 0.25f, width / 2 - 0.25f })
+                b.BevelBox(new Vector3(x, middle / 2 + 0.3f, -0.08f), new Vector3(0.14f, middle + 0.6f, 0.12f), 0.03f);
+            b.Color = PropPalette.White;
+            b.BevelBox(new Vector3(0, middle, 0), new Vector3(width + 0.1f, height + 0.1f, 0.06f), 0.02f);
+        }, "frame");
+        p.Show(root, frame);
+
+        // The faces: their own quads and material, as every board says something different. Both
+        // sides carry the words, each reading left to right, so the board reads from either way.
+        var face = p.Mesh("notice_face", b =>
+        {
+            float x = width / 2, y = height / 2;
+            foreach (float side in new[] { 1f, -1f })
+            {
+                var n = new Vector3(0, 0, side);
+                float z = 0.035f * side;
+                int bl = b.Vertex(new Vector3(-x * side, middle - y, z), n, new Vector2(0, 1));
+                int br = b.Vertex(new Vector3(x * side, middle - y, z), n, new Vector2(1, 1));
+                int tr = b.Vertex(new Vector3(x * side, middle + y, z), n, new Vector2(1, 0));
+                int tl = b.Vertex(new Vector3(-x * side, middle + y, z), n, new Vector2(0, 0));
+                b.Indices(bl, br, tr);
+                b.Indices(bl, tr, tl);
+            }
+        }, "face");
+        var picture = new Texture(512, 200, "notice_board_text") { Repeat = false };
+        picture.Fill(board);
+        TextPainting.Painter?.PaintCentred(picture, "default", 120f, p.P.String("text", ""), PropPalette.White);
+        var material = new Material("notice_board_face", Rgba.White) { MainTexture = picture, Glossiness = 0.1f };
+        p.Show(PropBuild.Child(root, "Face", Vector3.Zero), face, false, material);
+        ColliderShape.AddBox(root, new Vector3(0, middle / 2 + 0.3f, 0), new Vector3(width, middle + 0.6f, 0.2f), Surfaces.Wood);
         return root;
     }
 

@@ -1,0 +1,24 @@
+using Offroad.Engine.Rendering;
+
+namespace Offroad.Engine.UI.Text;
+
+/// <summary>
+/// Paints text into a picture's pixels, for words that belong to the world (a road-side board)
+/// rather than to the interface. The desktop host provides one from its fonts; headless runs have
+/// none, and what would carry text is left plain.
+/// </summary>
+public interface ITextPainter
+{
+    /// <summary>
+    /// Paints one line centred in <paramref name="target"/>, at <paramref name="maxPixelSize"/> or
+    /// smaller so it fits the width. The text is in visual (drawing) order. Returns false when
+    /// nothing was painted.
+    /// </summary>
+    bool PaintCentred(Texture target, string fontId, float maxPixelSize, string text, Rgba color);
+}
+
+/// <summary>The process's text painter, set by the host that has fonts; null without one.</summary>
+public static class TextPainting
+{
+    public static ITextPainter? Painter { get; set; }
+}

@@ -206,9 +206,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         var registry = RenderRegistry.For(world);
         meshes.Sync(registry.MeshRenderers);
+        var settings = RenderSettings.For(world);
         foreach (var r in registry.MeshRenderers)
             foreach (var m in r.Materials)
+            {
                 if (m.MainTexture is { } t) textures.Get(t, out _);
+                lit.Prepare(m, settings);
+            }
     }
 
     /// <summary>Draws the shadow casters round the camera's focus into the sun's depth picture.</summary>

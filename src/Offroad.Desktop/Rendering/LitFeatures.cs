@@ -25,6 +25,12 @@ internal static class LitFeatureSet
     /// <summary>One past the highest combination, for a table indexed by features.</summary>
     public const int Count = 128;
 
+    /// <summary>
+    /// Highlights weaker than this add at most a few percent of light (a matt ground's sheen) and
+    /// are left out: on ground that fills most of the view they cost a millisecond and do not show.
+    /// </summary>
+    public const float MinVisibleShine = 0.06f;
+
     /// <summary>The features a material draws with; <paramref name="shine"/> is its highlight strength in this scene.</summary>
     public static LitFeatures For(EngineMaterial m, float shine, bool shadows)
     {
@@ -34,7 +40,7 @@ internal static class LitFeatureSet
         if (m.GetFloat(EngineMaterial.WearAmount) > 0f) f |= LitFeatures.Dirt;
         if (m.Unlit) return f | LitFeatures.Unlit;
         if (m.FlatShading) f |= LitFeatures.Flat;
-        if (shine > 0f) f |= LitFeatures.Specular;
+        if (shine >= MinVisibleShine) f |= LitFeatures.Specular;
         if (shadows) f |= LitFeatures.Shadows;
         return f;
     }

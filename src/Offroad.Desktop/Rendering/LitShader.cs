@@ -68,13 +68,17 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Binds the program a material needs and sets its colour, texture and properties (only what changed).</summary>
-    public unsafe void SetSurface(EngineMaterial m, Texture2D texture, bool flipped)
+    public unsafe void SetSurface(EngineMaterial m, Texture2D texture, bool flipped) => SetSurface(m, texture, flipped, LitFeatures.None);
+
+    /// <summary>As <see cref="SetSurface(EngineMaterial, Texture2D, bool)"/>, with <paramref name="extra"/> features switched on as well (to warm up the program a material may need later).</summary>
+    public unsafe void SetSurface(EngineMaterial m, Texture2D texture, bool flipped, LitFeatures extra)
     {
-        if (ReferenceEquals(m, lastMaterial) && Drawer.Program is not null) return;
+        if (ReferenceEquals(m, lastMaterial) && Drawer.Program is not null && extra == LitFeatures.None) return;
         float shine = LitFeatureSet.Shine(m, reflection);
-        var p = Use(LitFeatureSet.For(m, shine, shadows is not null));
+        var features = LitFeatureSet.For(m, shine, shadows is not null) | extra;
+        var p = Use(features);
         Drawer.SetTexture(texture.Id);
-        lastMaterial = m;
+        lastMaterial = extra == LitFeatures.None ? m : null;
         if (ReferenceEquals(m, p.LastMaterial)) return;
         p.LastMaterial = m;
         var c = m.Color;

@@ -37,6 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     private int visibleCount;
     private int cameraOrderVersion = -1;
     private RenderRegistry? lastRegistry;
+    private Raylib_cs.Mesh warmUpMesh;
+    private readonly HashSet<Offroad.Engine.Rendering.Material> warmedUp = new(ReferenceEqualityComparer.Instance);
     private static readonly Comparison<Camera> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     public SceneRenderer()
@@ -213,6 +215,59 @@ internal sealed class SceneRenderer : IDisposable
                 if (m.MainTexture is { } t) textures.Get(t, out _);
                 lit.Prepare(m, settings);
             }
+        WarmUp(registry, settings);
+    }
+
+    /// <summary>
+    /// Draws one empty triangle with each program, texture and depth state the loaded scenes'
+    /// materials draw with. The software rasteriser translates a program into machine code at
+    /// its first draw in each state, which costs tens of milliseconds; here it is paid by the load.
+    /// </summary>
+    private void WarmUp(RenderRegistry registry, RenderSettings settings)
+    {
+        if (warmUpMesh.VaoId == 0)
+        {
+            warmUpMesh = new Raylib_cs.Mesh(3, 1);
+            warmUpMesh.AllocVertices();
+            warmUpMesh.AllocNormals();
+            warmUpMesh.AllocTexCoords();
+            warmUpMesh.AllocColors();
+            warmUpMesh.AllocIndices();
+            var idx = warmUpMesh.IndicesAs<ushort>();
+            idx[0] = 0; idx[1] = 1; idx[2] = 2;
+            UploadMesh(ref warmUpMesh, false);
+        }
+        warmedUp.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        var drawer = lit.Drawer;
+        drawer.Begin(Matrix4x4.Identity);
+        lit.SetView(settings, registry.Sun, Vector3.Zero, fog: true);
+        lit.SetShadows(null);
+        foreach (var r in registry.MeshRenderers)
+            foreach (var m in r.Materials)
+            {
+                if (!warmedUp.Add(m)) continue;
+                if (m.Transparent) Rlgl.DisableDepthMask();
+                else Rlgl.EnableDepthMask();
+                bool flipped = false;
+                var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
+                lit.SetSurface(m, tex, flipped);
+                drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+                if (m.HasFloat(Offroad.Engine.Rendering.Material.WearAmount))
+                {
+                    lit.SetSurface(m, tex, flipped, LitFeatures.Dirt);
+                    drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+                }
+            }
+        Rlgl.DisableDepthMask();
+        lit.SetVertexColourSurface(white.Id);
+        drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+        drawer.End();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        lit.InvalidateSurface();
+        warmedUp.Clear();
     }
 
     /// <summary>Draws the shadow casters round the camera's focus into the sun's depth picture.</summary>
@@ -301,6 +356,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         blobs.Dispose();
+        if (warmUpMesh.VaoId != 0) UnloadMesh(warmUpMesh);
         shadowMap?.Dispose();
         effects.Dispose();
         meshes.Dispose();

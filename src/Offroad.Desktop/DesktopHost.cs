@@ -96,7 +96,6 @@ public sealed class DesktopHost
                 // otherwise run its most fixed steps at once, on a scene that has just arrived.
                 float elapsed = GetFrameTime();
                 if (loadedLastFrame) elapsed = MathF.Min(elapsed, world.Clock.FixedDeltaTime);
-                long tp = Stopwatch.GetTimestamp();
                 world.Tick(elapsed);
                 audio.Update(world);
 

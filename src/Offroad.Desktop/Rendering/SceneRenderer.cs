@@ -158,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         drawer.Begin(viewProjection);
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         lit.SetShadows(shadowMaps ? shadowMap : null);
+        int flushedAt = DrawnTriangles;
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
@@ -352,6 +353,11 @@ internal sealed class SceneRenderer : IDisposable
 
     [DllImport("libGL.so.1")]
     private static extern void glClear(uint mask);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glFlush();
+
+    private static void Flush() { Rlgl.DrawRenderBatchActive(); glFlush(); }
 
     public void Dispose()
     {

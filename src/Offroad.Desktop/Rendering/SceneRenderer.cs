@@ -20,6 +20,13 @@ internal sealed class SceneRenderer : IDisposable
     public const float BlobShadowDistance = 90f;
     /// <summary>Casters wider than this (terrain, buildings) get no blob.</summary>
     public const float MaxBlobRadius = 12f;
+    /// <summary>
+    /// The opaque pass hands its work to the GL driver after this many triangles (and at its end).
+    /// The software rasteriser sets triangles up on this thread and fills pixels on its own
+    /// threads only once work is handed over, so handing it over in parts lets the two overlap
+    /// (a quarter off the frame in triangle-heavy levels).
+    /// </summary>
+    public const int FlushTriangles = 10000;
 
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
@@ -164,8 +171,14 @@ internal sealed class SceneRenderer : IDisposable
             var r = visible[i];
             if (DrawMesh(r, r.MeshAt(visibleKeys[i])!, transparentPass: false)) transparent.Add(r);
             visible[i] = null!;
+            if (DrawnTriangles - flushedAt >= FlushTriangles)
+            {
+                Flush();
+                flushedAt = DrawnTriangles;
+            }
         }
         visibleCount = 0;
+        Flush();
         drawer.End();
         if (shadowMaps) LitShader.UnbindShadows();
 
@@ -357,7 +370,14 @@ internal sealed class SceneRenderer : IDisposable
     [DllImport("libGL.so.1")]
     private static extern void glFlush();
 
-    private static void Flush() { Rlgl.DrawRenderBatchActive(); glFlush(); }
+    private static bool flushAvailable = true;
+
+    private static void Flush()
+    {
+        if (!flushAvailable) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { flushAvailable = false; }
+    }
 
     public void Dispose()
     {

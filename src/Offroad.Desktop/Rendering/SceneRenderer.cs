@@ -20,6 +20,13 @@ internal sealed class SceneRenderer : IDisposable
     public const float BlobShadowDistance = 90f;
     /// <summary>Casters wider than this (terrain, buildings) get no blob.</summary>
     public const float MaxBlobRadius = 12f;
+    /// <summary>
+    /// The opaque pass hands its work to the GL driver after this many triangles (and at its end).
+    /// The software rasteriser sets triangles up on this thread and fills pixels on its own
+    /// threads only once work is handed over, so handing it over in parts lets the two overlap
+    /// (a quarter off the frame in triangle-heavy levels).
+    /// </summary>
+    public const int FlushTriangles = 10000;
 
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
@@ -37,6 +44,8 @@ internal sealed class SceneRenderer : IDisposable
     private int visibleCount;
     private int cameraOrderVersion = -1;
     private RenderRegistry? lastRegistry;
+    private Raylib_cs.Mesh warmUpMesh;
+    private readonly HashSet<Offroad.Engine.Rendering.Material> warmedUp = new(ReferenceEqualityComparer.Instance);
     private static readonly Comparison<Camera> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     public SceneRenderer()
@@ -156,13 +165,20 @@ internal sealed class SceneRenderer : IDisposable
         drawer.Begin(viewProjection);
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         lit.SetShadows(shadowMaps ? shadowMap : null);
+        int flushedAt = DrawnTriangles;
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
             if (DrawMesh(r, r.MeshAt(visibleKeys[i])!, transparentPass: false)) transparent.Add(r);
             visible[i] = null!;
+            if (DrawnTriangles - flushedAt >= FlushTriangles)
+            {
+                Flush();
+                flushedAt = DrawnTriangles;
+            }
         }
         visibleCount = 0;
+        Flush();
         drawer.End();
         if (shadowMaps) LitShader.UnbindShadows();
 
@@ -206,9 +222,66 @@ internal sealed class SceneRenderer : IDisposable
     {
         var registry = RenderRegistry.For(world);
         meshes.Sync(registry.MeshRenderers);
+        var settings = RenderSettings.For(world);
         foreach (var r in registry.MeshRenderers)
             foreach (var m in r.Materials)
+            {
                 if (m.MainTexture is { } t) textures.Get(t, out _);
+                lit.Prepare(m, settings);
+            }
+        WarmUp(registry, settings);
+    }
+
+    /// <summary>
+    /// Draws one empty triangle with each program, texture and depth state the loaded scenes'
+    /// materials draw with. The software rasteriser translates a program into machine code at
+    /// its first draw in each state, which costs tens of milliseconds; here it is paid by the load.
+    /// </summary>
+    private void WarmUp(RenderRegistry registry, RenderSettings settings)
+    {
+        if (warmUpMesh.VaoId == 0)
+        {
+            warmUpMesh = new Raylib_cs.Mesh(3, 1);
+            warmUpMesh.AllocVertices();
+            warmUpMesh.AllocNormals();
+            warmUpMesh.AllocTexCoords();
+            warmUpMesh.AllocColors();
+            warmUpMesh.AllocIndices();
+            var idx = warmUpMesh.IndicesAs<ushort>();
+            idx[0] = 0; idx[1] = 1; idx[2] = 2;
+            UploadMesh(ref warmUpMesh, false);
+        }
+        warmedUp.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        var drawer = lit.Drawer;
+        drawer.Begin(Matrix4x4.Identity);
+        lit.SetView(settings, registry.Sun, Vector3.Zero, fog: true);
+        lit.SetShadows(null);
+        foreach (var r in registry.MeshRenderers)
+            foreach (var m in r.Materials)
+            {
+                if (!warmedUp.Add(m)) continue;
+                if (m.Transparent) Rlgl.DisableDepthMask();
+                else Rlgl.EnableDepthMask();
+                bool flipped = false;
+                var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
+                lit.SetSurface(m, tex, flipped);
+                drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+                if (m.HasFloat(Offroad.Engine.Rendering.Material.WearAmount))
+                {
+                    lit.SetSurface(m, tex, flipped, LitFeatures.Dirt);
+                    drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+                }
+            }
+        Rlgl.DisableDepthMask();
+        lit.SetVertexColourSurface(white.Id);
+        drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+        drawer.End();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        lit.InvalidateSurface();
+        warmedUp.Clear();
     }
 
     /// <summary>Draws the shadow casters round the camera's focus into the sun's depth picture.</summary>
@@ -294,9 +367,22 @@ internal sealed class SceneRenderer : IDisposable
     [DllImport("libGL.so.1")]
     private static extern void glClear(uint mask);
 
+    [DllImport("libGL.so.1")]
+    private static extern void glFlush();
+
+    private static bool flushAvailable = true;
+
+    private static void Flush()
+    {
+        if (!flushAvailable) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { flushAvailable = false; }
+    }
+
     public void Dispose()
     {
         blobs.Dispose();
+        if (warmUpMesh.VaoId != 0) UnloadMesh(warmUpMesh);
         shadowMap?.Dispose();
         effects.Dispose();
         meshes.Dispose();

@@ -4,13 +4,13 @@ namespace Offroad.Desktop.Rendering;
 internal static class Shaders
 {
     // The software rasteriser shades vertices on one thread and fragments on all of them, so
-    // the vertex stage stays minimal and the light is worked out per fragment. With flat
-    // shading on, the facet normal comes from screen-space derivatives, which lets low-poly
-    // meshes share their vertices.
-    // surface: x vertex colours on, y wear (dirt) amount, z specular strength, w unlit;
-    // shading: x flat shading on, y textured.
+    // the vertex stage stays minimal and the light is worked out per fragment. It also runs both
+    // sides of every branch, so each material feature is switched on at compile time
+    // (see LitFeatures) rather than by a uniform: a plain grass field does not pay for dirt noise,
+    // highlights or shadow-map taps. With flat shading on, the facet normal comes from
+    // screen-space derivatives, which lets low-poly meshes share their vertices.
+    // surface: y wear (dirt) amount, z specular strength.
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,32 +23,55 @@ internal static class Shaders
         uniform vec4 fogParams;
         uniform mat4 lightVP;
         out vec3 fragPos;
-        out vec2 fragUV;
-        out vec3 fragNormal;
-        out vec4 fragColor;
         out float fragFog;
+        #ifdef TEXTURED
+        out vec2 fragUV;
+        #endif
+        #if !defined(FLAT) && !defined(UNLIT)
+        out vec3 fragNormal;
+        #endif
+        #ifdef VERTEX_COLOURS
+        out vec4 fragColor;
+        #endif
+        #ifdef SHADOWS
         out vec4 fragLight;
+        #endif
         void main()
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragLight = lightVP * vec4(fragPos, 1.0);
             // Fog is linear in distance, so working it out per vertex is close enough and saves per-pixel work.
             fragFog = fogParams.z > 0.5 ? clamp((length(viewPos - fragPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
+            #ifdef TEXTURED
             fragUV = vertexTexCoord * texST.xy + texST.zw;
+            #endif
+            #if !defined(FLAT) && !defined(UNLIT)
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            #endif
+            #ifdef VERTEX_COLOURS
             fragColor = vertexColor;
+            #endif
+            #ifdef SHADOWS
+            fragLight = lightVP * vec4(fragPos, 1.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
-        #version 330
         in vec3 fragPos;
-        in vec2 fragUV;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         in float fragFog;
+        #ifdef TEXTURED
+        in vec2 fragUV;
+        #endif
+        #if !defined(FLAT) && !defined(UNLIT)
+        in vec3 fragNormal;
+        #endif
+        #ifdef VERTEX_COLOURS
+        in vec4 fragColor;
+        #endif
+        #ifdef SHADOWS
         in vec4 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 shadowParams;
@@ -61,10 +84,10 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 surface;
-        uniform vec4 shading;
         uniform vec3 emission;
         out vec4 finalColor;
 
+        #ifdef DIRT
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
         {
@@ -73,52 +96,60 @@ internal static class Shaders
             f = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
         }
+        #endif
 
         void main()
         {
-            // shading.y: the material has a texture (sampling the blank one costs the rasteriser a lot).
-            vec4 base = shading.y > 0.5 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
-            if (surface.x > 0.5) base *= fragColor;
-            vec3 n = shading.x > 0.5 ? normalize(cross(dFdx(fragPos), dFdy(fragPos))) : normalize(fragNormal);
+            #ifdef TEXTURED
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+            #else
+            vec4 base = colDiffuse;
+            #endif
+            #ifdef VERTEX_COLOURS
+            base *= fragColor;
+            #endif
             float shine = surface.z;
-            if (surface.y > 0.0)
-            {
-                // Dirt gathers in blotches and is matt.
-                float blotch = noise(fragPos.xz * 1.3 + vec2(fragPos.y * 2.1)) * 0.65 + noise(fragPos.xy * 5.0 + fragPos.zz * 3.0) * 0.35;
-                float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch)) * min(1.0, surface.y * 1.6);
-                vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
-                base.rgb = mix(base.rgb, dirt, amount);
-                shine *= 1.0 - amount;
-            }
+            #ifdef DIRT
+            // Dirt gathers in blotches and is matt.
+            float blotch = noise(fragPos.xz * 1.3 + vec2(fragPos.y * 2.1)) * 0.65 + noise(fragPos.xy * 5.0 + fragPos.zz * 3.0) * 0.35;
+            float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch)) * min(1.0, surface.y * 1.6);
+            vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
+            base.rgb = mix(base.rgb, dirt, amount);
+            shine *= 1.0 - amount;
+            #endif
             vec3 color = base.rgb;
-            vec3 toEye = viewPos - fragPos;
-            if (surface.w < 0.5)
+            #ifndef UNLIT
+            #ifdef FLAT
+            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
+            #else
+            vec3 n = normalize(fragNormal);
+            #endif
+            float ndl = max(dot(n, sunDir), 0.0);
+            #ifdef SHADOWS
+            // shadowParams: y one texel, z depth bias. Four taps soften the edge.
+            if (ndl > 0.0)
             {
-                float ndl = max(dot(n, sunDir), 0.0);
-                // shadowParams: x on, y one texel, z depth bias. Four taps soften the edge.
-                if (shadowParams.x > 0.5 && ndl > 0.0)
+                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                float edge = max(abs(p.x - 0.5), abs(p.y - 0.5));
+                if (edge < 0.5 && p.z < 1.0)
                 {
-                    vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-                    float edge = max(abs(p.x - 0.5), abs(p.y - 0.5));
-                    if (edge < 0.5 && p.z < 1.0)
-                    {
-                        float d = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
-                        float t = shadowParams.y;
-                        float seen = step(d, texture(shadowMap, p.xy + vec2(-t, -t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, -t)).r)
-                                   + step(d, texture(shadowMap, p.xy + vec2(-t, t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, t)).r);
-                        ndl *= mix(seen * 0.25, 1.0, smoothstep(0.42, 0.5, edge));
-                    }
-                }
-                color = base.rgb * (ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * ndl);
-                if (shine > 0.0)
-                {
-                    vec3 v = normalize(toEye);
-                    vec3 h = normalize(sunDir + v);
-                    float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
-                    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                    color += (sunColor * s + skyColor * fresnel * 0.35) * shine;
+                    float d = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
+                    float t = shadowParams.y;
+                    float seen = step(d, texture(shadowMap, p.xy + vec2(-t, -t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, -t)).r)
+                               + step(d, texture(shadowMap, p.xy + vec2(-t, t)).r) + step(d, texture(shadowMap, p.xy + vec2(t, t)).r);
+                    ndl *= mix(seen * 0.25, 1.0, smoothstep(0.42, 0.5, edge));
                 }
             }
+            #endif
+            color = base.rgb * (ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * ndl);
+            #ifdef SPECULAR
+            vec3 v = normalize(viewPos - fragPos);
+            vec3 h = normalize(sunDir + v);
+            float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            color += (sunColor * s + skyColor * fresnel * 0.35) * shine;
+            #endif
+            #endif
             color += emission;
             finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }

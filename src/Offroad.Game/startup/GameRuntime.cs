@@ -9,6 +9,7 @@ using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Props;
 using Offroad.Game.SceneData;
 using Offroad.Game.Scenes.Career;
+using Offroad.Game.Scenes.WorldBudget;
 using Offroad.Game.Scenes.Garage;
 using Offroad.Game.Scenes.Sandbox;
 using Offroad.Game.Scenes.Showcase;
@@ -56,9 +57,18 @@ public static class GameRuntime
         SandboxScene.Register(registry, root, () => driveTemplates.Value);
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
         if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
+        WorldBudgetScene.Register(registry, Palette(root, "hills"));
         GarageScene.Register(registry);
         Showcase.Register(registry);
         return registry;
+    }
+
+    /// <summary>A palette of the content's environment catalogue, or the fallback look when the catalogue cannot be read.</summary>
+    private static Terrain.EnvironmentPalette Palette(string root, string name)
+    {
+        var path = EnvironmentCatalog.PathUnder(root);
+        var catalogue = File.Exists(path) ? EnvironmentCatalog.TryLoad(path, new ContentReport(path)) : null;
+        return catalogue?.Get(name) ?? Terrain.EnvironmentPalette.Fallback;
     }
 
     /// <summary>Creates the persistent interface services of a world; call once, before the first frame.</summary>

@@ -36,7 +36,7 @@ public sealed class SceneBuilderTests
         Assert.NotNull(ground);
         Assert.Equal(Layers.Ground, ground.Layer);
         var terrain = ground.GetComponent<TerrainHolder>()!.Data;
-        Assert.Equal(25, ground.Transform.ChildCount); // 300 cells a side in chunks of 64
+        Assert.Equal(100, ground.Transform.ChildCount); // 300 cells a side in chunks of 32
         Assert.All(ground.Transform.Children, c => Assert.NotNull(c.GameObject.GetComponent<MeshRenderer>()!.Mesh));
         // Each chunk's renderer carries its coarser levels and hands them out by distance.
         var chunk = ground.Transform.GetChild(0).GameObject;

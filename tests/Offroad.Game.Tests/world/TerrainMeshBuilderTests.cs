@@ -16,7 +16,7 @@ public sealed class TerrainMeshBuilderTests
     [Fact]
     public void ChunksCoverTheTerrainAndEveryLevelFitsSixteenBitIndices()
     {
-        var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback);
+        var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback, chunkCells: 64);
 
         Assert.Equal((3, 2), (set.ChunksX, set.ChunksZ));
         foreach (var chunk in set.Chunks)
@@ -41,7 +41,7 @@ public sealed class TerrainMeshBuilderTests
     [Fact]
     public void SurfaceVerticesMatchTheHeightsAndSkirtsHangBelowTheOutline()
     {
-        var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback);
+        var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback, chunkCells: 64);
         foreach (var chunk in set.Chunks)
             foreach (var mesh in chunk.Lods)
             {
@@ -113,7 +113,7 @@ public sealed class TerrainMeshBuilderTests
     [Fact]
     public void SurfaceTrianglesFaceUpAndUvsAddressTheSurfaceMap()
     {
-        var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback);
+        var set = TerrainMeshBuilder.Build(Terrain, EnvironmentPalette.Fallback, chunkCells: 64);
         var chunk = set.Chunks[4];
         var mesh = chunk.Lods[0];
         var tris = mesh.GetTriangles(0);
@@ -140,7 +140,7 @@ public sealed class TerrainMeshBuilderTests
         {
             Ground = Enumerable.Range(0, SurfaceMapColors.KindCount).Select(k => k == (int)SurfaceKind.Road ? new Offroad.Engine.Rendering.Rgba(1, 0, 1) : new Offroad.Engine.Rendering.Rgba(0, 1, 0)).ToArray(),
         };
-        var set = TerrainMeshBuilder.Build(Terrain, palette);
+        var set = TerrainMeshBuilder.Build(Terrain, palette, chunkCells: 64);
         var chunk = set.Chunks[0];
         var mesh = chunk.Lods[0];
         for (int v = 0; v < 65 * 65; v++)

@@ -49,7 +49,13 @@ public sealed class PropBuild
     public MeshRenderer Show(GameObject target, Mesh mesh, bool castShadows = true, params Material[] materials)
     {
         var mats = materials.Length > 0 ? materials : new[] { Materials.Painted };
-        return target.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Materials = mats; r.CastShadows = castShadows; });
+        return target.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Materials = mats;
+            r.CastShadows = castShadows;
+            PropLods.Attach(r);
+        });
     }
 
     /// <summary>A child object placed at <paramref name="position"/> (and turned by <paramref name="rotation"/>).</summary>

@@ -11,8 +11,8 @@ namespace Offroad.Game.Terrain;
 /// </summary>
 public static class TerrainMeshBuilder
 {
-    public const int DefaultChunkCells = 64;
-    public const int DefaultLodCount = 3;
+    public const int DefaultChunkCells = 32;
+    public const int DefaultLodCount = 4;
     public const int MaxVerticesPerMesh = 65535;
     /// <summary>The widest chunk whose (n + 1)² grid points and 4n skirt points fit <see cref="MaxVerticesPerMesh"/>.</summary>
     public const int MaxChunkCells = 253;

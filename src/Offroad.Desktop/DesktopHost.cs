@@ -78,7 +78,7 @@ public sealed class DesktopHost
             long frame = 0;
             var allocation = new AllocationTally();
             long last = Stopwatch.GetTimestamp();
-            bool minimized = false, loadedLastFrame = false;
+            bool minimized = false, loadedLastFrame = false, settledLastFrame = false;
             double renderMs = 0, swapMs = 0;
             while (!WindowShouldClose())
             {
@@ -92,10 +92,11 @@ public sealed class DesktopHost
 
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 int gcBefore = GC.CollectionCount(0);
-                // The frame after a load does not replay the time the load took: the world would
-                // otherwise run its most fixed steps at once, on a scene that has just arrived.
+                // The two frames after a load (the load itself, then the new scene's objects
+                // starting) do not replay the time they took: the world would otherwise run its most
+                // fixed steps at once, on a scene that has just arrived.
                 float elapsed = GetFrameTime();
-                if (loadedLastFrame) elapsed = MathF.Min(elapsed, world.Clock.FixedDeltaTime);
+                if (loadedLastFrame || settledLastFrame) elapsed = MathF.Min(elapsed, world.Clock.FixedDeltaTime);
                 world.Tick(elapsed);
                 audio.Update(world);
 
@@ -113,11 +114,15 @@ public sealed class DesktopHost
                 world.EndFrame();
 
                 long now = Stopwatch.GetTimestamp();
-                // Frames that load a scene or write the screenshot are not play and stay out of the figures.
-                bool measured = !loading && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
-                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                // Frames that load a scene or write the screenshot are not play and stay out of the
+                // figures; so does the frame after a load, where the new scene's objects start: the
+                // loading picture stays on screen until it is done.
+                bool settling = loading || loadedLastFrame;
+                bool measured = !settling && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
+                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, frame);
                 if (frame >= FrameLoop.WarmUpFrames)
-                    allocation.Add(loading, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);
+                    allocation.Add(settling, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);
+                settledLastFrame = loadedLastFrame;
                 loadedLastFrame = loading;
                 last = now;
                 frame++;
@@ -127,6 +132,7 @@ public sealed class DesktopHost
             if (options.FpsReport)
             {
                 Console.WriteLine(stats.Report());
+                Console.WriteLine($"slowest frames (frame:ms): {stats.Slowest(8)}");
                 Console.WriteLine(FormattableString.Invariant(
                     $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; after warm-up {allocation}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
             }

@@ -8,17 +8,35 @@ namespace Offroad.Desktop;
 public sealed class FrameStats
 {
     private double[] times;
+    private long[] frames;
     private int count;
 
-    public FrameStats(int capacity = 1 << 16) => times = new double[Math.Max(16, capacity)];
+    public FrameStats(int capacity = 1 << 16)
+    {
+        times = new double[Math.Max(16, capacity)];
+        frames = new long[times.Length];
+    }
 
     public int Count => count;
 
-    public void Add(double milliseconds)
+    /// <summary>Records one frame's time; <paramref name="frame"/> is its number in the run, for naming the slowest.</summary>
+    public void Add(double milliseconds, long frame = -1)
     {
         if (!(milliseconds >= 0) || double.IsInfinity(milliseconds)) return;
-        if (count == times.Length) Array.Resize(ref times, times.Length * 2);
+        if (count == times.Length)
+        {
+            Array.Resize(ref times, times.Length * 2);
+            Array.Resize(ref frames, times.Length);
+        }
+        frames[count] = frame;
         times[count++] = milliseconds;
+    }
+
+    /// <summary>The slowest recorded frames, slowest first, as "frame:ms" (where a frame went wrong).</summary>
+    public string Slowest(int n)
+    {
+        var order = Enumerable.Range(0, count).OrderByDescending(i => times[i]).Take(n);
+        return string.Join(", ", order.Select(i => FormattableString.Invariant($"{frames[i]}:{times[i]:F1}")));
     }
 
     public FrameReport Report()

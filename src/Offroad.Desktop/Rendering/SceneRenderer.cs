@@ -221,15 +221,16 @@ internal sealed class SceneRenderer : IDisposable
     public void OnSceneLoaded(World world)
     {
         var registry = RenderRegistry.For(world);
-        meshes.Sync(registry.MeshRenderers);
+        var renderers = registry.RenderersToPrepare().ToList();
+        meshes.Sync(renderers);
         var settings = RenderSettings.For(world);
-        foreach (var r in registry.MeshRenderers)
+        foreach (var r in renderers)
             foreach (var m in r.Materials)
             {
                 if (m.MainTexture is { } t) textures.Get(t, out _);
                 lit.Prepare(m, settings);
             }
-        WarmUp(registry, settings);
+        WarmUp(registry, renderers, settings);
     }
 
     /// <summary>
@@ -237,7 +238,7 @@ internal sealed class SceneRenderer : IDisposable
     /// materials draw with. The software rasteriser translates a program into machine code at
     /// its first draw in each state, which costs tens of milliseconds; here it is paid by the load.
     /// </summary>
-    private void WarmUp(RenderRegistry registry, RenderSettings settings)
+    private void WarmUp(RenderRegistry registry, List<MeshRenderer> renderers, RenderSettings settings)
     {
         if (warmUpMesh.VaoId == 0)
         {
@@ -258,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
         drawer.Begin(Matrix4x4.Identity);
         lit.SetView(settings, registry.Sun, Vector3.Zero, fog: true);
         lit.SetShadows(null);
-        foreach (var r in registry.MeshRenderers)
+        foreach (var r in renderers)
             foreach (var m in r.Materials)
             {
                 if (!warmedUp.Add(m)) continue;

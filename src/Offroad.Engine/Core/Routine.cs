@@ -54,7 +54,10 @@ public sealed class Routine
         while (!IsFinished)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The step may have stopped this routine (its object switched off, say): then it has ended.
+            if (IsFinished) return;
+            if (!more)
             {
                 stack.Pop();
                 if (stack.Count == 0) { IsFinished = true; return; }

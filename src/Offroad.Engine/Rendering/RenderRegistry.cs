@@ -22,6 +22,22 @@ public sealed class RenderRegistry
     public List<Billboard> Billboards { get; } = new();
     public List<ScreenPicture> ScreenPictures { get; } = new();
 
+    /// <summary>
+    /// Templates a scene will instantiate as it starts (the jeep a level creates): a host prepares
+    /// their meshes and materials along with the next loaded scene's own, so the first frames of
+    /// play do not pay for them.
+    /// </summary>
+    public List<GameObject> Expected { get; } = new();
+
+    public void Expect(GameObject template)
+    {
+        if (!Expected.Contains(template)) Expected.Add(template);
+    }
+
+    /// <summary>The renderers of the loaded scenes and of the expected templates, for preparing them.</summary>
+    public IEnumerable<MeshRenderer> RenderersToPrepare() =>
+        MeshRenderers.Concat(Expected.Where(t => !t.IsDestroyed).SelectMany(t => t.GetComponentsInChildren<MeshRenderer>(true)));
+
     /// <summary>Bumped when a camera joins, leaves or changes its depth, so the host re-sorts only then.</summary>
     public int CameraOrderVersion { get; private set; }
 

@@ -2,6 +2,7 @@ using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Engine.Rendering;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Ads;
 using Offroad.Game.Audio;
@@ -113,6 +114,9 @@ public partial class GameManager : Component
     /// <summary>Loads the level scene beside the host.</summary>
     public void DelaLoadLevelCall()
     {
+        // The level creates this jeep as it starts; the host prepares its drawing with the level's.
+        int selected = Prefs.GetInt("SelCarDB");
+        if ((uint)selected < (uint)Vehicles.vahicle.Length) RenderRegistry.For(World).Expect(Vehicles.vahicle[selected]);
         World.Scenes.LoadScene(LevelLoadDB, SceneLoadMode.Additive);
         busyIndicator?.SetActive(true);
     }

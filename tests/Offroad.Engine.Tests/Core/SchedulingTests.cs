@@ -25,6 +25,8 @@ public class SchedulingTests
             yield return null;
             Events.Add("inner");
         }
+        /// <summary>Waits a frame, then switches its own object off as its last step.</summary>
+        public IEnumerator HideSelf() { yield return null; GameObject.SetActive(false); }
         public IEnumerator UntilFlag(Func<bool> flag) { yield return Wait.Until(flag); Events.Add("until"); }
         public IEnumerator FixedSteps(int n)
         {
@@ -104,6 +106,22 @@ public class SchedulingTests
         Assert.Equal(0, t.Pings);
         Assert.Empty(t.Events);
         Assert.Equal(0, host.World.Routines.RunningCount);
+
+        // A routine whose last step switches its own object off ends there, quietly, and can run again.
+        var errors = new List<string>();
+        Log.UseSink((level, text) => { if (level == LogLevel.Error && text.StartsWith("Exception:")) lock (errors) errors.Add(text); });
+        try
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                t.GameObject.SetActive(true);
+                t.StartRoutine(t.HideSelf());
+                host.RunFor(0.1);
+                Assert.False(t.GameObject.ActiveSelf);
+            }
+            Assert.Empty(errors);
+        }
+        finally { Log.UseSink(null!); }
     }
 
     [Fact]

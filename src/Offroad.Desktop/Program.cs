@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Engine.Hosting;
+using Offroad.Game.Modes.Career;
 using Offroad.Game.SceneData;
 using Offroad.Game.Startup;
 
@@ -39,10 +40,22 @@ public static class Program
 
         using var store = HostStore.Open(options.DataDir);
         Prefs.Use(store);
+        options = ThroughCareerHost(options);
         var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
         store.Flush();
         return code;
+    }
+
+    /// <summary>
+    /// A career level has no jeep or driving screen of its own: asked for one, the game opens the
+    /// career host and stores the level as the one it plays, as the garage's level map does.
+    /// </summary>
+    private static HostOptions ThroughCareerHost(HostOptions options)
+    {
+        if (options.Scene is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex) return options;
+        Prefs.SetInt("LevelLoadDB", options.Scene);
+        return options with { Scene = Offroad.Game.Scenes.Career.CareerHostScene.BuildIndex };
     }
 
     /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>

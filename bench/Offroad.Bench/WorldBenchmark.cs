@@ -1,3 +1,4 @@
+using Offroad.Game.Scenes.WorldBudget;
 using System.Diagnostics;
 using System.Numerics;
 using Offroad.Engine.Core;
@@ -105,31 +106,10 @@ public static class WorldBenchmark
 
     private static SceneFile SceneOf(int cells, int props)
     {
-        var recipe = new TerrainRecipe
+        // The budget scene's ground, with mud patches along one edge as the levels have.
+        var recipe = WorldBudgetScene.Recipe(cells, seed: 1234) with
         {
-            SizeX = 1000, SizeZ = 1000, CellsX = cells, CellsZ = cells, Seed = 1234,
-            Noise = new[]
-            {
-                new NoiseLayer { Frequency = 0.004f, Amplitude = 25, Octaves = 5 },
-                new NoiseLayer { Frequency = 0.01f, Amplitude = 10, Octaves = 3, Ridged = true },
-                new NoiseLayer { Frequency = 0.05f, Amplitude = 0.6f, Octaves = 2 },
-            },
-            Ridges = new[] { new RidgeLine { Points = new[] { new Point2(-400, 300), new Point2(0, 420), new Point2(400, 300) }, Width = 120, Height = 30 } },
-            Steps = new[] { new TerrainStep { Polygon = TerrainStep.Box(new Point2(200, -200), new Point2(60, 40), 20), Offset = 3, Edge = 4 } },
-            Rivers = new[] { new RiverBed { Points = new[] { new Point2(-500, -50), new Point2(-100, 0), new Point2(200, -40), new Point2(500, 20) }, Width = 12, Banks = 8 } },
-            Plateaus = new[]
-            {
-                new Plateau { Center = new Point2(0, -300), Size = new Point2(60, 40), Surface = SurfaceKind.Dirt },
-                new Plateau { Center = new Point2(-250, 150), Size = new Point2(20, 12), Surface = SurfaceKind.Road },
-            },
-            Paths = new[]
-            {
-                new TerrainPath { Name = "loop", Closed = true, Width = 8, Shoulder = 5, Points = Ring(380, 24) },
-                new TerrainPath { Name = "cross", Width = 6, Shoulder = 4, Bank = 4, Points = new[] { new Point2(-450, -450), new Point2(0, -300), new Point2(450, 450) } },
-                new TerrainPath { Name = "trail", Width = 4, Shoulder = 3, Surface = SurfaceKind.Dirt, Points = new[] { new Point2(-300, 400), new Point2(-200, 100), new Point2(-50, -100), new Point2(100, -450) } },
-            },
             Patches = Enumerable.Range(0, 12).Select(i => new SurfacePatch { Center = new Point2(-400 + i * 70, 250), Radius = 8, Depth = 0.3f }).ToArray(),
-            Surfaces = new SurfaceRules { SnowAbove = 40, SandBelow = -15 },
         };
         var kinds = new[] { "tree", "tree", "tree", "rock", "rock", "log", "sign", "coin", "container", "building" };
         var random = new Random(99);
@@ -152,7 +132,4 @@ public static class WorldBenchmark
             SpawnPoints = new[] { new SpawnPointData { Name = "start", Position = new Vector3(0, 1, -300) } },
         };
     }
-
-    private static Point2[] Ring(float radius, int count) =>
-        Enumerable.Range(0, count).Select(i => new Point2(radius * MathF.Cos(i * MathF.Tau / count), radius * MathF.Sin(i * MathF.Tau / count))).ToArray();
 }

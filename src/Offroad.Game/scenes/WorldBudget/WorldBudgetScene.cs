@@ -39,31 +39,7 @@ public static class WorldBudgetScene
     /// <summary>The scene as data: the same shape of world a large level has, at the kit's full budget.</summary>
     public static SceneFile Describe(int props = PropCount, int seed = 4242)
     {
-        var recipe = new TerrainRecipe
-        {
-            SizeX = Size, SizeZ = Size, CellsX = 500, CellsZ = 500, Seed = seed,
-            Noise = new[]
-            {
-                new NoiseLayer { Frequency = 0.004f, Amplitude = 25, Octaves = 5 },
-                new NoiseLayer { Frequency = 0.01f, Amplitude = 10, Octaves = 3, Ridged = true },
-                new NoiseLayer { Frequency = 0.05f, Amplitude = 0.6f, Octaves = 2 },
-            },
-            Ridges = new[] { new RidgeLine { Points = new[] { new Point2(-400, 300), new Point2(0, 420), new Point2(400, 300) }, Width = 120, Height = 30 } },
-            Steps = new[] { new TerrainStep { Polygon = TerrainStep.Box(new Point2(200, -200), new Point2(60, 40), 20), Offset = 3, Edge = 4 } },
-            Rivers = new[] { new RiverBed { Points = new[] { new Point2(-500, -50), new Point2(-100, 0), new Point2(200, -40), new Point2(500, 20) }, Width = 12, Banks = 8 } },
-            Plateaus = new[]
-            {
-                new Plateau { Center = new Point2(0, -300), Size = new Point2(60, 40), Surface = SurfaceKind.Dirt },
-                new Plateau { Center = new Point2(-250, 150), Size = new Point2(20, 12), Surface = SurfaceKind.Road },
-            },
-            Paths = new[]
-            {
-                new TerrainPath { Name = "loop", Closed = true, Width = 8, Shoulder = 5, Points = Ring(FlyOverCamera.LoopRadius, 24) },
-                new TerrainPath { Name = "cross", Width = 6, Shoulder = 4, Bank = 4, Points = new[] { new Point2(-450, -450), new Point2(0, -300), new Point2(450, 450) } },
-                new TerrainPath { Name = "trail", Width = 4, Shoulder = 3, Surface = SurfaceKind.Dirt, Points = new[] { new Point2(-300, 400), new Point2(-200, 100), new Point2(-50, -100), new Point2(100, -450) } },
-            },
-            Surfaces = new SurfaceRules { SnowAbove = 40, SandBelow = -15 },
-        };
+        var recipe = Recipe(seed: seed);
         // Mostly trees and rocks, as in the levels, with some of every other common kind.
         var kinds = new (string Kind, string? Variant, float Scale)[]
         {
@@ -99,6 +75,34 @@ public static class WorldBudgetScene
             },
         };
     }
+
+    /// <summary>The budget world's ground: noise, a ridge, a step, a river, plateaus and roads over 1 km².</summary>
+    public static TerrainRecipe Recipe(int cells = 500, int seed = 4242) =>
+        new()
+        {
+            SizeX = Size, SizeZ = Size, CellsX = cells, CellsZ = cells, Seed = seed,
+            Noise = new[]
+            {
+                new NoiseLayer { Frequency = 0.004f, Amplitude = 25, Octaves = 5 },
+                new NoiseLayer { Frequency = 0.01f, Amplitude = 10, Octaves = 3, Ridged = true },
+                new NoiseLayer { Frequency = 0.05f, Amplitude = 0.6f, Octaves = 2 },
+            },
+            Ridges = new[] { new RidgeLine { Points = new[] { new Point2(-400, 300), new Point2(0, 420), new Point2(400, 300) }, Width = 120, Height = 30 } },
+            Steps = new[] { new TerrainStep { Polygon = TerrainStep.Box(new Point2(200, -200), new Point2(60, 40), 20), Offset = 3, Edge = 4 } },
+            Rivers = new[] { new RiverBed { Points = new[] { new Point2(-500, -50), new Point2(-100, 0), new Point2(200, -40), new Point2(500, 20) }, Width = 12, Banks = 8 } },
+            Plateaus = new[]
+            {
+                new Plateau { Center = new Point2(0, -300), Size = new Point2(60, 40), Surface = SurfaceKind.Dirt },
+                new Plateau { Center = new Point2(-250, 150), Size = new Point2(20, 12), Surface = SurfaceKind.Road },
+            },
+            Paths = new[]
+            {
+                new TerrainPath { Name = "loop", Closed = true, Width = 8, Shoulder = 5, Points = Ring(FlyOverCamera.LoopRadius, 24) },
+                new TerrainPath { Name = "cross", Width = 6, Shoulder = 4, Bank = 4, Points = new[] { new Point2(-450, -450), new Point2(0, -300), new Point2(450, 450) } },
+                new TerrainPath { Name = "trail", Width = 4, Shoulder = 3, Surface = SurfaceKind.Dirt, Points = new[] { new Point2(-300, 400), new Point2(-200, 100), new Point2(-50, -100), new Point2(100, -450) } },
+            },
+            Surfaces = new SurfaceRules { SnowAbove = 40, SandBelow = -15 },
+        };
 
     private static Point2[] Ring(float radius, int count) =>
         Enumerable.Range(0, count).Select(i => new Point2(radius * MathF.Cos(i * MathF.Tau / count), radius * MathF.Sin(i * MathF.Tau / count))).ToArray();

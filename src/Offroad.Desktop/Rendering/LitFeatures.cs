@@ -18,12 +18,14 @@ internal enum LitFeatures
     Specular = 16,
     Unlit = 32,
     Shadows = 64,
+    /// <summary>The placement comes per instance from a vertex attribute, so one draw places many copies.</summary>
+    Instanced = 128,
 }
 
 internal static class LitFeatureSet
 {
     /// <summary>One past the highest combination, for a table indexed by features.</summary>
-    public const int Count = 128;
+    public const int Count = 256;
 
     /// <summary>
     /// Highlights weaker than this add at most a few percent of light (a matt ground's sheen) and
@@ -60,6 +62,7 @@ internal static class LitFeatureSet
         if ((f & LitFeatures.Specular) != 0) lines += "#define SPECULAR\n";
         if ((f & LitFeatures.Unlit) != 0) lines += "#define UNLIT\n";
         if ((f & LitFeatures.Shadows) != 0) lines += "#define SHADOWS\n";
+        if ((f & LitFeatures.Instanced) != 0) lines += "#define INSTANCED\n";
         return lines;
     }
 }

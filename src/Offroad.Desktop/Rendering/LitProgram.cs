@@ -34,6 +34,8 @@ internal sealed class LitProgram : IDisposable
         TexST = Location("texST");
         LightVP = Location("lightVP");
         ShadowParams = Location("shadowParams");
+        ViewProj = Location("viewProj");
+        InstanceModel = GetShaderLocationAttrib(Shader, "instanceModel");
         // Texture units never change, so they are set once.
         unsafe
         {
@@ -68,6 +70,9 @@ internal sealed class LitProgram : IDisposable
     public int TexST { get; }
     public int LightVP { get; }
     public int ShadowParams { get; }
+    public int ViewProj { get; }
+    /// <summary>First of the four attribute slots of the per-instance placement, or -1 when not instanced.</summary>
+    public int InstanceModel { get; }
 
     /// <summary>The view (light, sky, fog, eye) this program holds, by the shader's view count.</summary>
     public int ViewVersion = -1;

@@ -20,6 +20,7 @@ internal sealed class LitShader : IDisposable
     private float reflection = 1f;
     private ShadowMap? shadows;
     private EngineMaterial? lastMaterial;
+    private LitFeatures lastExtra;
 
     public MeshDrawer Drawer { get; } = new();
 
@@ -73,12 +74,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>As <see cref="SetSurface(EngineMaterial, Texture2D, bool)"/>, with <paramref name="extra"/> features switched on as well (to warm up the program a material may need later).</summary>
     public unsafe void SetSurface(EngineMaterial m, Texture2D texture, bool flipped, LitFeatures extra)
     {
-        if (ReferenceEquals(m, lastMaterial) && Drawer.Program is not null && extra == LitFeatures.None) return;
+        if (ReferenceEquals(m, lastMaterial) && Drawer.Program is not null && extra == lastExtra) return;
         float shine = LitFeatureSet.Shine(m, reflection);
         var features = LitFeatureSet.For(m, shine, shadows is not null) | extra;
         var p = Use(features);
         Drawer.SetTexture(texture.Id);
-        lastMaterial = extra == LitFeatures.None ? m : null;
+        lastMaterial = m;
+        lastExtra = extra;
         if (ReferenceEquals(m, p.LastMaterial)) return;
         p.LastMaterial = m;
         var c = m.Color;
@@ -113,6 +115,7 @@ internal sealed class LitShader : IDisposable
     public void InvalidateSurface()
     {
         lastMaterial = null;
+        lastExtra = LitFeatures.None;
         foreach (var p in compiled) p.LastMaterial = null;
     }
 
@@ -121,14 +124,22 @@ internal sealed class LitShader : IDisposable
     {
         float shine = LitFeatureSet.Shine(m, settings.ReflectionIntensity);
         var f = LitFeatureSet.For(m, shine, shadows: false);
-        Get(f);
+        // Opaque materials may be shared by many copies of a mesh, which are drawn instanced.
+        bool instanced = !m.Transparent;
+        Get(f, instanced);
         // Dirt builds up while driving, so a material that can get dirty needs the dirty program too.
-        if (m.HasFloat(EngineMaterial.WearAmount)) Get(f | LitFeatures.Dirt);
+        if (m.HasFloat(EngineMaterial.WearAmount)) Get(f | LitFeatures.Dirt, instanced);
         if (settings.ShadowMaps && (f & LitFeatures.Unlit) == 0)
         {
-            Get(f | LitFeatures.Shadows);
-            if (m.HasFloat(EngineMaterial.WearAmount)) Get(f | LitFeatures.Dirt | LitFeatures.Shadows);
+            Get(f | LitFeatures.Shadows, instanced);
+            if (m.HasFloat(EngineMaterial.WearAmount)) Get(f | LitFeatures.Dirt | LitFeatures.Shadows, instanced);
         }
+    }
+
+    private void Get(LitFeatures f, bool alsoInstanced)
+    {
+        Get(f);
+        if (alsoInstanced) Get(f | LitFeatures.Instanced);
     }
 
     private LitProgram Get(LitFeatures f)
@@ -176,6 +187,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
+        Drawer.Dispose();
         foreach (var p in compiled) p.Dispose();
         compiled.Clear();
         Array.Clear(programs);

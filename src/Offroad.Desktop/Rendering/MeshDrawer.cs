@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Offroad.Desktop.Rendering;
@@ -9,8 +10,18 @@ namespace Offroad.Desktop.Rendering;
 /// only when it differs. (The library's one-call mesh draw rebinds the program, every uniform
 /// and every texture slot each time, which costs the software rasteriser dearly.)
 /// </summary>
-internal sealed class MeshDrawer
+internal sealed class MeshDrawer : IDisposable
 {
+    /// <summary>
+    /// Placement buffers used in turn, one per upload: the software rasteriser may still be reading
+    /// the last pass's placements, and writing into a buffer it reads would wait for it to finish.
+    /// </summary>
+    private const int InstanceBufferCount = 4;
+    private const int FloatType = 0x1406;
+    private static readonly int MatrixBytes = Marshal.SizeOf<Matrix4x4>();
+    private readonly uint[] instanceBuffers = new uint[InstanceBufferCount];
+    private readonly int[] instanceCapacity = new int[InstanceBufferCount];
+    private int instanceBuffer = -1;
     private uint boundTexture = uint.MaxValue;
     private Matrix4x4 viewProjection;
 
@@ -60,6 +71,52 @@ internal sealed class MeshDrawer
         if (count > 0) Rlgl.DrawVertexArrayElements(0, count, null);
     }
 
+    /// <summary>Uploads the placements (row-vector convention) the coming instanced draws take theirs from.</summary>
+    public unsafe void UploadInstances(ReadOnlySpan<Matrix4x4> models)
+    {
+        if (models.IsEmpty) return;
+        instanceBuffer = (instanceBuffer + 1) % InstanceBufferCount;
+        int bytes = models.Length * MatrixBytes;
+        fixed (Matrix4x4* data = models)
+        {
+            if (instanceCapacity[instanceBuffer] < models.Length)
+            {
+                if (instanceBuffers[instanceBuffer] != 0) Rlgl.UnloadVertexBuffer(instanceBuffers[instanceBuffer]);
+                // Room to spare, so a few more props in view do not mean a new buffer.
+                int capacity = Math.Max(256, models.Length * 2);
+                Rlgl.DisableVertexArray();
+                instanceBuffers[instanceBuffer] = Rlgl.LoadVertexBuffer(null, capacity * MatrixBytes, true);
+                instanceCapacity[instanceBuffer] = capacity;
+            }
+            Rlgl.UpdateVertexBuffer(instanceBuffers[instanceBuffer], data, bytes, 0);
+        }
+    }
+
+    /// <summary>
+    /// Draws a mesh once for each of <paramref name="count"/> placements from <paramref name="first"/>
+    /// in the last upload, with an instanced program bound.
+    /// </summary>
+    public void DrawInstanced(in Raylib_cs.Mesh mesh, int first, int count)
+    {
+        if (mesh.VaoId == 0 || count <= 0 || instanceBuffer < 0 || Program is not { InstanceModel: >= 0 } p) return;
+        Rlgl.SetUniformMatrix(p.ViewProj, GlMatrices.ToRaylib(viewProjection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffers[instanceBuffer]);
+        // A 4x4 placement takes four attribute slots, one column each; System.Numerics' row-vector
+        // layout is the column-major layout GL reads, so the matrices go up as they are.
+        for (uint c = 0; c < 4; c++)
+        {
+            uint slot = (uint)p.InstanceModel + c;
+            Rlgl.SetVertexAttribute(slot, 4, FloatType, false, MatrixBytes, first * MatrixBytes + (int)c * 16);
+            Rlgl.EnableVertexAttribute(slot);
+            Rlgl.SetVertexAttributeDivisor(slot, 1);
+        }
+        unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count); }
+        // The mesh's vertex array keeps these slots; switched off, they cannot feed a later program that uses them for something else.
+        for (uint c = 0; c < 4; c++) Rlgl.DisableVertexAttribute((uint)p.InstanceModel + c);
+        Rlgl.DisableVertexBuffer();
+    }
+
     public void End()
     {
         Rlgl.DisableVertexArray();
@@ -67,5 +124,13 @@ internal sealed class MeshDrawer
         Rlgl.DisableShader();
         Program = null;
         boundTexture = uint.MaxValue;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < InstanceBufferCount; i++)
+            if (instanceBuffers[i] != 0) Rlgl.UnloadVertexBuffer(instanceBuffers[i]);
+        Array.Clear(instanceBuffers);
+        Array.Clear(instanceCapacity);
     }
 }

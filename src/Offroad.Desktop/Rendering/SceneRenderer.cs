@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyShader sky;
     private readonly EffectsDrawer effects;
     private readonly BlobShadowBatch blobs = new();
+    private readonly InstanceGroups instances = new();
+    private int flushedAt;
     private ShadowMap? shadowMap;
     public const int ShadowMapSize = 1024;
     private readonly List<Camera> cameras = new();
@@ -45,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     private int cameraOrderVersion = -1;
     private RenderRegistry? lastRegistry;
     private Raylib_cs.Mesh warmUpMesh;
+    private readonly Matrix4x4[] warmUpPlacement = { Matrix4x4.Identity };
     private readonly HashSet<Offroad.Engine.Rendering.Material> warmedUp = new(ReferenceEqualityComparer.Instance);
     private static readonly Comparison<Camera> byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
@@ -160,16 +163,25 @@ internal sealed class SceneRenderer : IDisposable
             AddVisible(r, Culling.NearestDistanceSquared(bounds, eye));
         }
         Array.Sort(visibleKeys, visible, 0, visibleCount);
+        instances.Build(visible, visibleKeys, visibleCount);
 
         var drawer = lit.Drawer;
         drawer.Begin(viewProjection);
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         lit.SetShadows(shadowMaps ? shadowMap : null);
-        int flushedAt = DrawnTriangles;
+        drawer.UploadInstances(instances.Placements);
+        flushedAt = DrawnTriangles;
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
-            if (DrawMesh(r, r.MeshAt(visibleKeys[i])!, transparentPass: false)) transparent.Add(r);
+            int group = instances.GroupOf(i);
+            // A shared draw goes out with its nearest copy, so near-to-far order mostly holds.
+            if (group < 0)
+            {
+                if (DrawMesh(r, r.MeshAt(visibleKeys[i])!, transparentPass: false)) transparent.Add(r);
+            }
+            else if (instances.Take(group, out var mesh, out var materials, out int first, out int count))
+                DrawInstanced(mesh, materials, first, count);
             visible[i] = null!;
             if (DrawnTriangles - flushedAt >= FlushTriangles)
             {
@@ -259,6 +271,7 @@ internal sealed class SceneRenderer : IDisposable
         drawer.Begin(Matrix4x4.Identity);
         lit.SetView(settings, registry.Sun, Vector3.Zero, fog: true);
         lit.SetShadows(null);
+        drawer.UploadInstances(warmUpPlacement);
         foreach (var r in renderers)
             foreach (var m in r.Materials)
             {
@@ -269,6 +282,11 @@ internal sealed class SceneRenderer : IDisposable
                 var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
                 lit.SetSurface(m, tex, flipped);
                 drawer.Draw(warmUpMesh, Matrix4x4.Identity);
+                if (!m.Transparent)
+                {
+                    lit.SetSurface(m, tex, flipped, LitFeatures.Instanced);
+                    drawer.DrawInstanced(warmUpMesh, 0, 1);
+                }
                 if (m.HasFloat(Offroad.Engine.Rendering.Material.WearAmount))
                 {
                     lit.SetSurface(m, tex, flipped, LitFeatures.Dirt);
@@ -344,6 +362,33 @@ internal sealed class SceneRenderer : IDisposable
             DrawnTriangles += chunk.Mesh.TriangleCount;
         }
         return hasTransparent;
+    }
+
+    /// <summary>Draws copies of an opaque mesh at the placements [first, first + count) of this pass's upload.</summary>
+    private void DrawInstanced(Offroad.Engine.Rendering.Mesh mesh, Offroad.Engine.Rendering.Material[] materials, int first, int count)
+    {
+        foreach (var chunk in meshes.Get(mesh))
+        {
+            var m = materials[Math.Min(chunk.SubMesh, materials.Length - 1)];
+            bool flipped = false;
+            var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
+            lit.SetSurface(m, tex, flipped, LitFeatures.Instanced);
+            // In runs of about FlushTriangles, handed over one by one, so the rasteriser's threads
+            // fill pixels while this thread sets up the next run (as for single draws).
+            int triangles = Math.Max(1, chunk.Mesh.TriangleCount);
+            int run = Math.Max(1, FlushTriangles / triangles);
+            for (int done = 0; done < count; done += run)
+            {
+                int n = Math.Min(run, count - done);
+                lit.Drawer.DrawInstanced(chunk.Mesh, first + done, n);
+                DrawnTriangles += chunk.Mesh.TriangleCount * n;
+                if (DrawnTriangles - flushedAt >= FlushTriangles)
+                {
+                    Flush();
+                    flushedAt = DrawnTriangles;
+                }
+            }
+        }
     }
 
     public static Color ToColor(Rgba c)

@@ -15,9 +15,14 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceModel;
+        uniform mat4 viewProj;
+        #else
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform vec4 texST;
         uniform vec3 viewPos;
         uniform vec4 fogParams;
@@ -38,14 +43,28 @@ internal static class Shaders
         #endif
         void main()
         {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            #ifdef INSTANCED
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            #endif
+            fragPos = world.xyz;
             // Fog is linear in distance, so working it out per vertex is close enough and saves per-pixel work.
             fragFog = fogParams.z > 0.5 ? clamp((length(viewPos - fragPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
             #ifdef TEXTURED
             fragUV = vertexTexCoord * texST.xy + texST.zw;
             #endif
             #if !defined(FLAT) && !defined(UNLIT)
+            #ifdef INSTANCED
+            // The cofactors are the inverse transpose scaled by the determinant, so they keep normals
+            // square to stretched surfaces without a matrix inverse per vertex; the determinant's sign
+            // keeps mirrored placements facing out, and the fragment stage normalises.
+            mat3 m = mat3(instanceModel);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactors * vertexNormal * sign(dot(m[0], cofactors[0]));
+            #else
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            #endif
             #endif
             #ifdef VERTEX_COLOURS
             fragColor = vertexColor;
@@ -53,7 +72,11 @@ internal static class Shaders
             #ifdef SHADOWS
             fragLight = lightVP * vec4(fragPos, 1.0);
             #endif
+            #ifdef INSTANCED
+            gl_Position = viewProj * world;
+            #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
         }
         """;
 

@@ -47,6 +47,6 @@ public sealed class LitFeaturesTests
         Assert.DoesNotContain("DIRT", defines);
         // Each switch is one the shader source acts on.
         foreach (var f in all)
-            Assert.Contains(LitFeatureSet.Defines(f).Split('\n')[1]["#define ".Length..], Shaders.LitFragment);
+            Assert.Contains(LitFeatureSet.Defines(f).Split('\n')[1]["#define ".Length..], Shaders.LitVertex + Shaders.LitFragment);
     }
 }

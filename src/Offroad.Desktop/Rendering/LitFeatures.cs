@@ -20,12 +20,14 @@ internal enum LitFeatures
     Shadows = 64,
     /// <summary>The placement comes per instance from a vertex attribute, so one draw places many copies.</summary>
     Instanced = 128,
+    /// <summary>Light worked out per vertex: for smooth matt surfaces, where it looks the same and spares every pixel the sums.</summary>
+    VertexLit = 256,
 }
 
 internal static class LitFeatureSet
 {
     /// <summary>One past the highest combination, for a table indexed by features.</summary>
-    public const int Count = 256;
+    public const int Count = 512;
 
     /// <summary>
     /// Highlights weaker than this add at most a few percent of light (a matt ground's sheen) and
@@ -44,6 +46,7 @@ internal static class LitFeatureSet
         if (m.FlatShading) f |= LitFeatures.Flat;
         if (shine >= MinVisibleShine) f |= LitFeatures.Specular;
         if (shadows) f |= LitFeatures.Shadows;
+        if ((f & (LitFeatures.Flat | LitFeatures.Specular | LitFeatures.Shadows)) == 0) f |= LitFeatures.VertexLit;
         return f;
     }
 
@@ -63,6 +66,7 @@ internal static class LitFeatureSet
         if ((f & LitFeatures.Unlit) != 0) lines += "#define UNLIT\n";
         if ((f & LitFeatures.Shadows) != 0) lines += "#define SHADOWS\n";
         if ((f & LitFeatures.Instanced) != 0) lines += "#define INSTANCED\n";
+        if ((f & LitFeatures.VertexLit) != 0) lines += "#define VERTEX_LIT\n";
         return lines;
     }
 }

@@ -4,7 +4,9 @@ namespace Offroad.Desktop.Rendering;
 internal static class Shaders
 {
     // The software rasteriser shades vertices on one thread and fragments on all of them, so
-    // the vertex stage stays minimal and the light is worked out per fragment. It also runs both
+    // the vertex stage stays minimal and the light is worked out per fragment, except on smooth
+    // matt surfaces (VERTEX_LIT): there the per-vertex sum looks the same, and ground that fills
+    // the view no longer costs every pixel a normalise and the sky mix. It also runs both
     // sides of every branch, so each material feature is switched on at compile time
     // (see LitFeatures) rather than by a uniform: a plain grass field does not pay for dirt noise,
     // highlights or shadow-map taps. With flat shading on, the facet normal comes from
@@ -27,12 +29,20 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec4 fogParams;
         uniform mat4 lightVP;
+        #ifdef VERTEX_LIT
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        out vec3 fragLit;
+        #endif
         out vec3 fragPos;
         out float fragFog;
         #ifdef TEXTURED
         out vec2 fragUV;
         #endif
-        #if !defined(FLAT) && !defined(UNLIT)
+        #if !defined(FLAT) && !defined(UNLIT) && !defined(VERTEX_LIT)
         out vec3 fragNormal;
         #endif
         #ifdef VERTEX_COLOURS
@@ -55,15 +65,22 @@ internal static class Shaders
             fragUV = vertexTexCoord * texST.xy + texST.zw;
             #endif
             #if !defined(FLAT) && !defined(UNLIT)
+            vec3 normal;
             #ifdef INSTANCED
             // The cofactors are the inverse transpose scaled by the determinant, so they keep normals
             // square to stretched surfaces without a matrix inverse per vertex; the determinant's sign
             // keeps mirrored placements facing out, and the fragment stage normalises.
             mat3 m = mat3(instanceModel);
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cofactors * vertexNormal * sign(dot(m[0], cofactors[0]));
+            normal = cofactors * vertexNormal * sign(dot(m[0], cofactors[0]));
             #else
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            #endif
+            #ifdef VERTEX_LIT
+            vec3 n = normalize(normal);
+            fragLit = ambientColor * mix(groundColor, skyColor, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir), 0.0);
+            #else
+            fragNormal = normal;
             #endif
             #endif
             #ifdef VERTEX_COLOURS
@@ -86,7 +103,9 @@ internal static class Shaders
         #ifdef TEXTURED
         in vec2 fragUV;
         #endif
-        #if !defined(FLAT) && !defined(UNLIT)
+        #ifdef VERTEX_LIT
+        in vec3 fragLit;
+        #elif !defined(FLAT) && !defined(UNLIT)
         in vec3 fragNormal;
         #endif
         #ifdef VERTEX_COLOURS
@@ -141,7 +160,9 @@ internal static class Shaders
             shine *= 1.0 - amount;
             #endif
             vec3 color = base.rgb;
-            #ifndef UNLIT
+            #ifdef VERTEX_LIT
+            color = base.rgb * fragLit;
+            #elif !defined(UNLIT)
             #ifdef FLAT
             vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
             #else

@@ -22,20 +22,18 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
     }
 
     /// <summary>
-    /// Which overlapping proxies the broad phase keeps as potential pairs. Two static solid
-    /// colliders never touch, so their pairs are never made: a level's terrain chunks and props
-    /// overlap each other by the tens of thousands and would otherwise be walked every step.
-    /// Pairs with a trigger are kept (a static trigger over static ground still overlaps it).
+    /// Which overlapping proxies the broad phase keeps as potential pairs. Colliders without a
+    /// rigid body (ground, props, volumes, and pieces game code moves by hand) never push each
+    /// other and never raise callbacks for each other, so their pairs are never made: a level's
+    /// terrain triangles, props and the volumes laid over them overlap by the tens of thousands,
+    /// and a moving marker would otherwise test every triangle under it each step.
     /// </summary>
     public static bool KeepTreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape { RigidBody: { } a } || proxyB is not RigidBodyShape { RigidBody: { } b }) return true;
         if (a == b) return false;
-        return !(IsStaticSolid(a) && IsStaticSolid(b));
+        return !(a.Tag is Collider && b.Tag is Collider);
     }
-
-    private static bool IsStaticSolid(RigidBody body) =>
-        body.MotionType == MotionType.Static && body.Tag is Collider { IsTrigger: false };
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

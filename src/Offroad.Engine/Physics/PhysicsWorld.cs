@@ -36,7 +36,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         Jitter.DynamicTree.Filter = ContactFilter.KeepTreePair;
         contacts = new ContactTracker(this);
         InitQueries();
+        world.Scenes.SceneLoaded += _ => SettleNewStatics();
+        PhysicsWarmUp.EnsureStarted();
     }
+
+    /// <summary>
+    /// The library applies a body's sleep at a step's start, so fresh static bodies spend their
+    /// first steps awake: a level's ground refits its hundreds of thousands of triangles and every
+    /// static prop tests its neighbours, then all of it is put to sleep at once (over 100 ms).
+    /// Those steps are taken here, while the loaded scene is still behind the loading picture.
+    /// They last a microsecond each, so nothing visibly moves.
+    /// </summary>
+    private void SettleNewStatics()
+    {
+        if (!staticsAwake) return;
+        for (int i = 0; i < SettleSteps; i++) Jitter.Step(SettleStepSeconds, false);
+        staticsAwake = false;
+    }
+
+    private const int SettleSteps = 3;
+    private const float SettleStepSeconds = 1e-6f;
+    private bool staticsAwake;
 
     /// <summary>The physics of a world, created and registered as a fixed-step system on first use.</summary>
     public static PhysicsWorld For(World world) => instances.GetValue(world, w =>
@@ -168,6 +188,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             // Static ground sleeps from its first step: awake, every proxy of every terrain chunk
             // would be refitted each step until the library's own sleep timer ran out.
             body.SetActivationState(false);
+            staticsAwake = true;
             c.StaticBodies.Add(body);
             RegisterShapes(c, group);
         }

@@ -1,3 +1,4 @@
+using Offroad.Engine.Hosting;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
@@ -118,8 +119,8 @@ public class PhysicsWorldTests
         var box = s.Box(new Vector3(13.5f, 3, 0));
 
         s.Host.RunFor(0.1);
-        // Without the filter the 29 slab-slab overlaps are pairs too.
-        Assert.InRange(s.Physics.Jitter.DynamicTree.HashSetInfo.Item2, 1, 12);
+        // Without the filter the 29 slab-slab overlaps and the trigger's with its slabs are pairs too.
+        Assert.InRange(s.Physics.Jitter.DynamicTree.HashSetInfo.Item2, 0, 4);
         s.Host.RunFor(3);
 
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
@@ -140,6 +141,58 @@ public class PhysicsWorldTests
         Assert.InRange(third.Transform.Position.Y, 2.95f, 3.02f);
         Assert.True(s.Physics.RayCast(new Vector3(20f, 2.4f, 0), -Vector3.UnitY, 1f, out var hit));
         Assert.Equal("late", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void AVolumeMovedByHandMakesNoPairsWithTheGroundYetStillSeesWhatFallsIn()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var marker = s.Trigger(new Vector3(0, 0.5f, 0), new Vector3(2, 3, 2), "marker");
+        var log = marker.AddComponent<ContactLog>();
+        for (int i = 0; i < 30; i++)
+        {
+            // A bobbing marker, moved by game code every frame.
+            marker.Transform.Position = new Vector3(0, 0.5f + 0.1f * MathF.Sin(i * 0.3f), 0);
+            s.Host.RunFrames(1);
+        }
+        Assert.Equal(0, s.Physics.Jitter.DynamicTree.HashSetInfo.Item2);
+
+        s.Box(new Vector3(0, 4, 0));
+        s.Host.RunFor(1.5);
+        Assert.Equal(1, log.Count("trigger-enter box"));
+    }
+
+    [Fact]
+    public void StaticPiecesOfALoadedSceneAreAsleepBeforeItsFirstStep()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(0, scene =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                var slab = scene.CreateObject("slab" + i);
+                slab.Transform.Position = new Vector3(i * 0.9f, -0.5f, 0);
+                slab.AddComponent<BoxVolume>(c => c.Size = new Vector3(1, 1, 4));
+            }
+            var box = scene.CreateObject("box");
+            box.Transform.Position = new Vector3(9f, 2f, 0);
+            box.AddComponent<BoxVolume>();
+            box.AddComponent<Rigidbody>();
+        }, "settle");
+        var host = new HeadlessHost(new World(registry));
+        var loaded = host.LoadScene(0);
+        var physics = PhysicsWorld.For(host.World);
+        var slabs = loaded.RootObjects.Where(o => o.Name.StartsWith("slab", StringComparison.Ordinal)).Select(o => o.GetComponent<BoxVolume>()!).ToList();
+
+        Assert.Equal(20, slabs.Count);
+        Assert.All(slabs, slab => Assert.All(slab.StaticBodies, b => Assert.False(b.IsActive)));
+        // The settling steps are too short to move anything; the box then falls onto the slabs as usual.
+        var box = loaded.RootObjects.Single(o => o.Name == "box");
+        Assert.InRange(box.Transform.Position.Y, 1.999f, 2.001f);
+        host.RunFor(2);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.False(physics.Jitter.RigidBodies.Active.Length > 1);
     }
 
     [Fact]

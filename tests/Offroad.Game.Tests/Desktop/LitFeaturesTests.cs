@@ -7,10 +7,10 @@ public sealed class LitFeaturesTests
 {
     public static TheoryData<string, int> Cases => new()
     {
-        // A plain vertex-coloured matt ground: nothing but the light.
-        { "ground", (int)(LitFeatures.VertexColours) },
+        // A plain vertex-coloured matt ground: nothing but the light, worked out per vertex.
+        { "ground", (int)(LitFeatures.VertexColours | LitFeatures.VertexLit) },
         { "glossy", (int)(LitFeatures.VertexColours | LitFeatures.Specular) },
-        { "glossy keyword off", (int)(LitFeatures.VertexColours) },
+        { "glossy keyword off", (int)(LitFeatures.VertexColours | LitFeatures.VertexLit) },
         { "dirty paint", (int)(LitFeatures.Flat | LitFeatures.Dirt | LitFeatures.Specular) },
         { "textured in shadow", (int)(LitFeatures.Textured | LitFeatures.Specular | LitFeatures.Shadows) },
         // Unlit surfaces need no normals, highlights or shadows, but dirt still shows on them.

@@ -68,10 +68,11 @@ public static class SceneBuilderFromData
         ground.Layer = Layers.Ground;
         ground.AddComponent<TerrainHolder>(h => { h.Data = terrain; h.Meshes = meshes; });
         var material = new Material("Terrain") { UseVertexColors = true, Glossiness = 0.05f };
-        // Coarser levels take over at 1.5, 3, 6 ... chunk widths.
+        // Coarser levels take over at 1, 2, 4 ... chunk widths: the skirts hide the seams, and the
+        // triangles saved are the software rasteriser's biggest cost in a wide view.
         float chunkWidth = meshes.ChunkCells * MathF.Max(terrain.CellSizeX, terrain.CellSizeZ);
         int lodCount = meshes.Chunks.Count > 0 ? meshes.Chunks[0].Lods.Count : 1;
-        var switchDistances = Enumerable.Range(0, lodCount - 1).Select(l => chunkWidth * 1.5f * (1 << l)).ToArray();
+        var switchDistances = Enumerable.Range(0, lodCount - 1).Select(l => chunkWidth * (1 << l)).ToArray();
         foreach (var chunk in meshes.Chunks)
         {
             var child = ground.CreateChild($"Chunk {chunk.ChunkX},{chunk.ChunkZ}");

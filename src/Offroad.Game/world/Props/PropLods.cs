@@ -18,24 +18,32 @@ public static class PropLods
     private static readonly (int CellsAcross, float DistancePerSize)[] levels = { (7, 10f), (4, 24f) };
     private static readonly ConditionalWeakTable<Mesh, Levels> made = new();
 
-    private sealed record Levels(Mesh[] Meshes, float[] Distances);
+    /// <summary>
+    /// Beyond this many times its size a prop is under four pixels of a 720-line view and is not
+    /// drawn: a pebble or a tuft of grass far off costs as much to set up as one nearby.
+    /// </summary>
+    public const float VanishDistancePerSize = 150f;
 
-    /// <summary>Gives <paramref name="renderer"/> the coarser levels of its mesh (none for small meshes).</summary>
+    private sealed record Levels(Mesh[] Meshes, float[] Distances, float VanishDistance);
+
+    /// <summary>Gives <paramref name="renderer"/> the coarser levels of its mesh (none for small meshes) and the distance where it vanishes.</summary>
     public static void Attach(MeshRenderer renderer)
     {
         if (renderer.Mesh is not { } mesh) return;
         var lods = made.GetValue(mesh, Build);
         renderer.Lods = lods.Meshes;
         renderer.LodDistances = lods.Distances;
+        if (renderer.DrawDistanceMax <= 0f) renderer.DrawDistanceMax = lods.VanishDistance;
     }
 
     private static Levels Build(Mesh mesh)
     {
-        int triangles = mesh.TriangleCount;
-        if (triangles < MinTriangles) return new Levels(Array.Empty<Mesh>(), Array.Empty<float>());
         if (mesh.Bounds == default) mesh.RecalculateBounds();
         var size = mesh.Bounds.Size;
         float extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float vanish = extent > 0f ? extent * VanishDistancePerSize : 0f;
+        int triangles = mesh.TriangleCount;
+        if (triangles < MinTriangles) return new Levels(Array.Empty<Mesh>(), Array.Empty<float>(), vanish);
         var meshes = new List<Mesh>();
         var distances = new List<float>();
         int previous = triangles;
@@ -48,6 +56,6 @@ public static class PropLods
             distances.Add(extent * perMetre);
             previous = coarse.TriangleCount;
         }
-        return new Levels(meshes.ToArray(), distances.ToArray());
+        return new Levels(meshes.ToArray(), distances.ToArray(), vanish);
     }
 }

@@ -41,5 +41,12 @@ public sealed class PropLodsTests
         var box = GameObject.CreateTemplate("box").AddComponent<MeshRenderer>(r => r.Mesh = MeshKit.Box(System.Numerics.Vector3.One));
         PropLods.Attach(box);
         Assert.Empty(box.Lods);
+        // Even a small mesh stops being drawn once it would be a few pixels across.
+        Assert.Equal(PropLods.VanishDistancePerSize, box.DrawDistanceMax, 3);
+
+        // A distance chosen by the scene stands.
+        var marker = GameObject.CreateTemplate("marker").AddComponent<MeshRenderer>(r => { r.Mesh = MeshKit.Box(System.Numerics.Vector3.One); r.DrawDistanceMax = 900f; });
+        PropLods.Attach(marker);
+        Assert.Equal(900f, marker.DrawDistanceMax);
     }
 }

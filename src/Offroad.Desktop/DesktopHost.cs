@@ -11,9 +11,11 @@ using static Raylib_cs.Raylib;
 namespace Offroad.Desktop;
 
 /// <summary>
-/// The windowed game loop: read input, tick the world, play audio, draw every camera, draw the
-/// overlays (placeholder notices, then the interface), save the screenshot on the last frame,
-/// end the frame. Alt+Enter toggles full screen; window size and full screen are saved for the player.
+/// The windowed game loop: draw every camera, draw the overlays (placeholder notices, then the
+/// interface), save the screenshot on the last frame, end the world's frame, hand the picture to
+/// the driver, then read input, tick the world and play audio for the next frame before the swap
+/// (so the rasteriser finishes while the world advances; with a scene load pending the swap
+/// comes first). Alt+Enter toggles full screen; window size and full screen are saved for the player.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -77,10 +79,14 @@ public sealed class DesktopHost
 
             long frame = 0;
             var allocation = new AllocationTally();
-            long last = Stopwatch.GetTimestamp();
+            long last = Stopwatch.GetTimestamp(), lastTick = last;
             bool minimized = false, loadedLastFrame = false, settledLastFrame = false;
+            bool tickedAhead = false, frameLoading = false;
             double renderMs = 0, swapMs = 0;
-            while (!WindowShouldClose())
+
+            // Reads the window keys and advances the world for the frame about to be drawn;
+            // returns whether that tick loaded a scene.
+            bool TickWorld()
             {
                 bool loading = world.Scenes.HasPendingLoads;
                 HandleWindowKeys();
@@ -89,16 +95,23 @@ public sealed class DesktopHost
                     minimized = !minimized;
                     world.SetApplicationPaused(minimized);
                 }
-
-                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                int gcBefore = GC.CollectionCount(0);
+                long now = Stopwatch.GetTimestamp();
                 // The two frames after a load (the load itself, then the new scene's objects
                 // starting) do not replay the time they took: the world would otherwise run its most
                 // fixed steps at once, on a scene that has just arrived.
-                float elapsed = GetFrameTime();
-                if (loadedLastFrame || settledLastFrame) elapsed = MathF.Min(elapsed, world.Clock.FixedDeltaTime);
+                float elapsed = (float)Stopwatch.GetElapsedTime(lastTick, now).TotalSeconds;
+                lastTick = now;
+                if (frame == 0 || loadedLastFrame || settledLastFrame) elapsed = MathF.Min(elapsed, world.Clock.FixedDeltaTime);
                 world.Tick(elapsed);
                 audio.Update(world);
+                return loading;
+            }
+
+            while (!WindowShouldClose())
+            {
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                int gcBefore = GC.CollectionCount(0);
+                if (!tickedAhead) frameLoading = TickWorld();
 
                 BeginDrawing();
                 int sw = GetScreenWidth(), sh = GetScreenHeight();
@@ -108,23 +121,34 @@ public sealed class DesktopHost
                 foreach (var overlay in Overlays) overlay.Draw(world, sw, sh);
                 bool lastFrame = options.Frames > 0 && frame + 1 >= options.Frames;
                 if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path)) code = 1;
+                world.EndFrame();
+
+                // The rasteriser's threads finish this frame while this thread already advances
+                // the world for the next one; the swap then waits for less. A scene load is never
+                // run ahead, so the loading picture is on screen while it runs.
+                bool loadedThisFrame = frameLoading;
+                settledLastFrame = loadedLastFrame;
+                loadedLastFrame = loadedThisFrame;
+                tickedAhead = !lastFrame && !world.Scenes.HasPendingLoads;
+                if (tickedAhead)
+                {
+                    SceneRenderer.HandOver();
+                    frameLoading = TickWorld();
+                }
                 long t1 = Stopwatch.GetTimestamp();
                 EndDrawing();
                 swapMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-                world.EndFrame();
 
-                long now = Stopwatch.GetTimestamp();
+                long end = Stopwatch.GetTimestamp();
                 // Frames that load a scene or write the screenshot are not play and stay out of the
                 // figures; so does the frame after a load, where the new scene's objects start: the
                 // loading picture stays on screen until it is done.
-                bool settling = loading || loadedLastFrame;
+                bool settling = loadedThisFrame || settledLastFrame;
                 bool measured = !settling && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
-                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, frame);
+                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, end).TotalMilliseconds, frame);
                 if (frame >= FrameLoop.WarmUpFrames)
                     allocation.Add(settling, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);
-                settledLastFrame = loadedLastFrame;
-                loadedLastFrame = loading;
-                last = now;
+                last = end;
                 frame++;
                 if (lastFrame) break;
             }

@@ -418,6 +418,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private static bool flushAvailable = true;
 
+    /// <summary>Hands everything drawn so far (the interface's batch too) to the driver, which starts on it at once.</summary>
+    public static void HandOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Flush();
+    }
+
     private static void Flush()
     {
         if (!flushAvailable) return;

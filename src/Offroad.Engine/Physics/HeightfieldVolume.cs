@@ -45,22 +45,29 @@ public sealed class HeightfieldVolume : Collider
             foreach (var shape in chunk) yield return shape;
     }
 
-    /// <summary>One shape list per chunk, each becoming a static body of its own.</summary>
+    /// <summary>
+    /// One shape list per chunk, row by row, each becoming a static body of its own. The chunks
+    /// are built on all cores: a level's ground is hundreds of thousands of triangles, each with
+    /// its neighbours worked out, and built one after another they held a level's load up by a
+    /// third of a second.
+    /// </summary>
     internal IEnumerable<List<RigidBodyShape>> CreateChunks(Vector3 scale)
     {
-        if (!IsValid) yield break;
+        if (!IsValid) return Array.Empty<List<RigidBodyShape>>();
         int chunk = Math.Max(1, ChunkCells);
-        for (int cz = 0; cz < CellsZ; cz += chunk)
-            for (int cx = 0; cx < CellsX; cx += chunk)
-            {
-                int nx = Math.Min(chunk, CellsX - cx), nz = Math.Min(chunk, CellsZ - cz);
-                var vertices = new Vector3[(nx + 1) * (nz + 1)];
-                for (int z = 0; z <= nz; z++)
-                    for (int x = 0; x <= nx; x++)
-                        vertices[z * (nx + 1) + x] = new Vector3((cx + x) * CellSize, H(cx + x, cz + z), (cz + z) * CellSize) + Center;
-                var indices = GridIndices(nx, nz);
-                yield return MeshVolume.BuildShapes(vertices, indices, p => p * scale);
-            }
+        int across = (CellsX + chunk - 1) / chunk, down = (CellsZ + chunk - 1) / chunk;
+        var chunks = new List<RigidBodyShape>[across * down];
+        Parallel.For(0, chunks.Length, i =>
+        {
+            int cx = i % across * chunk, cz = i / across * chunk;
+            int nx = Math.Min(chunk, CellsX - cx), nz = Math.Min(chunk, CellsZ - cz);
+            var vertices = new Vector3[(nx + 1) * (nz + 1)];
+            for (int z = 0; z <= nz; z++)
+                for (int x = 0; x <= nx; x++)
+                    vertices[z * (nx + 1) + x] = new Vector3((cx + x) * CellSize, H(cx + x, cz + z), (cz + z) * CellSize) + Center;
+            chunks[i] = MeshVolume.BuildShapes(vertices, GridIndices(nx, nz), p => p * scale);
+        });
+        return chunks;
     }
 
     /// <summary>Two triangles per cell, wound so their normals point up.</summary>

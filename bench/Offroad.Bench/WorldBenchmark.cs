@@ -25,7 +25,36 @@ public static class WorldBenchmark
         foreach (int cells in new[] { 500, 1000 })
             withinBudget &= Measure(cells, runs, props);
         withinBudget &= MeasureExampleFile(runs);
+        withinBudget &= MeasureLevel("level-30.json", runs);
         return withinBudget ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A career level from its file to a loaded scene with its real props and all their colliders
+    /// (the ground's hundreds of thousands of triangles included): the first load in the process,
+    /// then the median of the later ones.
+    /// </summary>
+    private static bool MeasureLevel(string name, int runs)
+    {
+        var file = FindUpwards(Path.Combine("content", "scenes", "career", name));
+        if (file is null) { Console.WriteLine($"  content/scenes/career/{name} not found; run from the repository"); return true; }
+        var hooks = Offroad.Game.WorldPhysics.ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new Offroad.Game.Props.PropSceneFactory() });
+        var samples = new double[runs];
+        double first = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i <= runs; i++)
+        {
+            sw.Restart();
+            var scene = SceneDataLoader.Load(file);
+            var registry = new SceneRegistry();
+            registry.Register(scene.BuildIndex, s => SceneBuilderFromData.Build(s, scene, EnvironmentPalette.Fallback, hooks));
+            new HeadlessHost(new World(registry)).LoadScene(scene.BuildIndex);
+            if (i == 0) first = sw.Elapsed.TotalMilliseconds;
+            else samples[i - 1] = sw.Elapsed.TotalMilliseconds;
+        }
+        double median = Stats.Summarise(samples).Median;
+        Console.WriteLine($"  {name} with props and colliders: first load {first:0} ms, then median {median:0} ms{(median < 1000 ? "" : "  OVER BUDGET")}");
+        return median < 1000;
     }
 
     /// <summary>The example scene file from reading its JSON to a loaded scene, when the content folder can be found.</summary>

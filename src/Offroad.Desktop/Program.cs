@@ -38,6 +38,9 @@ public static class Program
             return 1;
         }
 
+        // In a window the game's code is compiled ahead while the first screens show.
+        if (!options.Headless)
+            CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
         using var store = HostStore.Open(options.DataDir);
         Prefs.Use(store);
         options = ThroughCareerHost(options);

@@ -79,6 +79,7 @@ public sealed class DesktopHost
 
             long frame = 0;
             var allocation = new AllocationTally();
+            var loads = new LoadTimes();
             long last = Stopwatch.GetTimestamp(), lastTick = last;
             bool minimized = false, loadedLastFrame = false, settledLastFrame = false;
             bool tickedAhead = false, frameLoading = false;
@@ -145,7 +146,9 @@ public sealed class DesktopHost
                 // loading picture stays on screen until it is done.
                 bool settling = loadedThisFrame || settledLastFrame;
                 bool measured = !settling && frame >= FrameLoop.WarmUpFrames && !(lastFrame && options.ScreenshotPath is not null);
-                if (measured) stats.Add(Stopwatch.GetElapsedTime(last, end).TotalMilliseconds, frame);
+                double frameMs = Stopwatch.GetElapsedTime(last, end).TotalMilliseconds;
+                if (measured) stats.Add(frameMs, frame);
+                loads.Add(loadedThisFrame, settledLastFrame, frameMs);
                 if (frame >= FrameLoop.WarmUpFrames)
                     allocation.Add(settling, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);
                 last = end;
@@ -157,6 +160,7 @@ public sealed class DesktopHost
             {
                 Console.WriteLine(stats.Report());
                 Console.WriteLine($"slowest frames (frame:ms): {stats.Slowest(8)}");
+                Console.WriteLine(loads);
                 Console.WriteLine(FormattableString.Invariant(
                     $"draw submit {renderMs / frame:F2} ms, present {swapMs / frame:F2} ms a frame; after warm-up {allocation}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
             }

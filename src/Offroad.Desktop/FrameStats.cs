@@ -112,3 +112,31 @@ public sealed class AllocationTally
         return Loads == 0 ? play : play + FormattableString.Invariant($" (not counting {Loads} scene load frame{(Loads == 1 ? "" : "s")}: {LoadBytes / 1048576.0:F1} MB)");
     }
 }
+
+/// <summary>
+/// How long each scene load kept the loading picture up: the frame that loads and the next one,
+/// where the new scene's objects start, added together as one wait.
+/// </summary>
+public sealed class LoadTimes
+{
+    private readonly List<double> waits = new();
+    private bool open;
+
+    public IReadOnlyList<double> Waits => waits;
+
+    /// <summary>
+    /// Records a frame: <paramref name="loaded"/> when it ran a load, <paramref name="starting"/>
+    /// when it follows one. Back-to-back load frames (a scene that loads the next at once) are one wait.
+    /// </summary>
+    public void Add(bool loaded, bool starting, double milliseconds)
+    {
+        if (!loaded && !starting) { open = false; return; }
+        if (open) waits[^1] += milliseconds;
+        else waits.Add(milliseconds);
+        open = true;
+    }
+
+    public override string ToString() => waits.Count == 0
+        ? "no scene loads"
+        : "scene loads " + string.Join(", ", waits.Select(w => FormattableString.Invariant($"{w:F0}"))) + " ms";
+}

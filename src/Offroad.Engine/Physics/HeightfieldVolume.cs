@@ -45,29 +45,35 @@ public sealed class HeightfieldVolume : Collider
             foreach (var shape in chunk) yield return shape;
     }
 
+    /// <summary>Chunks along X and along Z.</summary>
+    public int ChunksAcross => (CellsX + ChunkSide - 1) / ChunkSide;
+    public int ChunksDown => (CellsZ + ChunkSide - 1) / ChunkSide;
+    internal int ChunkSide => Math.Max(1, ChunkCells);
+
     /// <summary>
-    /// One shape list per chunk, row by row, each becoming a static body of its own. The chunks
-    /// are built on all cores: a level's ground is hundreds of thousands of triangles, each with
-    /// its neighbours worked out, and built one after another they held a level's load up by a
-    /// third of a second.
+    /// One shape list per chunk, row by row, each becoming a static body of its own, built on all
+    /// cores (a level's ground is hundreds of thousands of triangles, each with its neighbours
+    /// worked out). The physics world streams chunks in with <see cref="BuildChunk"/> instead.
     /// </summary>
     internal IEnumerable<List<RigidBodyShape>> CreateChunks(Vector3 scale)
     {
         if (!IsValid) return Array.Empty<List<RigidBodyShape>>();
-        int chunk = Math.Max(1, ChunkCells);
-        int across = (CellsX + chunk - 1) / chunk, down = (CellsZ + chunk - 1) / chunk;
-        var chunks = new List<RigidBodyShape>[across * down];
-        Parallel.For(0, chunks.Length, i =>
-        {
-            int cx = i % across * chunk, cz = i / across * chunk;
-            int nx = Math.Min(chunk, CellsX - cx), nz = Math.Min(chunk, CellsZ - cz);
-            var vertices = new Vector3[(nx + 1) * (nz + 1)];
-            for (int z = 0; z <= nz; z++)
-                for (int x = 0; x <= nx; x++)
-                    vertices[z * (nx + 1) + x] = new Vector3((cx + x) * CellSize, H(cx + x, cz + z), (cz + z) * CellSize) + Center;
-            chunks[i] = MeshVolume.BuildShapes(vertices, GridIndices(nx, nz), p => p * scale);
-        });
+        var chunks = new List<RigidBodyShape>[ChunksAcross * ChunksDown];
+        Parallel.For(0, chunks.Length, i => chunks[i] = BuildChunk(i, scale));
         return chunks;
+    }
+
+    /// <summary>The triangles of chunk <paramref name="index"/> (row by row), in the body's space.</summary>
+    internal List<RigidBodyShape> BuildChunk(int index, Vector3 scale)
+    {
+        int chunk = ChunkSide, across = ChunksAcross;
+        int cx = index % across * chunk, cz = index / across * chunk;
+        int nx = Math.Min(chunk, CellsX - cx), nz = Math.Min(chunk, CellsZ - cz);
+        var vertices = new Vector3[(nx + 1) * (nz + 1)];
+        for (int z = 0; z <= nz; z++)
+            for (int x = 0; x <= nx; x++)
+                vertices[z * (nx + 1) + x] = new Vector3((cx + x) * CellSize, H(cx + x, cz + z), (cz + z) * CellSize) + Center;
+        return MeshVolume.BuildShapes(vertices, GridIndices(nx, nz), p => p * scale);
     }
 
     /// <summary>Two triangles per cell, wound so their normals point up.</summary>

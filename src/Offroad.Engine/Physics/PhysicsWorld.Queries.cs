@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!PrepareQuery(origin, ref direction, maxDistance, layerMask, includeTriggers, ignore)) return false;
+        StreamGroundAlong(origin, direction, maxDistance, 0.01f);
         bool found = Jitter.DynamicTree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(direction), maxDistance,
             rayPre, null, out var proxy, out var normal, out float lambda);
         if (!found)
@@ -71,6 +72,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!(radius > 0f) || !float.IsFinite(radius)) return false;
         if (!PrepareQuery(origin, ref direction, maxDistance, layerMask, includeTriggers, ignore)) return false;
+        StreamGroundAlong(origin, direction, maxDistance, radius);
         var o = JitterMath.ToJ(origin);
         var d = JitterMath.ToJ(direction);
         bool found = Jitter.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, null,

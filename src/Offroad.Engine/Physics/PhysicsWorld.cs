@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Collider> movedStatics = new();
+    private readonly List<StreamedGround> grounds = new();
     private readonly bool[] ignoredLayerPairs = new bool[Layers.Count * Layers.Count];
     private readonly ContactTracker contacts;
     internal ContactTracker Contacts => contacts;
@@ -119,6 +120,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         foreach (var rb in rigidbodies) rb.PreStep(dt);
         FollowMovedStatics(dt);
+        StreamGroundNearBodies();
         Jitter.Step(dt, false);
         foreach (var rb in rigidbodies) rb.PostStep();
         foreach (var c in movedStatics)
@@ -154,7 +156,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     internal void AddCollider(Collider c)
     {
-        if (c.Physics == this && (c.Owner is not null || c.StaticBodies.Count > 0)) return;
+        if (c.Physics == this && (c.Owner is not null || c.StaticBodies.Count > 0 || GroundOf(c) is not null)) return;
         c.Physics = this;
         var rb = c.GetComponentInParent<Rigidbody>();
         if (rb is not null && rb.Enabled && rb.GameObject.ActiveInHierarchy)
@@ -169,32 +171,38 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void AddStatic(Collider c)
     {
         var t = c.Transform;
-        var scale = t.LossyScale;
-        IEnumerable<List<RigidBodyShape>> groups = c is HeightfieldVolume terrain
-            ? terrain.CreateChunks(scale)
-            : new[] { c.CreateShapes(scale).ToList() };
-        var pos = JitterMath.ToJ(t.Position);
-        var rot = JitterMath.ToJ(t.Rotation);
-        foreach (var group in groups)
+        if (c is HeightfieldVolume terrain)
         {
-            if (group.Count == 0) continue;
-            var body = Jitter.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Position = pos;
-            body.Orientation = rot;
-            body.Friction = c.EffectiveFriction;
-            body.Tag = c;
-            body.AddShapes(group, MassInertiaUpdateMode.Preserve);
-            // Static ground sleeps from its first step: awake, every proxy of every terrain chunk
-            // would be refitted each step until the library's own sleep timer ran out.
-            body.SetActivationState(false);
-            staticsAwake = true;
-            c.StaticBodies.Add(body);
-            RegisterShapes(c, group);
+            // Ground goes in a chunk at a time, where something comes near it (StreamedGround).
+            if (terrain.IsValid)
+                grounds.Add(new StreamedGround(terrain, t.Position, t.Rotation, t.LossyScale));
+        }
+        else
+        {
+            AddStaticBody(c, c.CreateShapes(t.LossyScale).ToList(), t.Position, t.Rotation);
         }
         c.SyncedVersion = t.Version;
         staticColliders.Add(c);
     }
+
+    private void AddStaticBody(Collider c, List<RigidBodyShape> shapes, Vector3 position, Quaternion rotation)
+    {
+        if (shapes.Count == 0) return;
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = JitterMath.ToJ(position);
+        body.Orientation = JitterMath.ToJ(rotation);
+        body.Friction = c.EffectiveFriction;
+        body.Tag = c;
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Static ground sleeps from its first step: awake, every proxy of every terrain chunk
+        // would be refitted each step until the library's own sleep timer ran out.
+        body.SetActivationState(false);
+        staticsAwake = true;
+        c.StaticBodies.Add(body);
+        RegisterShapes(c, shapes);
+    }
+
 
     internal void RegisterShapes(Collider c, List<RigidBodyShape> shapes)
     {
@@ -218,6 +226,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             foreach (var body in c.StaticBodies) Jitter.Remove(body);
             c.StaticBodies.Clear();
+            if (GroundOf(c) is { } ground) grounds.Remove(ground);
             staticColliders.Remove(c);
             movedStatics.Remove(c);
         }

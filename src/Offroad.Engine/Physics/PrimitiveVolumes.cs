@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -67,18 +68,45 @@ public sealed class ConvexHullVolume : Collider
 {
     public Vector3[] Points = Array.Empty<Vector3>();
 
+    // A hull's mass and inertia are worked out by tessellating it, about 50 µs a hull; copies of a
+    // prop share their point array, so each (points, centre, scale) is worked out once and its
+    // shape cloned, which shares the points and copies the figures. The points' hash is part of
+    // the key, so an array changed in place makes a new hull.
+    private static readonly ConditionalWeakTable<Vector3[], List<(int Hash, Vector3 Center, Vector3 Scale, PointCloudShape Hull)>> Prototypes = new();
+
     internal override IEnumerable<RigidBodyShape> CreateShapes(Vector3 scale)
+    {
+        var made = Prototypes.GetOrCreateValue(Points);
+        int hash = HashOf(Points);
+        lock (made)
+        {
+            foreach (var (h, center, s, hull) in made)
+                if (h == hash && center == Center && s == scale) return [hull.Clone()];
+        }
+        var shape = Build(scale);
+        if (shape is PointCloudShape prototype)
+        {
+            lock (made) made.Add((hash, Center, scale, prototype));
+            return [prototype.Clone()];
+        }
+        return [shape];
+    }
+
+    private static int HashOf(Vector3[] points)
+    {
+        var hash = new HashCode();
+        foreach (var p in points) hash.Add(p);
+        return hash.ToHashCode();
+    }
+
+    private RigidBodyShape Build(Vector3 scale)
     {
         var points = new List<JVector>(Points.Length);
         foreach (var p in Points)
             if (JitterMath.IsFinite(p)) points.Add(JitterMath.ToJ((p + Center) * scale));
-        if (!HasVolume(points))
-        {
-            // Too few or flat points make no hull; a small box keeps the object solid.
-            yield return new BoxShape(0.01f);
-            yield break;
-        }
-        yield return new PointCloudShape(points);
+        // Too few or flat points make no hull; a small box keeps the object solid.
+        if (!HasVolume(points)) return new BoxShape(0.01f);
+        return new PointCloudShape(points);
     }
 
     private static bool HasVolume(List<JVector> points)

@@ -4,6 +4,7 @@ using Offroad.Engine.Core;
 
 namespace Offroad.Engine.Tests.Core;
 
+[Collection(LogSinkCollection.Name)]
 public class SchedulingTests
 {
     private sealed class Timers : Component

@@ -344,6 +344,7 @@ public class PhysicsWorldTests
         Assert.Same(PhysicsSurface.Mud, mud.Surface);
         Assert.Same(PhysicsSurface.Grass, grass.Surface);
         Assert.True(float.IsNaN(terrain.HeightAt(50, 0)));
+        s.Physics.InsertAllGround();
         Assert.Equal(terrain.CellsX * terrain.CellsZ * 2, s.Physics.ShapeCount);
     }
 

@@ -73,3 +73,22 @@ public class AllocationTallyTests
         Assert.Equal("1 gen0 collections and 110 bytes allocated a frame (not counting 1 scene load frame: 60.0 MB)", tally.ToString());
     }
 }
+
+public class LoadTimesTests
+{
+    [Fact]
+    public void A_load_and_the_frame_after_it_are_one_wait_and_chained_loads_join_it()
+    {
+        var loads = new LoadTimes();
+        Assert.Equal("no scene loads", loads.ToString());
+        loads.Add(loaded: true, starting: false, 400);   // the first scene
+        loads.Add(loaded: false, starting: true, 100);
+        loads.Add(loaded: false, starting: false, 10);   // play
+        loads.Add(loaded: true, starting: false, 300);   // a host scene...
+        loads.Add(loaded: true, starting: true, 900);    // ...that loads its level at once
+        loads.Add(loaded: false, starting: true, 50);
+        loads.Add(loaded: false, starting: false, 10);
+        Assert.Equal(new[] { 500.0, 1250.0 }, loads.Waits);
+        Assert.Equal("scene loads 500, 1250 ms", loads.ToString());
+    }
+}

@@ -10,7 +10,8 @@ namespace Offroad.Bench;
 
 /// <summary>
 /// Scene load cost: a 1 km² terrain (1 m and 2 m cells) with roads, a river, plateaus and steps,
-/// plus 5,000 placeholder props. Prints the median of 5 runs for terrain generation, chunk mesh
+/// plus 5,000 placeholder props; then the hardest career level and the budget scene with real props
+/// and colliders. Prints the median of 5 runs for terrain generation, chunk mesh
 /// building and the whole scene load (generation, meshes, props, volumes) through a headless world.
 /// Arguments: [runs] [props].
 /// </summary>
@@ -26,18 +27,28 @@ public static class WorldBenchmark
             withinBudget &= Measure(cells, runs, props);
         withinBudget &= MeasureExampleFile(runs);
         withinBudget &= MeasureLevel("level-30.json", runs);
+        withinBudget &= MeasureBudgetScene(runs);
         return withinBudget ? 0 : 1;
     }
 
     /// <summary>
-    /// A career level from its file to a loaded scene with its real props and all their colliders
-    /// (the ground's hundreds of thousands of triangles included): the first load in the process,
-    /// then the median of the later ones.
+    /// A career level from its file to a loaded scene with its real props and all their colliders,
+    /// until the loading picture would go: the load frame and the next one, where the ground under
+    /// every loose prop goes in. The first load in the process, then the median of the later ones.
     /// </summary>
     private static bool MeasureLevel(string name, int runs)
     {
         var file = FindUpwards(Path.Combine("content", "scenes", "career", name));
         if (file is null) { Console.WriteLine($"  content/scenes/career/{name} not found; run from the repository"); return true; }
+        return MeasureRealScene(name, () => SceneDataLoader.Load(file), runs);
+    }
+
+    /// <summary>Scene 49 as the window shows it: 1 km², 5,000 of the kit's real props with their colliders.</summary>
+    private static bool MeasureBudgetScene(int runs) =>
+        MeasureRealScene("budget scene (49), 5,000 real props", () => WorldBudgetScene.Describe(), runs);
+
+    private static bool MeasureRealScene(string name, Func<SceneFile> read, int runs)
+    {
         var hooks = Offroad.Game.WorldPhysics.ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new Offroad.Game.Props.PropSceneFactory() });
         var samples = new double[runs];
         double first = 0;
@@ -45,10 +56,12 @@ public static class WorldBenchmark
         for (int i = 0; i <= runs; i++)
         {
             sw.Restart();
-            var scene = SceneDataLoader.Load(file);
+            var scene = read();
             var registry = new SceneRegistry();
             registry.Register(scene.BuildIndex, s => SceneBuilderFromData.Build(s, scene, EnvironmentPalette.Fallback, hooks));
-            new HeadlessHost(new World(registry)).LoadScene(scene.BuildIndex);
+            var host = new HeadlessHost(new World(registry));
+            host.LoadScene(scene.BuildIndex);
+            host.Frame();
             if (i == 0) first = sw.Elapsed.TotalMilliseconds;
             else samples[i - 1] = sw.Elapsed.TotalMilliseconds;
         }

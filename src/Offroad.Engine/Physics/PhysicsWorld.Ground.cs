@@ -54,14 +54,20 @@ public sealed partial class PhysicsWorld
                 built[k] = g.Terrain.BuildChunk(indices[k], g.Scale);
             }
             else if (left > 1) Parallel.For(0, indices.Length, k => built[k] ??= g.Terrain.BuildChunk(indices[k], g.Scale));
-            var t = g.Terrain.Transform;
-            foreach (var shapes in built) AddStaticBody(g.Terrain, shapes!, t.Position, t.Rotation);
+            for (int k = 0; k < indices.Length; k++)
+            {
+                var shapes = built[k]!;
+                if (shapes.Count == 0) continue;
+                g.Bodies[indices[k]].AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+                RegisterShapes(g.Terrain, shapes);
+            }
             GroundChunksInserted += indices.Length;
         }
     }
 
     /// <summary>
-    /// Before each step: every chunk near an awake body must be in; then one chunk further round a
+    /// Before each step: every chunk near an awake dynamic body must be in (kinematic ones go where
+    /// they are moved and push nothing that is fixed, so they need no ground); then one chunk further round a
     /// moving body is built ahead on a worker or, built, goes in, so the needed ones are rarely left
     /// to the step that needs them.
     /// </summary>
@@ -72,7 +78,7 @@ public sealed partial class PhysicsWorld
         // First what is needed now, for every awake body, then one chunk ahead of a moving one.
         foreach (var rb in rigidbodies)
         {
-            if (rb.Body is not { IsActive: true } body || body.MotionType == MotionType.Static) continue;
+            if (rb.Body is not { IsActive: true } body || body.MotionType != MotionType.Dynamic) continue;
             BoundsOf(body, out var min, out var max);
             var reach = new Vector3(StreamedGround.NeededReach);
             foreach (var g in grounds)
@@ -83,7 +89,7 @@ public sealed partial class PhysicsWorld
         InsertPendingGround();
         foreach (var rb in rigidbodies)
         {
-            if (rb.Body is not { IsActive: true } body || body.MotionType == MotionType.Static || body.Velocity.LengthSquared() < 0.01f) continue;
+            if (rb.Body is not { IsActive: true } body || body.MotionType != MotionType.Dynamic || body.Velocity.LengthSquared() < 0.01f) continue;
             BoundsOf(body, out var min, out var max);
             foreach (var g in grounds)
                 if (!ahead && g.PrepareNearest(0.5f * (min + max), StreamedGround.WantedReach)) ahead = true;
@@ -91,6 +97,22 @@ public sealed partial class PhysicsWorld
         }
         InsertPendingGround();
     }
+
+    /// <summary>
+    /// A body joining (a level's loose props, as the level wakes) will need the ground under it at
+    /// its first step; building starts now on workers, while the rest of the level wakes and its
+    /// meshes are uploaded, and the step only files the triangles.
+    /// </summary>
+    private void PrefetchGroundUnder(Rigidbody rb)
+    {
+        if (grounds.Count == 0 || rb.IsKinematic) return;
+        var p = rb.Transform.Position;
+        var reach = new Vector3(StreamedGround.NeededReach + PrefetchExtent);
+        foreach (var g in grounds) g.Prefetch(p - reach, p + reach);
+    }
+
+    // Room for the body's own size round its origin, which its shapes do not give yet.
+    private const float PrefetchExtent = 6f;
 
     private static void BoundsOf(RigidBody body, out Vector3 min, out Vector3 max)
     {

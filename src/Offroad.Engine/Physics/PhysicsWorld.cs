@@ -174,8 +174,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (c is HeightfieldVolume terrain)
         {
             // Ground goes in a chunk at a time, where something comes near it (StreamedGround).
+            // Each chunk's body is made now, empty, so it is asleep when its triangles arrive: the
+            // library then files them as sleeping and looks for no pairs among them.
             if (terrain.IsValid)
-                grounds.Add(new StreamedGround(terrain, t.Position, t.Rotation, t.LossyScale));
+            {
+                var ground = new StreamedGround(terrain, t.Position, t.Rotation, t.LossyScale);
+                for (int i = 0; i < ground.ChunkCount; i++)
+                    ground.Bodies[i] = CreateStaticBody(c, t.Position, t.Rotation);
+                grounds.Add(ground);
+            }
         }
         else
         {
@@ -188,19 +195,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private void AddStaticBody(Collider c, List<RigidBodyShape> shapes, Vector3 position, Quaternion rotation)
     {
         if (shapes.Count == 0) return;
+        var body = CreateStaticBody(c, position, rotation);
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        RegisterShapes(c, shapes);
+    }
+
+    private Jitter2.Dynamics.RigidBody CreateStaticBody(Collider c, Vector3 position, Quaternion rotation)
+    {
         var body = Jitter.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Position = JitterMath.ToJ(position);
         body.Orientation = JitterMath.ToJ(rotation);
         body.Friction = c.EffectiveFriction;
         body.Tag = c;
-        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        // Static ground sleeps from its first step: awake, every proxy of every terrain chunk
+        // Static bodies sleep from their first step: awake, every proxy of every terrain chunk
         // would be refitted each step until the library's own sleep timer ran out.
         body.SetActivationState(false);
         staticsAwake = true;
         c.StaticBodies.Add(body);
-        RegisterShapes(c, shapes);
+        return body;
     }
 
 
@@ -237,6 +250,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddRigidbody(Rigidbody rb)
     {
         if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
+        PrefetchGroundUnder(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>())
         {
             if (!c.IsLive || c.GetComponentInParent<Rigidbody>() != rb || c.Owner == rb) continue;

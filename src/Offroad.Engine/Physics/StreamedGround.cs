@@ -38,6 +38,7 @@ internal sealed class StreamedGround
         down = terrain.ChunksDown;
         side = terrain.ChunkSide;
         present = new bool[across * down];
+        Bodies = new Jitter2.Dynamics.RigidBody[present.Length];
         building = new Task<List<Jitter2.Collision.Shapes.RigidBodyShape>>?[present.Length];
         missing = present.Length;
         // A sample step of half a chunk finds every chunk a segment crosses.
@@ -45,6 +46,9 @@ internal sealed class StreamedGround
     }
 
     public HeightfieldVolume Terrain { get; }
+
+    /// <summary>One static body per chunk, made by the physics world when the terrain registers.</summary>
+    public Jitter2.Dynamics.RigidBody[] Bodies { get; }
     public Vector3 Scale => scale;
     public int ChunkCount => present.Length;
     public int Missing => missing;
@@ -96,6 +100,19 @@ internal sealed class StreamedGround
         if (build is null) building[best] = Task.Run(() => Terrain.BuildChunk(best, scale));
         else if (build.IsCompleted) Put(best);
         return true;
+    }
+
+    /// <summary>Starts building, on workers, the missing chunks under a world box that will soon be asked for.</summary>
+    public void Prefetch(Vector3 min, Vector3 max)
+    {
+        if (missing == 0) return;
+        Range(min, max, out int x0, out int z0, out int x1, out int z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * across + x;
+                if (!present[i] && building[i] is null) building[i] = Task.Run(() => Terrain.BuildChunk(i, scale));
+            }
     }
 
     /// <summary>The shapes of a chunk asked for: from its worker if one built it, otherwise built here (null).</summary>

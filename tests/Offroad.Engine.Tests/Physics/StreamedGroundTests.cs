@@ -23,12 +23,15 @@ public sealed class StreamedGroundTests
     }
 
     [Fact]
-    public void NothingGoesInUntilSomethingComesNear()
+    public void NothingGoesInUntilSomethingDynamicComesNear()
     {
-        var (s, _) = BigTerrain();
+        var (s, terrain) = BigTerrain();
+        // A kinematic body goes where it is moved and needs no ground under it.
+        var held = s.Box(new Vector3(10, terrain.HeightAt(10, 10) + 0.5f, 10));
+        held.GetComponent<Rigidbody>()!.IsKinematic = true;
         s.Host.RunFor(0.2);
         Assert.Equal(64, s.Physics.GroundChunksMissing);
-        Assert.Equal(0, s.Physics.ShapeCount);
+        Assert.Equal(0, s.Physics.GroundChunksInserted);
     }
 
     [Theory]

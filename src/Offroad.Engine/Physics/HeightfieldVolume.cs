@@ -39,29 +39,18 @@ public sealed class HeightfieldVolume : Collider
         return float.IsFinite(h) ? h : 0f;
     }
 
+    /// <summary>Every chunk's triangles; the physics world streams them in a chunk at a time with <see cref="BuildChunk"/> instead.</summary>
     internal override IEnumerable<RigidBodyShape> CreateShapes(Vector3 scale)
     {
-        foreach (var chunk in CreateChunks(scale))
-            foreach (var shape in chunk) yield return shape;
+        if (!IsValid) yield break;
+        for (int i = 0; i < ChunksAcross * ChunksDown; i++)
+            foreach (var shape in BuildChunk(i, scale)) yield return shape;
     }
 
     /// <summary>Chunks along X and along Z.</summary>
     public int ChunksAcross => (CellsX + ChunkSide - 1) / ChunkSide;
     public int ChunksDown => (CellsZ + ChunkSide - 1) / ChunkSide;
     internal int ChunkSide => Math.Max(1, ChunkCells);
-
-    /// <summary>
-    /// One shape list per chunk, row by row, each becoming a static body of its own, built on all
-    /// cores (a level's ground is hundreds of thousands of triangles, each with its neighbours
-    /// worked out). The physics world streams chunks in with <see cref="BuildChunk"/> instead.
-    /// </summary>
-    internal IEnumerable<List<RigidBodyShape>> CreateChunks(Vector3 scale)
-    {
-        if (!IsValid) return Array.Empty<List<RigidBodyShape>>();
-        var chunks = new List<RigidBodyShape>[ChunksAcross * ChunksDown];
-        Parallel.For(0, chunks.Length, i => chunks[i] = BuildChunk(i, scale));
-        return chunks;
-    }
 
     /// <summary>The triangles of chunk <paramref name="index"/> (row by row), in the body's space.</summary>
     internal List<RigidBodyShape> BuildChunk(int index, Vector3 scale)

@@ -45,15 +45,10 @@ public sealed partial class PhysicsWorld
             if (!g.HasPending) continue;
             var indices = g.TakePending();
             var built = new List<RigidBodyShape>?[indices.Length];
-            int left = 0;
+            bool left = false;
             for (int k = 0; k < indices.Length; k++)
-                if ((built[k] = g.TakeBuilt(indices[k])) is null) left++;
-            if (left == 1)
-            {
-                int k = Array.IndexOf(built, null);
-                built[k] = g.Terrain.BuildChunk(indices[k], g.Scale);
-            }
-            else if (left > 1) Parallel.For(0, indices.Length, k => built[k] ??= g.Terrain.BuildChunk(indices[k], g.Scale));
+                left |= (built[k] = g.TakeBuilt(indices[k])) is null;
+            if (left) Parallel.For(0, indices.Length, k => built[k] ??= g.Terrain.BuildChunk(indices[k], g.Scale));
             for (int k = 0; k < indices.Length; k++)
             {
                 var shapes = built[k]!;
@@ -67,52 +62,28 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Before each step: every chunk near an awake dynamic body must be in (kinematic ones go where
-    /// they are moved and push nothing that is fixed, so they need no ground); then one chunk further round a
-    /// moving body is built ahead on a worker or, built, goes in, so the needed ones are rarely left
-    /// to the step that needs them.
+    /// they are moved and push nothing that is fixed, so they need no ground); and one chunk further
+    /// round a moving body is built ahead on a worker or, once built, goes in, so the needed ones
+    /// are rarely left to the step that needs them.
     /// </summary>
     private void StreamGroundNearBodies()
     {
         if (grounds.Count == 0) return;
+        var reach = new Vector3(StreamedGround.NeededReach);
         bool ahead = false;
-        // First what is needed now, for every awake body, then one chunk ahead of a moving one.
         foreach (var rb in rigidbodies)
         {
             if (rb.Body is not { IsActive: true } body || body.MotionType != MotionType.Dynamic) continue;
             BoundsOf(body, out var min, out var max);
-            var reach = new Vector3(StreamedGround.NeededReach);
+            bool moving = body.Velocity.LengthSquared() >= 0.01f;
             foreach (var g in grounds)
             {
                 g.Ensure(min - reach, max + reach);
+                if (!ahead && moving) ahead = g.PrepareNearest(0.5f * (min + max), StreamedGround.WantedReach);
             }
         }
         InsertPendingGround();
-        foreach (var rb in rigidbodies)
-        {
-            if (rb.Body is not { IsActive: true } body || body.MotionType != MotionType.Dynamic || body.Velocity.LengthSquared() < 0.01f) continue;
-            BoundsOf(body, out var min, out var max);
-            foreach (var g in grounds)
-                if (!ahead && g.PrepareNearest(0.5f * (min + max), StreamedGround.WantedReach)) ahead = true;
-            if (ahead) break;
-        }
-        InsertPendingGround();
     }
-
-    /// <summary>
-    /// A body joining (a level's loose props, as the level wakes) will need the ground under it at
-    /// its first step; building starts now on workers, while the rest of the level wakes and its
-    /// meshes are uploaded, and the step only files the triangles.
-    /// </summary>
-    private void PrefetchGroundUnder(Rigidbody rb)
-    {
-        if (grounds.Count == 0 || rb.IsKinematic) return;
-        var p = rb.Transform.Position;
-        var reach = new Vector3(StreamedGround.NeededReach + PrefetchExtent);
-        foreach (var g in grounds) g.Prefetch(p - reach, p + reach);
-    }
-
-    // Room for the body's own size round its origin, which its shapes do not give yet.
-    private const float PrefetchExtent = 6f;
 
     private static void BoundsOf(RigidBody body, out Vector3 min, out Vector3 max)
     {

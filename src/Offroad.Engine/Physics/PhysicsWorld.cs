@@ -216,7 +216,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         return body;
     }
 
-
     internal void RegisterShapes(Collider c, List<RigidBodyShape> shapes)
     {
         foreach (var s in shapes)
@@ -250,7 +249,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void AddRigidbody(Rigidbody rb)
     {
         if (!rigidbodies.Contains(rb)) rigidbodies.Add(rb);
-        PrefetchGroundUnder(rb);
         foreach (var c in rb.GetComponentsInChildren<Collider>())
         {
             if (!c.IsLive || c.GetComponentInParent<Rigidbody>() != rb || c.Owner == rb) continue;

@@ -102,19 +102,6 @@ internal sealed class StreamedGround
         return true;
     }
 
-    /// <summary>Starts building, on workers, the missing chunks under a world box that will soon be asked for.</summary>
-    public void Prefetch(Vector3 min, Vector3 max)
-    {
-        if (missing == 0) return;
-        Range(min, max, out int x0, out int z0, out int x1, out int z1);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int i = z * across + x;
-                if (!present[i] && building[i] is null) building[i] = Task.Run(() => Terrain.BuildChunk(i, scale));
-            }
-    }
-
     /// <summary>The shapes of a chunk asked for: from its worker if one built it, otherwise built here (null).</summary>
     public List<Jitter2.Collision.Shapes.RigidBodyShape>? TakeBuilt(int index)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Offroad.Engine.Rendering;
 using Offroad.Game.Presentation.Art;
 using Offroad.Game.Presentation.Art.Png;
 

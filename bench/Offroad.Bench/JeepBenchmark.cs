@@ -6,6 +6,7 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage;
+using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 
 namespace Offroad.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Game.Props;
+using Offroad.Game.WorldKit.Props;
 
 namespace Offroad.Bench;
 

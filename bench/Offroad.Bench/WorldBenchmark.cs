@@ -1,10 +1,10 @@
-using Offroad.Game.Scenes.WorldBudget;
 using System.Diagnostics;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Game.SceneData;
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.Budget;
+using Offroad.Game.WorldKit.SceneData;
+using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Bench;
 
@@ -49,7 +49,7 @@ public static class WorldBenchmark
 
     private static bool MeasureRealScene(string name, Func<SceneFile> read, int runs)
     {
-        var hooks = Offroad.Game.WorldPhysics.ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new Offroad.Game.Props.PropSceneFactory() });
+        var hooks = Offroad.Game.WorldKit.Physics.ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new Offroad.Game.WorldKit.Props.PropSceneFactory() });
         var samples = new double[runs];
         double first = 0;
         var sw = new Stopwatch();

@@ -1,9 +1,9 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Storage;
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Storage;
 using Offroad.Game.Modes.Career;
-using Offroad.Game.SceneData;
 using Offroad.Game.Startup;
+using Offroad.Game.WorldKit.SceneData;
 
 namespace Offroad.Desktop;
 
@@ -58,7 +58,7 @@ public static class Program
     {
         if (options.Scene is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex) return options;
         Prefs.SetInt("LevelLoadDB", options.Scene);
-        return options with { Scene = Offroad.Game.Scenes.Career.CareerHostScene.BuildIndex };
+        return options with { Scene = Offroad.Game.Modes.Career.CareerHostScene.BuildIndex };
     }
 
     /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>
@@ -79,7 +79,7 @@ public static class Program
     {
         try
         {
-            var catalogue = Offroad.Game.Garage.JeepCatalogue.Load(Path.Combine(root, "jeeps", "catalogue.json"));
+            var catalogue = Offroad.Game.Garage.Catalogue.JeepCatalogue.Load(Path.Combine(root, "jeeps", "catalogue.json"));
             Console.WriteLine($"jeeps/catalogue.json: {catalogue.Jeeps.Count} jeeps, {catalogue.WheelSets.Count} wheel sets");
             return 0;
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Tools.Preview;
+namespace Offroad.Tools.JeepPreview;
 
 /// <summary>Pictures of model templates without a window, for looking at procedural content.</summary>
 public static class JeepPreview

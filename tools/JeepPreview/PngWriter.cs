@@ -1,6 +1,6 @@
 using Offroad.Game.Presentation.Art.Png;
 
-namespace Offroad.Tools.Preview;
+namespace Offroad.Tools.JeepPreview;
 
 /// <summary>Writes 8-bit RGBA pictures as PNG files with the game's own encoder.</summary>
 internal static class PngWriter

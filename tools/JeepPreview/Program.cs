@@ -1,7 +1,7 @@
 using System.Numerics;
-using Offroad.Game.Garage;
+using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Models;
-using Offroad.Tools.Preview;
+using Offroad.Tools.JeepPreview;
 
 // Renders the catalogue's jeeps with the software rasteriser:
 //   JeepPreview [sheet.png]                      every jeep on its default wheel set, one contact sheet

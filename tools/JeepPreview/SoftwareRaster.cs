@@ -2,7 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Tools.Preview;
+namespace Offroad.Tools.JeepPreview;
 
 /// <summary>
 /// A small flat-shading rasteriser for looking at models without a window: orthographic view,

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Tools.LevelAuthoring;
 
@@ -112,15 +112,15 @@ internal sealed partial class LevelBuilder
     private void PlaceCheckpoints()
     {
         checkpoints.Clear();
-        float L = plan.Length;
+        float length = plan.Length;
         for (int k = 1; k <= d.Checkpoints; k++)
         {
-            float target = L * k / (d.Checkpoints + 1);
+            float target = length * k / (d.Checkpoints + 1);
             float best = float.NaN;
-            for (float delta = 0; delta < L; delta += 2)
+            for (float delta = 0; delta < length; delta += 2)
                 foreach (float s in new[] { target + delta, target - delta })
                 {
-                    if (!float.IsNaN(best) || s < 40 || s > L - 70) continue;
+                    if (!float.IsNaN(best) || s < 40 || s > length - 70) continue;
                     if (sites.Any(x => x.Has(s, 22) || x.Has(s + 14, 10))) continue;
                     if (checkpoints.Any(c => MathF.Abs(c - s) < 40)) continue;
                     best = s;
@@ -152,11 +152,11 @@ internal sealed partial class LevelBuilder
 
         // Hills and ridges across the route: the climbs of the level.
         int count = 2 + d.Number / 3;
-        float L = plan.Length;
+        float length = plan.Length;
         for (int i = 0; i < count; i++)
         {
-            float s = L * (i + 0.5f) / count + R(-0.1f, 0.1f) * L / count;
-            if (s < 45 || s > L - 60) continue;
+            float s = length * (i + 0.5f) / count + R(-0.1f, 0.1f) * length / count;
+            if (s < 45 || s > length - 60) continue;
             if (sites.Any(x => x.Kind is "ford" or "deepford" or "bridge" or "platform" or "pond" && x.Has(s, 45))) continue;
             bool valley = i % 3 == 2 && d.Number > 4;
             float height = valley ? -(1.5f + d.Number * 0.35f) : 2.5f + d.Number * 1.4f * R(0.7f, 1.15f);
@@ -240,8 +240,8 @@ internal sealed partial class LevelBuilder
     private TerrainRecipe Recipe(bool withRivers)
     {
         var json = new JsonObject { ["buildIndex"] = 0, ["name"] = "draft", ["environment"] = d.Environment, ["terrain"] = TerrainJson(withRivers) };
-        var report = new Offroad.Game.SceneData.ContentReport();
-        var scene = Offroad.Game.SceneData.SceneDataLoader.Parse(json.ToJsonString(), "draft", report);
+        var report = new Offroad.Game.WorldKit.SceneData.ContentReport();
+        var scene = Offroad.Game.WorldKit.SceneData.SceneDataLoader.Parse(json.ToJsonString(), "draft", report);
         if (scene is null || !report.Ok) throw new InvalidOperationException(string.Join("\n", report.Errors));
         return scene.Terrain;
     }
@@ -361,7 +361,7 @@ internal sealed partial class LevelBuilder
     private void MakeProfile(TerrainData g)
     {
         int n = plan.Points.Length;
-        float L = plan.Length;
+        float length = plan.Length;
         var raw = new float[n];
         for (int i = 0; i < n; i++) raw[i] = Smoothed(g, i * RoutePlan.Step);
         profile = (float[])raw.Clone();
@@ -375,7 +375,7 @@ internal sealed partial class LevelBuilder
             grade[i] = tanMax;
             if (sites.Any(x => x.Kind != "ledge" && x.Kind != "pond" && x.Has(s, 10))) grade[i] = tanGentle;
             if (checkpoints.Any(c => MathF.Abs(c - s) < 16)) grade[i] = MathF.Min(grade[i], tanGentle);
-            if (s < 26 || s > L - 44) grade[i] = tanFlat;
+            if (s < 26 || s > length - 44) grade[i] = tanFlat;
         }
         void Pin(float a, float b, float h)
         {
@@ -390,7 +390,7 @@ internal sealed partial class LevelBuilder
             for (float s = site.S0; s <= site.S1; s += 2) { level += raw[plan.IndexAt(s)]; count++; }
             Pin(site.S0 - 10, site.S1 + 10, level / count);
         }
-        Pin(L - 30, L, raw[plan.IndexAt(L - 15)]);
+        Pin(length - 30, length, raw[plan.IndexAt(length - 15)]);
         foreach (var c in crossings)
         {
             float reach = c.Site.Kind switch { "bridge" => BridgeReach(c) + 8, "platform" => c.Width / 2 + RoadWidth / 2 + 10, _ => c.Width / 2 + 4 };
@@ -443,7 +443,7 @@ internal sealed partial class LevelBuilder
 
     private void LayPaths()
     {
-        float L = plan.Length;
+        float length = plan.Length;
         // Breaks: gaps the road does not fill (carried by a bridge or a platform) and the narrow ledges.
         var gaps = new List<(float A, float B)>();
         foreach (var c in crossings)
@@ -453,7 +453,7 @@ internal sealed partial class LevelBuilder
             if (c.Site.Kind == "platform") gaps.Add((c.Site.Mid - (c.Width / 2 + RoadWidth / 2), c.Site.Mid + (c.Width / 2 + RoadWidth / 2)));
         }
         // One road between the gaps: where two pieces meet, the end of the later one would lie flat over the other.
-        var cuts = new SortedSet<float> { 0, L };
+        var cuts = new SortedSet<float> { 0, length };
         foreach (var (a, b) in gaps) { cuts.Add(a); cuts.Add(b); }
         var list = cuts.ToList();
         int piece = 0;
@@ -472,13 +472,13 @@ internal sealed partial class LevelBuilder
         }
         // Level pads at the start and round the parking box.
         AddPath("start_pad", 0, 16, 12, 4, RoadSurface, VergeSurface);
-        AddPath("parking_pad", L - 22, L, 13, 4, "road", VergeSurface);
-        var end = plan.At(L);
-        var f = plan.DirAt(L);
+        AddPath("parking_pad", length - 22, length, 13, 4, "road", VergeSurface);
+        var end = plan.At(length);
+        var f = plan.DirAt(length);
         paths.Add(new JsonObject
         {
             ["name"] = "parking_apron", ["points"] = Points([end, end + f * 8]),
-            ["heights"] = new JsonArray(Math.Round(RoadHeight(L), 2), Math.Round(RoadHeight(L), 2)),
+            ["heights"] = new JsonArray(Math.Round(RoadHeight(length), 2), Math.Round(RoadHeight(length), 2)),
             ["width"] = 13, ["shoulder"] = 4, ["surface"] = "road", ["shoulderSurface"] = VergeSurface,
         });
     }

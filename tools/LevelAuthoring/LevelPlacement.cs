@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Tools.LevelAuthoring;
 
@@ -47,8 +47,8 @@ internal sealed partial class LevelBuilder
 
     private void PlaceRouteObjects(TerrainData t)
     {
-        float L = plan.Length;
-        float W = RoadWidth;
+        float length = plan.Length;
+        float width = RoadWidth;
         var startP = plan.At(8);
         spawns.Add(new JsonObject { ["name"] = "start", ["position"] = At(startP, 0.6f), ["heading"] = Math.Round(Geo.Fold(plan.YawAt(8)), 2) });
 
@@ -59,14 +59,14 @@ internal sealed partial class LevelBuilder
             var parameters = new JsonObject();
             if (k < checkpoints.Count) parameters["next"] = "checkpoint" + (k + 1);
             if (k > 1) parameters["startsInactive"] = "true";
-            Vol("checkpoint", "checkpoint" + k, plan.At(s), 2, yaw, W + 4, 4, 2, parameters.Count > 0 ? parameters : null);
-            Obj("checkpoint_arch", $"checkpoint{k}_arch", plan.At(s), 0, yaw, new JsonObject { ["width"] = W + 3 });
+            Vol("checkpoint", "checkpoint" + k, plan.At(s), 2, yaw, width + 4, 4, 2, parameters.Count > 0 ? parameters : null);
+            Obj("checkpoint_arch", $"checkpoint{k}_arch", plan.At(s), 0, yaw, new JsonObject { ["width"] = width + 3 });
             spawns.Add(new JsonObject { ["name"] = "restart" + k, ["position"] = At(plan.At(s + 12), 0.6f), ["heading"] = Math.Round(Geo.Fold(plan.YawAt(s + 12)), 2) });
         }
 
         // The finish: the box, its two halves and the completion volume at its centre.
-        var c = plan.At(L);
-        float parkYaw = plan.YawAt(L);
+        var c = plan.At(length);
+        float parkYaw = plan.YawAt(length);
         var f = Geo.Dir(parkYaw);
         Obj("parking_box", "parking_box", c, 0.02f, parkYaw, new JsonObject { ["width"] = 3.4, ["length"] = 6 });
         Vol("ParkF", "park_front", c + f * 1.5f, 1, parkYaw, 3.4f, 2, 3);
@@ -80,7 +80,7 @@ internal sealed partial class LevelBuilder
 
     private void PlaceSite(Site site, TerrainData t)
     {
-        float W = RoadWidth;
+        float width = RoadWidth;
         float yaw = plan.YawAt(site.Mid);
         var dir = Geo.Dir(yaw);
         var right = Geo.Right(dir);
@@ -92,7 +92,7 @@ internal sealed partial class LevelBuilder
             {
                 var x = crossings.First(c => c.Site == site);
                 RiverWater(x, "ford");
-                Vol("waterparticles", Next("ford_water"), mid, x.Water - 0.4f, yaw, W + 4, 0.8f, x.Width + 2, absolute: true);
+                Vol("waterparticles", Next("ford_water"), mid, x.Water - 0.4f, yaw, width + 4, 0.8f, x.Width + 2, absolute: true);
                 Hint("TranON", site.S0 - 20, site.Kind == "deepford" ? "Deep water: keep to the ford" : "Ford ahead: low gear, 4x4");
                 if (site.Kind == "deepford")
                 {
@@ -130,7 +130,7 @@ internal sealed partial class LevelBuilder
                     new JsonObject { ["width"] = 4.6, ["length"] = 8, ["height"] = 0.5, ["travel"] = V3(far.X - near.X, 0, far.Z - near.Z), ["duration"] = 8 }, absolute: true);
                 // Only the front of the deck: the jeep is wholly aboard when its nose gets there.
                 Vol("SliderGo", Next("platform_go"), near + dir * 2.2f, top + 1, yaw, 3.6f, 2, 1.5f, new JsonObject { ["platform"] = name }, absolute: true);
-                Vol("SliderExit", Next("platform_exit"), plan.At(site.Mid + 13), 1.5f, yaw, W + 2, 3, 3, new JsonObject { ["platform"] = name });
+                Vol("SliderExit", Next("platform_exit"), plan.At(site.Mid + 13), 1.5f, yaw, width + 2, 3, 3, new JsonObject { ["platform"] = name });
                 Vol("failed", Next("river_fall"), mid, x.Bed + 0.7f, yaw, 8, 1.4f, 14, absolute: true);
                 foreach (int sgn in new[] { -1, 1 })
                     Vol("failed", Next("river_deep"), mid + right * (sgn * 24f), x.Bed + 0.7f, Geo.YawOf(right), x.Width - 2, 1.4f, 18, absolute: true);
@@ -149,7 +149,7 @@ internal sealed partial class LevelBuilder
             case "logs":
                 for (int k = 0; k < 4; k++)
                     Obj("log", Next("log"), plan.At(site.S0 + 8 + 6 * k), 0, plan.YawAt(site.S0 + 8 + 6 * k) + 90,
-                        new JsonObject { ["width"] = 0.3, ["height"] = 0.3, ["length"] = W + 1.5 });
+                        new JsonObject { ["width"] = 0.3, ["height"] = 0.3, ["length"] = width + 1.5 });
                 break;
             case "rolling":
             {
@@ -157,10 +157,10 @@ internal sealed partial class LevelBuilder
                 // the jeep, in plain view, rather than on top of it. The logs across the road are
                 // fixed: loose ones only get shoved along under the wheels.
                 string trap = Next("log_trap");
-                Vol("LogTrap", trap, plan.At(site.S0 - 10), 1.5f, plan.YawAt(site.S0 - 10), W + 4, 3, 4);
+                Vol("LogTrap", trap, plan.At(site.S0 - 10), 1.5f, plan.YawAt(site.S0 - 10), width + 4, 3, 4);
                 for (int k = 0; k < 5; k++)
                     Obj("log", Next("road_log"), plan.At(site.S0 + 12 + 6 * k), 0, plan.YawAt(site.S0 + 12 + 6 * k) + 90,
-                        new JsonObject { ["width"] = 0.32, ["height"] = 0.32, ["length"] = W + 1 });
+                        new JsonObject { ["width"] = 0.32, ["height"] = 0.32, ["length"] = width + 1 });
                 // Held logs on the flank of the bank (see ShapeBank), lying along the road so they
                 // roll down across it.
                 for (int k = 0; k < 3; k++)
@@ -192,9 +192,9 @@ internal sealed partial class LevelBuilder
             case "gate":
             {
                 var at = plan.At(site.Mid);
-                Obj("gate", "gate", at, 0, yaw, new JsonObject { ["width"] = W + 1, ["height"] = 3 });
-                Obj("building", Next("gatehouse"), Side(site.Mid, -(W / 2 + 5)), 0, yaw, new JsonObject { ["size"] = V3(4, 3, 4) });
-                Vol("GateTracker", "gate_tracker", plan.At(site.Mid - 4), 2, yaw, W + 3, 4, 20);
+                Obj("gate", "gate", at, 0, yaw, new JsonObject { ["width"] = width + 1, ["height"] = 3 });
+                Obj("building", Next("gatehouse"), Side(site.Mid, -(width / 2 + 5)), 0, yaw, new JsonObject { ["size"] = V3(4, 3, 4) });
+                Vol("GateTracker", "gate_tracker", plan.At(site.Mid - 4), 2, yaw, width + 3, 4, 20);
                 break;
             }
             case "spikes":
@@ -208,7 +208,7 @@ internal sealed partial class LevelBuilder
                     Obj("spike_strip", strip, Side(s, side * 2.6f), 0, plan.YawAt(s), new JsonObject { ["width"] = 4.5 });
                     // The spikes rise while the jeep is still well short of them, across the whole
                     // road, so the player sees them come up and has room to take the clear lane.
-                    Vol("tirekillerOn", Next("spike_trap"), plan.At(s - SpikeWarning), 1.5f, plan.YawAt(s - SpikeWarning), W + 4, 3, 3, new JsonObject { ["strip"] = strip });
+                    Vol("tirekillerOn", Next("spike_trap"), plan.At(s - SpikeWarning), 1.5f, plan.YawAt(s - SpikeWarning), width + 4, 3, 3, new JsonObject { ["strip"] = strip });
                     lane.Add((s - 6, -side * 2.4f));
                     lane.Add((s + 6, -side * 2.4f));
                     side = -side;
@@ -221,7 +221,7 @@ internal sealed partial class LevelBuilder
                 for (float s = site.S0; s <= site.S1; s += 7)
                     foreach (int sgn in new[] { -1, 1 })
                     {
-                        var p = Side(s, sgn * (W / 2 + 2.4f));
+                        var p = Side(s, sgn * (width / 2 + 2.4f));
                         Obj("container", Next("container"), p, 0, plan.YawAt(s));
                         if (rng.Next(3) == 0) Obj("container", Next("container"), p, 2.6f, plan.YawAt(s));
                     }
@@ -317,7 +317,7 @@ internal sealed partial class LevelBuilder
 
     private JsonObject Waypoint(float s)
     {
-        float L = plan.Length;
+        float length = plan.Length;
         float speed = 36 - d.Number * 0.4f;
         float g = LocalGrade(s);
         // The cheapest jeep (55 kW, rear drive) must climb every level: it pulls only about 16° in
@@ -339,7 +339,7 @@ internal sealed partial class LevelBuilder
             low |= lo;
             four |= fx;
         }
-        if (s > L - 30.5f) speed = 5;
+        if (s > length - 30.5f) speed = 5;
         var p = plan.At(s) + Geo.Right(plan.DirAt(s)) * LaneOffset(s);
         return new JsonObject
         {
@@ -350,29 +350,29 @@ internal sealed partial class LevelBuilder
 
     private JsonArray RouteWaypoints()
     {
-        float L = plan.Length;
-        var must = new SortedSet<float> { 8, L - 30, L - 20, L - 10, L };
+        float length = plan.Length;
+        var must = new SortedSet<float> { 8, length - 30, length - 20, length - 10, length };
         foreach (var c in checkpoints) must.Add(c);
         foreach (var (s, _) in lane) must.Add(s);
         foreach (var s in groundExtra) must.Add(s);
         foreach (var site in sites) { must.Add(site.S0); must.Add(site.S1); }
         var all = new SortedSet<float>(must);
-        for (float s = 8; s < L - 30;)
+        for (float s = 8; s < length - 30;)
         {
             bool bend = plan.Legs.Any(l => !l.Straight && s >= l.S0 - 4 && s <= l.S1 + 4);
             bool busy = sites.Any(x => x.Has(s, 6));
             s += bend ? 8 : busy ? 7 : 15;
             if (must.Any(m => MathF.Abs(m - s) < 3.5f)) continue;
-            if (s < L - 30) all.Add(s);
+            if (s < length - 30) all.Add(s);
         }
-        var list = new List<(float S, JsonObject W)>();
+        var list = new List<(float S, JsonObject width)>();
         foreach (float s in all)
         {
-            if (s < 8 || s > L) continue;
+            if (s < 8 || s > length) continue;
             if (noGroundWaypoints.Any(g => s > g.A && s < g.B)) continue;
             list.Add((s, Waypoint(s)));
         }
         list.AddRange(fixedWaypoints);
-        return new JsonArray(list.OrderBy(x => x.S).Select(x => (JsonNode)x.W).ToArray());
+        return new JsonArray(list.OrderBy(x => x.S).Select(x => (JsonNode)x.width).ToArray());
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Tools.LevelAuthoring;
 
@@ -49,20 +49,20 @@ internal sealed partial class LevelBuilder
 
     private void PlaceScenery(TerrainData t)
     {
-        float L = plan.Length;
-        float W = RoadWidth;
+        float length = plan.Length;
+        float width = RoadWidth;
         foreach (var (c, r) in lakes) BowlWater(t, c, r, Next("lake"));
 
         // A farm by the start and a hut by the finish.
         int startSide = rng.Next(2) == 0 ? -1 : 1;
-        foreach (var (s, off, kind) in new[] { (22f, startSide * (W / 2 + 17), "building"), (34f, startSide * (W / 2 + 15), "building"), (L - 28, -startSide * (W / 2 + 18), "building") })
+        foreach (var (s, off, kind) in new[] { (22f, startSide * (width / 2 + 17), "building"), (34f, startSide * (width / 2 + 15), "building"), (length - 28, -startSide * (width / 2 + 18), "building") })
         {
             var p = Side(s, off);
             if (!Clear(p, 13, t, 14)) continue;
             Obj(kind, Next("house"), p, 0, plan.YawAt(s) + (rng.Next(2) == 0 ? 0 : 90), new JsonObject { ["size"] = V3(R(7, 10), R(4, 6), R(7, 10)) });
             keepClear.Add((p, 9));
         }
-        Obj("sign", "level_sign", Side(16, -startSide * (W / 2 + 2)), 0, plan.YawAt(16) + 180, new JsonObject { ["text"] = $"{d.Number}/30 {d.Title}" });
+        Obj("sign", "level_sign", Side(16, -startSide * (width / 2 + 2)), 0, plan.YawAt(16) + 180, new JsonObject { ["text"] = $"{d.Number}/30 {d.Title}" });
 
         // Arrows on the outside of each real bend, facing the driver and pointing the way out of it.
         // The sign's face is to the right of the way its chevrons point, so a left bend's sign is
@@ -74,9 +74,9 @@ internal sealed partial class LevelBuilder
             var exit = plan.DirAt(leg.S1);
             foreach (float s in new[] { leg.S0 + 2, (leg.S0 + leg.S1) / 2 })
             {
-                if (s < 20 || s > L - 20) continue;
+                if (s < 20 || s > length - 20) continue;
                 var way = s == leg.S0 + 2 ? plan.DirAt((leg.S0 + leg.S1) / 2) : exit;
-                Obj("arrow", Next("arrow"), Side(s, outer * (W / 2 + 2.5f)), 1.2f, Geo.YawAlongX(leftBend ? new Point2(-way.X, -way.Z) : way),
+                Obj("arrow", Next("arrow"), Side(s, outer * (width / 2 + 2.5f)), 1.2f, Geo.YawAlongX(leftBend ? new Point2(-way.X, -way.Z) : way),
                     leftBend ? new JsonObject { ["point"] = "left" } : null);
             }
         }
@@ -86,7 +86,7 @@ internal sealed partial class LevelBuilder
         // Reach points: the top of the drive and, on longer levels, one more.
         var reach = new List<float>();
         float bestS = -1, bestH = float.MinValue;
-        for (float s = 60; s < L - 80; s += 4)
+        for (float s = 60; s < length - 80; s += 4)
         {
             if (sites.Any(x => x.Has(s, 18)) || checkpoints.Any(c => MathF.Abs(c - s) < 25)) continue;
             if (RoadHeight(s) > bestH) { bestH = RoadHeight(s); bestS = s; }
@@ -95,7 +95,7 @@ internal sealed partial class LevelBuilder
         if (d.Number >= 10)
             for (int tries = 0; tries < 50; tries++)
             {
-                float s = R(80, L - 100);
+                float s = R(80, length - 100);
                 if (sites.Any(x => x.Has(s, 18)) || checkpoints.Any(c => MathF.Abs(c - s) < 25) || reach.Any(r => MathF.Abs(r - s) < 150)) continue;
                 reach.Add(s);
                 break;
@@ -103,8 +103,8 @@ internal sealed partial class LevelBuilder
         foreach (float s in reach)
         {
             string name = Next("reachpoint");
-            Vol("Reachpoint", name, plan.At(s), 2, plan.YawAt(s), W + 4, 4, 3);
-            Obj("trigger_point", name + "_marker", Side(s, W / 2 + 2.5f), 0, 0, new JsonObject { ["radius"] = 1.2 });
+            Vol("Reachpoint", name, plan.At(s), 2, plan.YawAt(s), width + 4, 4, 3);
+            Obj("trigger_point", name + "_marker", Side(s, width / 2 + 2.5f), 0, 0, new JsonObject { ["radius"] = 1.2 });
         }
 
         // Trees, rocks and bushes off the road.
@@ -116,7 +116,7 @@ internal sealed partial class LevelBuilder
         {
             var c = clumps[rng.Next(clumps.Length)];
             var p = rng.Next(3) == 0 ? new Point2(R(-half, half), R(-half, half)) : c + new Point2(R(-60, 60), R(-60, 60));
-            if (!Clear(p, W / 2 + 7, t, 26)) continue;
+            if (!Clear(p, width / 2 + 7, t, 26)) continue;
             JsonNode scale = d.Environment switch
             {
                 "desert" => V3(0.5f, R(0.35f, 0.55f), 0.5f),
@@ -129,7 +129,7 @@ internal sealed partial class LevelBuilder
         for (int k = 0, placed = 0; k < rocks * 4 && placed < rocks; k++)
         {
             var p = new Point2(R(-half, half), R(-half, half));
-            if (!Clear(p, W / 2 + 5, t, 40)) continue;
+            if (!Clear(p, width / 2 + 5, t, 40)) continue;
             float big = R(0.8f, 3.2f);
             Obj("rock", null, p, -0.2f * big, R(0, 360), null, V3(big * R(0.8f, 1.3f), big * R(0.6f, 1), big));
             placed++;
@@ -138,7 +138,7 @@ internal sealed partial class LevelBuilder
         for (int k = 0, placed = 0; k < 60 && placed < 4 + d.Number / 4; k++)
         {
             var p = new Point2(R(-half, half), R(-half, half));
-            if (d.Environment == "desert" || !Clear(p, W / 2 + 6, t, 14)) continue;
+            if (d.Environment == "desert" || !Clear(p, width / 2 + 6, t, 14)) continue;
             Obj("log", null, p, 0, R(0, 360), new JsonObject { ["width"] = 0.7, ["height"] = 0.7, ["length"] = Math.Round(R(5, 9), 1) });
             placed++;
         }
@@ -157,8 +157,8 @@ internal sealed partial class LevelBuilder
         var start = plan.At(8);
         var back = start - plan.DirAt(8) * 14 + Geo.Right(plan.DirAt(8)) * 4;
         cameras.Add(new JsonObject { ["name"] = "intro", ["position"] = At(back, 6), ["lookAt"] = At(start, 1) });
-        var end = plan.At(L);
-        var fin = end - plan.DirAt(L) * 9 + Geo.Right(plan.DirAt(L)) * 9;
+        var end = plan.At(length);
+        var fin = end - plan.DirAt(length) * 9 + Geo.Right(plan.DirAt(length)) * 9;
         cameras.Add(new JsonObject { ["name"] = "finish", ["position"] = At(fin, 7), ["lookAt"] = At(end, 0.5f) });
         if (bestS > 0)
         {

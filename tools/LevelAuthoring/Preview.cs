@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Offroad.Game.SceneData;
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.SceneData;
+using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Tools.LevelAuthoring;
 

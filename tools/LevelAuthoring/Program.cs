@@ -1,6 +1,6 @@
 using System.Numerics;
-using Offroad.Game.SceneData;
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.SceneData;
+using Offroad.Game.WorldKit.Terrain;
 using Offroad.Tools.LevelAuthoring;
 
 // Writes content/scenes/career/level-01.json ... level-30.json from the designs, checks each one

@@ -1,4 +1,5 @@
-using Offroad.Game.Terrain;
+using Offroad.Game.WorldKit.Terrain;
+
 
 namespace Offroad.Tools.LevelAuthoring;
 

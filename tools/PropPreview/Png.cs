@@ -1,6 +1,6 @@
 using Offroad.Game.Presentation.Art.Png;
 
-namespace PropPreview;
+namespace Offroad.Tools.PropPreview;
 
 /// <summary>Writes RGB pictures as PNG files with the game's own encoder (opaque).</summary>
 internal static class Png

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Offroad.Game.Props;
-using PropPreview;
+using Offroad.Game.WorldKit.Props;
+using Offroad.Game.WorldKit.Props.Behaviours;
+using Offroad.Tools.PropPreview;
 
 // Usage: PropPreview [out.png] [kind ...] — a contact sheet of every prop kind (or the ones named).
 var output = args.Length > 0 && args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? args[0] : "prop_sheet.png";

@@ -2,7 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 
-namespace PropPreview;
+namespace Offroad.Tools.PropPreview;
 
 /// <summary>Draws one prop template from a three-quarter view with a sun, sky light and a ground shadow.</summary>
 internal static class PropRender

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PropPreview;
+namespace Offroad.Tools.PropPreview;
 
 /// <summary>A tiny z-buffered triangle filler with float colour, for flat-shaded previews.</summary>
 internal sealed class Rasterizer

@@ -1,4 +1,4 @@
-namespace PropPreview;
+namespace Offroad.Tools.PropPreview;
 
 /// <summary>A 3×5 pixel font for tile labels (lower case, digits, '_' and a few signs).</summary>
 internal static class TinyFont

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Offroad.Desktop.UI;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
-using Offroad.Engine.Rendering;
-using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Raylib_cs;
 

@@ -1,4 +1,3 @@
-using Offroad.Engine.Rendering;
 using EngineMaterial = Offroad.Engine.Rendering.Material;
 
 namespace Offroad.Desktop.Rendering;

@@ -1,6 +1,6 @@
-using Offroad.Engine.Hosting;
 using System.Numerics;
 using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
 using Offroad.Engine.Physics;
 
 namespace Offroad.Engine.Tests.Physics;

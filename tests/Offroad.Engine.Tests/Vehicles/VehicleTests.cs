@@ -1,5 +1,4 @@
 using System.Numerics;
-using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Tests.Physics;
 using Offroad.Engine.Vehicles;

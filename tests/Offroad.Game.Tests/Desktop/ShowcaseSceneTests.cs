@@ -1,7 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
-using Offroad.Game.Scenes.Showcase;
+using Offroad.Game.Presentation.Showcase;
 
 namespace Offroad.Game.Tests.Desktop;
 
@@ -11,7 +11,7 @@ public class ShowcaseSceneTests
     public void Showcase_builds_with_batched_scenery_cameras_and_a_sun()
     {
         var registry = new SceneRegistry();
-        Showcase.Register(registry);
+        ShowcaseScene.Register(registry);
         var host = new HeadlessHost(new World(registry));
         host.LoadScene(ShowcaseScene.BuildIndex);
         var render = RenderRegistry.For(host.World);

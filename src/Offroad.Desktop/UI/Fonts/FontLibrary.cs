@@ -1,8 +1,7 @@
 using System.Globalization;
-using HarfBuzzSharp;
-using Script = HarfBuzzSharp.Script;
 using Offroad.Engine.UI.Text;
 using EngineScript = Offroad.Engine.UI.Text.Script;
+using Script = HarfBuzzSharp.Script;
 
 namespace Offroad.Desktop.UI.Fonts;
 

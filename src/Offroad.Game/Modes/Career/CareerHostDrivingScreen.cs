@@ -1,0 +1,89 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Game.Presentation.Art;
+
+namespace Offroad.Game.Modes.Career;
+
+/// <summary>
+/// What the player sees while driving: the level counter, pause and reset at the top, the
+/// speedometer and engine-speed bar at the bottom right, and the touch or mouse controls
+/// (steering left, pedals right, range and drive type above the pedals).
+/// </summary>
+internal static class CareerHostDrivingScreen
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Top = new(0.5f, 1f);
+
+    public static void Build(GameManager gm, GameObject general, GameObject controls)
+    {
+        // Level counter.
+        var counter = Engine.UI.UiFactory.Panel(general, "LevelCounter", TopLeft, new Vector2(40f, -40f), new Vector2(300f, 130f), CareerUi.Gauge);
+        counter.RaycastTarget = false;
+        CareerUi.Line(counter.GameObject, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 40f), 28f, CareerUi.MutedText);
+        gm.levelCounter = counter.GameObject;
+        gm.LevelCounterText = CareerUi.Line(counter.GameObject, "Value", "", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(280f, 72f), 56f, CareerUi.Text);
+
+        CareerUi.IconButton(general, "PauseButton", GameArt.Icon("pause"), TopRight, new Vector2(-40f, -40f), new Vector2(110f, 100f), gm.PauseButtonClick);
+        CareerUi.IconButton(general, "ResetButton", GameArt.Icon("reset"), TopRight, new Vector2(-180f, -40f), new Vector2(110f, 100f), gm.ResetBtn);
+        CareerUi.IconButton(general, "CameraButton", GameArt.Icon("camera"), TopRight, new Vector2(-320f, -40f), new Vector2(110f, 100f), () => gm.DriveCamera?.NextView());
+
+        var drive = CareerDriveSettingsHud.AddDriveSettings(gm.GameObject);
+        BuildGauges(gm, general, drive);
+        BuildMessages(gm, general);
+        BuildControls(gm, controls, drive);
+    }
+
+    private static void BuildGauges(GameManager gm, GameObject general, Offroad.Game.Garage.LoadCarControlsCustomization drive)
+    {
+        var dial = CareerDriveSettingsHud.BuildSpeedometer(general, drive);
+        var gear = CareerUi.Line(dial, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
+        gm.Dashboard = general.AddComponent<CareerDashboard>(d => d.GearText = gear);
+    }
+
+    private static void BuildMessages(GameManager gm, GameObject general)
+    {
+        var park = Engine.UI.UiFactory.Panel(general, "ParkWarningPanel", Top, new Vector2(0f, -220f), new Vector2(1100f, 120f), CareerUi.PanelColor);
+        park.RaycastTarget = false;
+        CareerUi.Line(park.GameObject, "Text", "Wrong direction! Park facing the arrow.", CareerUi.Centre, Vector2.Zero, new Vector2(1060f, 100f), CareerUi.BodySize, CareerUi.Accent);
+        park.GameObject.AddComponent<TimedMessage>();
+        park.GameObject.SetActive(false);
+        gm.ParkWarningPanel = park.GameObject;
+
+        var animals = Engine.UI.UiFactory.Panel(general, "DontHurtAnimals", Top, new Vector2(0f, -360f), new Vector2(900f, 110f), CareerUi.PanelColor);
+        animals.RaycastTarget = false;
+        CareerUi.Line(animals.GameObject, "Text", "Don't hurt the animals!", CareerUi.Centre, Vector2.Zero, new Vector2(860f, 90f), CareerUi.BodySize, CareerUi.Text);
+        animals.GameObject.AddComponent<TimedMessage>();
+        animals.GameObject.SetActive(false);
+        gm.dontHurtAnimalMessage = animals.GameObject;
+
+        var hint = Engine.UI.UiFactory.Panel(general, "RoadHintPanel", Top, new Vector2(0f, -90f), new Vector2(900f, 96f), CareerUi.PanelColor);
+        hint.RaycastTarget = false;
+        var hintText = CareerUi.Line(hint.GameObject, "Text", "", CareerUi.Centre, Vector2.Zero, new Vector2(860f, 80f), CareerUi.BodySize, CareerUi.Accent);
+        hint.GameObject.AddComponent<TimedMessage>(m => m.ShowSeconds = 3.5f);
+        hint.GameObject.SetActive(false);
+        general.AddComponent<RoadHintBoard>(b => { b.Panel = hint.GameObject; b.Label = hintText; });
+
+        // Shown while driving (the panels canvas is closed then), so it lives on the driving screen.
+        var (resetPanel, box) = CareerUi.Dialog(general, "ResetWithAdPanel", "NO FREE RESETS", new Vector2(1000f, 560f));
+        CareerUi.Line(box, "Message", "Watch a short video to put your jeep back on the track.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);
+        CareerUi.MainButton(box, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-230f, 50f), gm.ResetWithAd);
+        CareerUi.OtherButton(box, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(230f, 50f), () => resetPanel.SetActive(false));
+        gm.ResetWithAdPanel = resetPanel;
+    }
+
+    private static void BuildControls(GameManager gm, GameObject controls, Offroad.Game.Garage.LoadCarControlsCustomization drive)
+    {
+        var big = new Vector2(230f, 230f);
+        var left = CareerUi.Button(controls, "LeftButton", "<", BottomLeft, new Vector2(40f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
+        var right = CareerUi.Button(controls, "RightButton", ">", BottomLeft, new Vector2(300f, 40f), big, CareerUi.Secondary, CareerUi.Text, () => { });
+        var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-290f, 40f), new Vector2(230f, 200f), CareerUi.Secondary, CareerUi.Text, () => { });
+        var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-40f, 40f), new Vector2(220f, 300f), CareerUi.Accent, CareerUi.AccentText, () => { });
+        CareerDriveSettingsHud.BuildButtons(controls, drive);
+        gm.Pedals = controls.AddComponent<OnScreenPedals>(p =>
+        {
+            p.ThrottleButton = gas;
+            p.BrakeButton = brake;
+            p.LeftButton = left;
+            p.RightButton = right;
+        });
+    }
+}

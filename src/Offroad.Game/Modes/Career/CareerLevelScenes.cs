@@ -1,0 +1,117 @@
+using System.Globalization;
+using Offroad.Engine.Core;
+using Offroad.Game.WorldKit.Physics;
+using Offroad.Game.WorldKit.SceneData;
+using Offroad.Game.WorldKit.Terrain;
+
+namespace Offroad.Game.Modes.Career;
+
+/// <summary>
+/// The thirty career level scenes (build indices 3 to 32), built from content/scenes/career/level-NN.json
+/// with physics, and wired by the level conventions: the jeep starts at spawn point "start",
+/// restarts at "restart1", "restart2" ... (one per checkpoint, in order), and the checkpoint
+/// volumes "checkpoint1", "checkpoint2" ... appear one after another through their "next" parameter.
+/// </summary>
+public static class CareerLevelScenes
+{
+    public const string Folder = "career";
+    public const string FilePattern = "level-*.json";
+    public const string StartPoint = "start";
+    public const string RestartPrefix = "restart";
+    public const string CheckpointTag = "checkpoint";
+
+    /// <summary>Registers every good career level file under <paramref name="contentRoot"/>; the faults of the others are logged and returned.</summary>
+    public static ContentReport Register(SceneRegistry registry, string contentRoot, SceneBuildHooks? hooks = null)
+    {
+        var report = new ContentReport();
+        var environments = LoadEnvironments(contentRoot, report);
+        string folder = Path.Combine(ContentValidator.ScenesFolder(contentRoot), Folder);
+        if (!Directory.Exists(folder)) return report;
+        var taken = new Dictionary<int, string>();
+        foreach (var path in Directory.EnumerateFiles(folder, FilePattern).Order(StringComparer.Ordinal))
+        {
+            var fileReport = new ContentReport(path);
+            var file = SceneDataLoader.TryLoad(path, fileReport);
+            if (file is not null && fileReport.Ok) CheckBuildIndex(file, path, taken, fileReport);
+            report.AddRange(fileReport.Errors);
+            if (file is null || !fileReport.Ok) continue;
+            taken[file.BuildIndex] = path;
+            RegisterFile(registry, file, environments?.Get(file.Environment) ?? EnvironmentPalette.Fallback, hooks);
+        }
+        foreach (var error in report.Errors) Log.Error("Career level content: " + error);
+        return report;
+    }
+
+    /// <summary>A level's build index: in the career's range, matching its file's number (level-NN is NN + 2) and not taken by another file.</summary>
+    private static void CheckBuildIndex(SceneFile file, string path, Dictionary<int, string> taken, ContentReport report)
+    {
+        if (file.BuildIndex is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex)
+            report.Add("buildIndex", $"a career level needs a build index from {CareerRules.FirstLevelBuildIndex} to {CareerRules.LastLevelBuildIndex}");
+        else if (LevelNumberOf(path) is int level && level + 2 != file.BuildIndex)
+            report.Add("buildIndex", $"level {level} belongs at build index {level + 2}, not {file.BuildIndex}");
+        else if (taken.TryGetValue(file.BuildIndex, out var other))
+            report.Add("buildIndex", $"build index {file.BuildIndex} is already taken by {other}");
+    }
+
+    /// <summary>The number in a "level-NN.json" file name, or null.</summary>
+    public static int? LevelNumberOf(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return name.StartsWith("level-", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
+
+    /// <summary>Registers one level file under its own build index.</summary>
+    public static void RegisterFile(SceneRegistry registry, SceneFile file, EnvironmentPalette palette, SceneBuildHooks? hooks = null) =>
+        registry.Register(file.BuildIndex, scene => Build(scene, file, palette, hooks), file.Name);
+
+    public static LevelScript Build(Scene scene, SceneFile file, EnvironmentPalette palette, SceneBuildHooks? hooks = null)
+    {
+        SceneBuilderFromData.Build(scene, file, palette, ScenePhysics.WithPhysics(hooks));
+        var spawns = scene.RootObjects.Select(o => o.GetComponent<SpawnPoint>()).OfType<SpawnPoint>().ToDictionary(s => s.PointName, StringComparer.Ordinal);
+        LinkCheckpoints(scene);
+        return scene.CreateObject("LevelScript").AddComponent<LevelScript>(l =>
+        {
+            l.IntanstiatePoint = spawns.TryGetValue(StartPoint, out var start) ? start.Transform : null;
+            l.Spwanpoints = spawns.Values
+                .Select(s => (Spawn: s, Number: RestartNumber(s.PointName)))
+                .Where(s => s.Number > 0)
+                .OrderBy(s => s.Number)
+                .Select(s => s.Spawn.Transform)
+                .ToArray();
+        });
+    }
+
+    /// <summary>The number of a "restartN" spawn point, or 0 for any other name.</summary>
+    public static int RestartNumber(string name) =>
+        name.StartsWith(RestartPrefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(RestartPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+
+    /// <summary>Each checkpoint shows the one its "next" names when it goes; all but the first start hidden.</summary>
+    private static void LinkCheckpoints(Scene scene)
+    {
+        var checkpoints = scene.AllObjects().Where(o => o.Tag == CheckpointTag).ToList();
+        var byName = checkpoints.GroupBy(o => o.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
+        foreach (var checkpoint in checkpoints)
+        {
+            var parameters = checkpoint.GetComponent<TriggerVolume>()?.Parameters ?? SceneParameters.Empty;
+            var nextName = parameters.Text("next");
+            var next = nextName is not null && byName.TryGetValue(nextName, out var found) ? found : null;
+            checkpoint.AddComponent<NxtChckENB>(n => n.NextCheckpointObjjj = next);
+            if (StartsInactive(parameters)) checkpoint.SetActive(false);
+        }
+    }
+
+    private static bool StartsInactive(SceneParameters p) =>
+        p.Flag("startsInactive", false) || string.Equals(p.Text("startsInactive"), "true", StringComparison.OrdinalIgnoreCase);
+
+    private static EnvironmentCatalog? LoadEnvironments(string contentRoot, ContentReport report)
+    {
+        string path = EnvironmentCatalog.PathUnder(contentRoot);
+        if (!File.Exists(path)) return null;
+        var catalogReport = new ContentReport(path);
+        var catalog = EnvironmentCatalog.TryLoad(path, catalogReport);
+        report.AddRange(catalogReport.Errors);
+        return catalog;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
+using Offroad.Engine.Storage;
+using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Garage.Drive;
+using Offroad.Game.State;
+using Offroad.Game.WorldKit.Physics;
+using Offroad.Game.WorldKit.Props;
+using Offroad.Game.WorldKit.SceneData;
+
+namespace Offroad.Game.Modes.Career;
+
+/// <summary>What one playtest level came to.</summary>
+public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem);
+
+/// <summary>
+/// Plays career levels headless with the autopilot: for each level a fresh in-memory store, the
+/// real career host and level scene, the real completion path up to the result panel. One line a
+/// level and a summary; non-zero when any level was not finished.
+/// </summary>
+public static class CareerPlaytest
+{
+    /// <summary>Game seconds a level may take before it counts as not finished, at the least.</summary>
+    public const double LevelTimeLimit = 600;
+    /// <summary>
+    /// Long levels may take this many times what their route asks for (its legs at their target
+    /// speeds), when that is more than <see cref="LevelTimeLimit"/>.
+    /// </summary>
+    public const double RouteTimeFactor = 1.5;
+
+    /// <summary>Set OFFROAD_PLAYTEST_TRACE=1 to print where and on what the jeep is each time it gets stuck.</summary>
+    public static bool TraceStuck => Environment.GetEnvironmentVariable("OFFROAD_PLAYTEST_TRACE") == "1";
+
+    public static int Run(int from, int to, TextWriter output) => Run(from, to, output, ContentFolder.Find(), null);
+
+    public static int Run(int from, int to, TextWriter output, string contentRoot, VehicleSelection? vehicles)
+    {
+        from = Math.Clamp(from, 1, CareerRules.LevelCount);
+        to = Math.Clamp(to, from, CareerRules.LevelCount);
+        vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
+        var registry = new SceneRegistry();
+        // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
+        var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
+        foreach (var error in report.Errors) output.WriteLine("content: " + error);
+        var results = new List<PlaytestResult>();
+        for (int level = from; level <= to; level++)
+        {
+            var result = registry.HasBuilder(level + 2)
+                ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null)
+                : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
+            results.Add(result);
+            output.WriteLine(Describe(result));
+        }
+        int finished = results.Count(r => r.Finished);
+        double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time)"));
+        return finished == results.Count ? 0 : 1;
+    }
+
+    public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
+
+    /// <summary>Plays one level from a fresh store, with the given registry's level scenes and the career host.</summary>
+    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null)
+    {
+        var previous = Prefs.Current;
+        var store = new InMemoryKeyValueStore();
+        Prefs.Use(store);
+        ProcessFlags.ResetAll();
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            Prefs.SetInt("LevelLoadDB", level + 2);
+            Autopilot? pilot = null;
+            CareerHostScene.Register(levels, vehicles, new CareerHostOptions
+            {
+                Driver = jeep =>
+                {
+                    var p = jeep.AddComponent<Autopilot>();
+                    if (trace is not null)
+                    {
+                        var world = jeep.World!;
+                        p.Trace = line => trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {level} t={world.Clock.FrameTime:0.0}: {line}"));
+                    }
+                    return pilot = p;
+                },
+                RewardRandom = () => new Random(level),
+            });
+            var host = new HeadlessHost(new Engine.Core.World(levels));
+            host.LoadScene(CareerHostScene.BuildIndex);
+            double start = host.World.Clock.FrameTime;
+            bool failed = false;
+            host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
+            double limit = Math.Max(LevelTimeLimit, RouteTimeFactor * (pilot?.RouteSeconds() ?? 0)) - (host.World.Clock.FrameTime - start);
+            bool done = host.RunUntil(() =>
+            {
+                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
+                failed = !gm.LevelIsCompleted;
+                return true;
+            }, limit) && !failed;
+            string? problem = done ? null
+                : pilot is null ? "the jeep was not placed"
+                : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
+                : $"stopped short of waypoint {pilot.TargetWaypoint}";
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
+        }
+        finally
+        {
+            Prefs.Use(previous);
+            ProcessFlags.ResetAll();
+            GameManager.Instance = null;
+        }
+    }
+}

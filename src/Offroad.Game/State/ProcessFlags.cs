@@ -1,0 +1,37 @@
+using Offroad.Game.Condition;
+using Offroad.Game.Garage;
+using Offroad.Game.Garage.Menu;
+using Offroad.Game.Input;
+using Offroad.Game.Modes;
+
+namespace Offroad.Game.State;
+
+/// <summary>
+/// The process-wide flags and event lists that cross scenes. They live in static fields of the
+/// classes that own them, start at fixed values at every launch, survive scene loads and are
+/// never stored.
+/// </summary>
+public static class ProcessFlags
+{
+    /// <summary>
+    /// Restores every process-wide flag to its start value (all false or 0, except
+    /// <see cref="MenuSc.showAppOpen"/>, which starts true) and removes every callback from the
+    /// process-wide event lists, as at a fresh launch.
+    /// </summary>
+    public static void ResetAll()
+    {
+        GameManager.ResetFlags();
+        GameManagerOffRoadTrail.ResetFlags();
+        GameManagerOpenWorldLevels.ResetFlags();
+        PlayerSpawnPointManager.ResetFlags();
+        TriggerPointStatusManager.ResetFlags();
+        CameraStartAnimation.ResetFlags();
+        MenuSc.ResetFlags();
+        LoadCarControlsCustomization.ResetFlags();
+        WheelParticleManagerSimple.ResetFlags();
+        FuelController.ResetFlags();
+        HealthController.ResetFlags();
+        TutorialManager.ResetFlags();
+        TriggerPointPlayerPrefManager.ResetFlags();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Offroad.Engine.Core;
+using Offroad.Engine.Rendering;
+
+namespace Offroad.Game.WorldKit.Props.Behaviours;
+
+/// <summary>
+/// A patch of soft ground that wheels press into. It takes its own copy of the shared patch mesh
+/// when it wakes, so ruts stay on this patch.
+/// </summary>
+public sealed class MudPatch : Component
+{
+    /// <summary>Deepest a rut may go below the patch's rest height, in metres.</summary>
+    public float MaxDepth = 0.25f;
+
+    private float[] restHeights = Array.Empty<float>();
+
+    public Mesh? Mesh { get; private set; }
+
+    protected override void Awake()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer?.Mesh is null) return;
+        Mesh = renderer.Mesh = renderer.Mesh.Clone();
+        restHeights = Mesh.Vertices.Select(v => v.Y).ToArray();
+    }
+
+    /// <summary>Presses the surface down by up to <paramref name="depth"/> within <paramref name="radius"/> of a world point.</summary>
+    public void Dent(Vector3 worldPoint, float radius, float depth)
+    {
+        if (Mesh is null || radius <= 0 || depth <= 0) return;
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var verts = Mesh.Vertices;
+        bool changed = false;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            float d = Vector2.Distance(new Vector2(verts[i].X, verts[i].Z), new Vector2(local.X, local.Z));
+            if (d >= radius) continue;
+            float falloff = 1f - d / radius;
+            float y = MathF.Max(restHeights[i] - MaxDepth, verts[i].Y - depth * falloff * falloff);
+            if (y >= verts[i].Y) continue;
+            verts[i].Y = y;
+            changed = true;
+        }
+        if (!changed) return;
+        Mesh.RecalculateNormals();
+        Mesh.MarkChanged();
+    }
+}

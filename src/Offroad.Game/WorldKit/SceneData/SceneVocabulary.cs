@@ -1,0 +1,35 @@
+namespace Offroad.Game.WorldKit.SceneData;
+
+/// <summary>The words scene files may use: object kinds, trigger tags, gears and drives.</summary>
+public static class SceneVocabulary
+{
+    public static readonly IReadOnlySet<string> ObjectKinds = new SortedSet<string>(StringComparer.Ordinal)
+    {
+        "tree", "rock", "log", "plank_bridge", "ramp", "container", "gate", "spike_strip", "moving_platform",
+        "sign", "arrow", "building", "garage", "checkpoint_arch", "finish_arch", "parking_box", "coin",
+        "trigger_point", "water", "mud",
+    };
+
+    /// <summary>Tags a trigger volume may carry; the drive components compare them exactly.</summary>
+    public static readonly IReadOnlySet<string> TriggerTags = new SortedSet<string>(StringComparer.Ordinal)
+    {
+        // Career objectives.
+        "checkpoint", "Reachpoint", "complete", "failed", "PlayerReSpawn", "ParkF", "ParkB",
+        // Gates, platforms, spike strips, crates and see-through markers.
+        "GateTracker", "Gate", "Up", "down", "SliderGo", "SliderExit", "tirekillerOn", "Crate", "TranON", "TranOFF", "StartAi",
+        // Races, trails and their intro cut-scenes.
+        "OpenWFinishPoint", "TrailFinishPoint", "CutSceneCarReached", "FinishPointCutScene",
+        // Ground, soft surfaces and breakables.
+        "Ground", "MudTrigger", "waterparticles", "Plank", "DummyPlank", "Stone", "StoneDestroy", "Coin",
+        // Loose logs that start to roll when the jeep enters the volume named by their "detector" parameter.
+        "LogTrap",
+    };
+
+    public static readonly IReadOnlySet<string> Gears = new SortedSet<string>(StringComparer.Ordinal) { "low", "high" };
+    public static readonly IReadOnlySet<string> Drives = new SortedSet<string>(StringComparer.Ordinal) { "4x2", "4x4" };
+
+    /// <summary>Build indices a scene file may take.</summary>
+    public const int MinBuildIndex = 0;
+    // The standard scenes are 0 to 47; a few tool scenes (the driving sandbox) sit above them.
+    public const int MaxBuildIndex = 63;
+}

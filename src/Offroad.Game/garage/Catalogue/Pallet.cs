@@ -1,9 +1,0 @@
-using Offroad.Engine.Rendering;
-
-namespace Offroad.Game.Garage;
-
-/// <summary>A jeep's paint palette, shared data: the body colours the paint screen offers, by index.</summary>
-public sealed class Pallet
-{
-    public Rgba[] colorpallet = Array.Empty<Rgba>();
-}

@@ -1,8 +1,0 @@
-namespace Offroad.Game.Garage;
-
-/// <summary>One suspension choice of a jeep: the spring length and force given to all its wheels.</summary>
-public sealed class SuspensionOptions
-{
-    public float SpringLength;
-    public float SpringForce;
-}

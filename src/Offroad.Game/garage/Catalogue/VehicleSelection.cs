@@ -1,9 +1,0 @@
-using Offroad.Engine.Core;
-
-namespace Offroad.Game.Garage;
-
-/// <summary>Shared data: the drive templates by jeep index; the drive scenes create entry "SelCarDB".</summary>
-public sealed class VehicleSelection
-{
-    public GameObject[] vahicle = Array.Empty<GameObject>();
-}

@@ -1,0 +1,158 @@
+using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
+using Offroad.Engine.Input;
+using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
+using Offroad.Game.Garage.Menu;
+using Offroad.Game.Startup;
+using Offroad.Game.Tests.State;
+
+namespace Offroad.Game.Tests.Garage.Menu;
+
+/// <summary>The real start-up and garage scenes, played through their buttons with the keyboard.</summary>
+[Collection("Process state")]
+public sealed class GarageFlowTests : ProcessStateTest
+{
+    private static HeadlessHost StartGame()
+    {
+        var registry = new SceneRegistry();
+        StartupScene.Register(registry);
+        GarageScene.Register(registry);
+        registry.Register(2, s => s.CreateObject("CareerHostStandIn"));
+        var host = new HeadlessHost(new World(registry));
+        host.LoadScene(StartupScene.BuildIndex);
+        return host;
+    }
+
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.Input.Hold(key);
+        host.Frame();
+        host.Input.Release(key);
+        host.Frame();
+    }
+
+    private static void Click(HeadlessHost host, string buttonName)
+    {
+        var button = host.World.Find(buttonName)?.GetComponent<Selectable>() ?? throw new InvalidOperationException(buttonName);
+        Assert.True(button.IsAvailable, buttonName + " is not available");
+        button.Select();
+        Press(host, Key.Enter);
+    }
+
+    [Fact]
+    public void FreshPlayerStartsCareerLevelOne()
+    {
+        bool logging = Log.Enabled;
+        try
+        {
+            var host = StartGame();
+            Assert.True(host.RunUntil(() => host.World.Find(StartupScene.StartButtonName) is { ActiveInHierarchy: true }, 4));
+            Click(host, StartupScene.StartButtonName);
+            Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 1, 3));
+
+            // First visit: the profile panel is offered; the curtain lifts after the app-open wait.
+            host.RunFor(3.5);
+            var menu = MenuSc.Instance!;
+            Assert.True(menu.mainCanvas!.ActiveSelf);
+            Assert.True(menu.profilePanel!.ActiveSelf);
+            Click(host, "NameField");
+            host.Input.Type("Dusty\u0007 Rider");
+            host.Frame();
+            Press(host, Key.Enter);
+            Press(host, Key.Escape);
+            Assert.Equal("Dusty Rider", Prefs.GetString(PlayerName.Key));
+            Assert.True(menu.MenuPanel!.ActiveSelf);
+
+            Click(host, "PlayButton");
+            Assert.True(menu.modeSelectionPanel!.ActiveSelf);
+            Click(host, "CAREERButton");
+            Assert.True(menu.levelSelectionPanel!.ActiveSelf);
+            Assert.Equal("LEVEL", host.World.Find("Pin1")!.Transform.Find("Caption/Text")!.GameObject.GetComponent<UiText>()!.Value);
+            Assert.Equal("LOCKED", host.World.Find("Pin2")!.Transform.Find("Caption/Text")!.GameObject.GetComponent<UiText>()!.Value);
+
+            // The map opens on the next level to play: Enter starts it.
+            Press(host, Key.Enter);
+            Assert.Equal(3, Prefs.GetInt("LevelLoadDB"));
+            Assert.True(menu.loadingCanvas!.ActiveSelf);
+            host.RunFor(5.8);
+            Assert.Equal(1, host.World.Scenes.ActiveBuildIndex);
+            host.RunFor(0.4);
+            Assert.Equal(2, host.World.Scenes.ActiveBuildIndex);
+            Assert.Empty(host.World.Errors);
+        }
+        finally
+        {
+            Log.Enabled = logging;
+        }
+    }
+
+    [Fact]
+    public void EscapeWalksBackThroughThePanelsToTheQuitDialogue()
+    {
+        bool logging = Log.Enabled;
+        int quits = 0;
+        Offroad.Game.Garage.Menu.Application.QuitHandler = () => quits++;
+        MenuSc.showAppOpen = false;
+        Prefs.SetInt("SetPlayerName", 1);
+        try
+        {
+            var host = StartGame();
+            host.LoadScene(GarageScene.BuildIndex);
+            host.Frame();
+            var menu = MenuSc.Instance!;
+            Assert.True(menu.MenuPanel!.ActiveSelf);
+
+            Click(host, "GarageButton");
+            Assert.True(menu.GaragePanel!.ActiveSelf);
+            Press(host, Key.Right); // focus moves off the select button; the browse buttons are reachable too
+            Click(host, "NextJeepButton");
+            Assert.Equal(1, menu.CarCounter);
+            Assert.True(menu.CarBuyBtn!.ActiveSelf);
+            Press(host, Key.Escape);
+            Assert.Equal(0, menu.CarCounter);
+            Assert.True(menu.MenuPanel.ActiveSelf);
+
+            Press(host, Key.Escape);
+            Assert.True(menu.QuitPanel!.ActiveSelf);
+            Click(host, "YesButton");
+            Assert.Equal(1, quits);
+        }
+        finally
+        {
+            Offroad.Game.Garage.Menu.Application.QuitHandler = null;
+            Log.Enabled = logging;
+        }
+    }
+
+    [Fact]
+    public void SelectionBarScrollsToTheShownJeep()
+    {
+        MenuSc.showAppOpen = false;
+        Prefs.SetInt("SetPlayerName", 1);
+        var host = StartGame();
+        host.LoadScene(GarageScene.BuildIndex);
+        Click(host, "GarageButton");
+        var menu = MenuSc.Instance!;
+        var bar = menu.GetComponent<JeepSelectionBarScript>()!;
+        host.RunFor(0.6);
+        Assert.Equal(0f, bar.scrollRect!.HorizontalNormalizedPosition, 3);
+
+        int last = menu.JeepCount - 1;
+        for (int i = 0; i < last; i++) Click(host, "NextJeepButton");
+        host.RunFor(0.4);
+        Assert.Equal(last, menu.CarCounter);
+        Assert.Equal(1f, bar.scrollRect.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void Opening_the_garage_turns_a_silenced_listener_back_on()
+    {
+        Offroad.Engine.Audio.AudioListener.Volume = 0f;
+        Offroad.Engine.Audio.AudioListener.Paused = true;
+        var registry = new SceneRegistry();
+        GarageScene.Register(registry);
+        new HeadlessHost(new World(registry)).LoadScene(GarageScene.BuildIndex);
+        Assert.Equal((1f, false), (Offroad.Engine.Audio.AudioListener.Volume, Offroad.Engine.Audio.AudioListener.Paused));
+    }
+}

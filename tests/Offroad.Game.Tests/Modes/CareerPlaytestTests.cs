@@ -1,0 +1,106 @@
+using Offroad.Engine.Storage;
+using Offroad.Game.Modes.Career;
+using Offroad.Game.Tests.State;
+using Offroad.Game.Tests.WorldKit;
+
+namespace Offroad.Game.Tests.Modes;
+
+[Collection("Process state")]
+public sealed class CareerPlaytestTests : ProcessStateTest
+{
+    [Fact]
+    public void ThePlaytestReportsEachLevelAndFailsWhenOneIsNotFinished()
+    {
+        var content = Directory.CreateTempSubdirectory("career-playtest");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
+            File.Copy(Path.Combine(WorldTestFiles.ContentRoot, "scenes", "environments.json"), Path.Combine(content.FullName, "scenes", "environments.json"));
+            File.Copy(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "Modes", "Fixtures", "career-small-level.json"), Path.Combine(scenes.FullName, "level-01.json"));
+            Prefs.SetInt("HighScoreDB", 123);
+            var output = new StringWriter();
+
+            int code = CareerPlaytest.Run(1, 2, output, content.FullName, CareerFixture.Vehicles);
+
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(1, code);
+            Assert.Equal(3, lines.Length);
+            Assert.StartsWith("level  1: finished in", lines[0]);
+            Assert.Contains("resets 0", lines[0]);
+            Assert.StartsWith("level  2: NOT finished", lines[1]);
+            Assert.StartsWith("career playtest: 1/2 levels finished", lines[2]);
+            Assert.Equal(123, Prefs.GetInt("HighScoreDB")); // each level plays on a store of its own
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ThePlaytestDrivesThroughTheGamesOwnPropsABarrierThatOpensAndALogLaidAcrossTheRoad()
+    {
+        var content = Directory.CreateTempSubdirectory("career-playtest-props");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
+            File.Copy(Path.Combine(WorldTestFiles.ContentRoot, "scenes", "environments.json"), Path.Combine(content.FullName, "scenes", "environments.json"));
+            string fixture = File.ReadAllText(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "Modes", "Fixtures", "career-small-level.json"));
+            // A barrier across the straight with its tracker volume before it, and a thin log across
+            // the road as the level files lay one (the file's log lies along its Z, turned across).
+            fixture = fixture
+                .Replace(Json("{'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},"), Json("""
+                    {'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},
+                    {'kind': 'gate', 'name': 'gate', 'position': [0, 0, -20], 'parameters': {'width': 9, 'height': 3}},
+                    {'kind': 'log', 'name': 'log1', 'position': [0, 0, -55], 'rotation': [0, 90, 0], 'parameters': {'width': 0.3, 'height': 0.3, 'length': 9}},
+                    """))
+                .Replace(Json("'triggers': ["), Json("""
+                    'triggers': [
+                    {'tag': 'GateTracker', 'name': 'gate_tracker', 'center': [0, 2, -24], 'size': [11, 4, 20]},
+                    """));
+            Assert.Contains("gate_tracker", fixture);
+            Assert.Contains("log1", fixture);
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-01.json"), fixture);
+            var output = new StringWriter();
+
+            int code = CareerPlaytest.Run(1, 1, output, content.FullName, CareerFixture.Vehicles);
+
+            Assert.True(code == 0, output.ToString());
+            Assert.Contains("resets 0", output.ToString());
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    private static string Json(string singleQuoted) => singleQuoted.Replace('\'', '"');
+
+    [Fact]
+    public void LevelFilesOutOfPlaceAreRefusedWithTheReason()
+    {
+        var content = Directory.CreateTempSubdirectory("career-levels");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
+            string fixture = File.ReadAllText(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "Modes", "Fixtures", "career-small-level.json"));
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-01.json"), fixture);
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-02.json"), fixture.Replace("CareerSmallLevel", "Second"));
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-03.json"), fixture.Replace("\"buildIndex\": 3", "\"buildIndex\": 40"));
+            var registry = new Engine.Core.SceneRegistry();
+
+            var report = CareerLevelScenes.Register(registry, content.FullName);
+
+            Assert.True(registry.HasBuilder(3));
+            Assert.False(registry.HasBuilder(4));
+            Assert.False(registry.HasBuilder(40));
+            Assert.Collection(report.Errors,
+                e => Assert.Contains("level 2 belongs at build index 4, not 3", e.Reason),
+                e => Assert.Contains("needs a build index from 3 to 32", e.Reason));
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+}

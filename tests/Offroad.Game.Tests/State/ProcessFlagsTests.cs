@@ -1,0 +1,95 @@
+using Offroad.Game.Condition;
+using Offroad.Game.Garage;
+using Offroad.Game.Garage.Menu;
+using Offroad.Game.Input;
+using Offroad.Game.Modes;
+using Offroad.Game.State;
+
+namespace Offroad.Game.Tests.State;
+
+[Collection("Process state")]
+public sealed class ProcessFlagsTests : ProcessStateTest
+{
+    private static void AssertStartValues()
+    {
+        Assert.False(GameManagerOffRoadTrail.isFromExtremeOffroadMode);
+        Assert.False(MenuSc.showInterstitialGamePlayStart);
+        Assert.False(MenuSc.isOpenWorld);
+        Assert.True(MenuSc.showAppOpen);
+        Assert.False(PlayerSpawnPointManager.hasEnteredEvent);
+        Assert.Equal(0, TriggerPointStatusManager.triggerPoint);
+        Assert.False(TriggerPointStatusManager.eventCompletedRecently);
+        Assert.Equal(0, TriggerPointPlayerPrefManager.totalPoints);
+        Assert.False(GameManager.isRespawnBridge);
+        Assert.False(GameManager.respawnToeCar);
+        Assert.False(WheelParticleManagerSimple.dontUseWheelParticles);
+        Assert.False(TutorialManager.showFourByFourTutorial);
+        Assert.False(FuelController.isOutOfFuel);
+        Assert.False(HealthController.isHealthFinished);
+        Assert.False(CameraStartAnimation.animationPlayed);
+        Assert.Equal(0, GameManager.gameStarted.Count);
+        Assert.Equal(0, GameManagerOpenWorldLevels.actualGameStarted.Count);
+        Assert.Equal(0, LoadCarControlsCustomization.OnLevelComplete.Count);
+    }
+
+    [Fact]
+    public void ResetAllRestoresEveryStartValue()
+    {
+        GameManagerOffRoadTrail.isFromExtremeOffroadMode = true;
+        MenuSc.showInterstitialGamePlayStart = true;
+        MenuSc.isOpenWorld = true;
+        MenuSc.showAppOpen = false;
+        PlayerSpawnPointManager.hasEnteredEvent = true;
+        TriggerPointStatusManager.triggerPoint = 7;
+        TriggerPointStatusManager.eventCompletedRecently = true;
+        TriggerPointPlayerPrefManager.totalPoints = 3;
+        GameManager.isRespawnBridge = true;
+        GameManager.respawnToeCar = true;
+        WheelParticleManagerSimple.dontUseWheelParticles = true;
+        TutorialManager.showFourByFourTutorial = true;
+        FuelController.isOutOfFuel = true;
+        HealthController.isHealthFinished = true;
+        CameraStartAnimation.animationPlayed = true;
+
+        int raised = 0;
+        void Count() => raised++;
+        GameManager.gameStarted += Count;
+        GameManagerOpenWorldLevels.actualGameStarted += Count;
+        LoadCarControlsCustomization.OnLevelComplete += Count;
+
+        ProcessFlags.ResetAll();
+
+        AssertStartValues();
+        GameManager.gameStarted.Raise();
+        GameManagerOpenWorldLevels.actualGameStarted.Raise();
+        LoadCarControlsCustomization.OnLevelComplete.Raise();
+        Assert.Equal(0, raised);
+    }
+
+    [Fact]
+    public void EventListsRaiseTheirSubscribers()
+    {
+        int raised = 0;
+        void Count() => raised++;
+        LoadCarControlsCustomization.OnLevelComplete += Count;
+        LoadCarControlsCustomization.OnLevelComplete.Raise();
+        LoadCarControlsCustomization.OnLevelComplete -= Count;
+        LoadCarControlsCustomization.OnLevelComplete.Raise();
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void FlagsAreNotStored()
+    {
+        MenuSc.isOpenWorld = true;
+        Assert.False(Store.HasKey("isOpenWorld"));
+    }
+
+    [Fact]
+    public void ResetAllIsRepeatable()
+    {
+        ProcessFlags.ResetAll();
+        ProcessFlags.ResetAll();
+        AssertStartValues();
+    }
+}

@@ -1,0 +1,52 @@
+using Offroad.Engine.Rendering;
+using Offroad.Engine.UI.Text;
+using Offroad.Game.WorldKit.Props;
+using Offroad.Game.WorldKit.SceneData;
+
+namespace Offroad.Game.Tests.WorldKit.Props;
+
+[Collection("Process state")]
+public sealed class NoticeBoardTests
+{
+    /// <summary>Paints a bar across the middle, standing in for words, and remembers what it was asked.</summary>
+    private sealed class BarPainter : ITextPainter
+    {
+        public string? Asked;
+
+        public bool PaintCentred(Texture target, string fontId, float maxPixelSize, string text, Rgba color)
+        {
+            Asked = text;
+            for (int x = target.Width / 4; x < target.Width * 3 / 4; x++) target.SetPixel(x, target.Height / 2, color);
+            return true;
+        }
+    }
+
+    private static Texture FaceOf(PropStage stage, string text)
+    {
+        var board = stage.Place(PropKinds.NoticeBoard, new PropParameters().Set("text", text));
+        return board.Transform.Find("Face")!.GameObject.GetComponent<MeshRenderer>()!.Materials[0].MainTexture!;
+    }
+
+    [Fact]
+    public void A_sign_with_words_is_a_board_that_carries_them_when_the_host_can_paint_text()
+    {
+        Assert.Equal(PropKinds.NoticeBoard, PropSceneFactory.PropKindFor(new SceneObjectData { Kind = "sign", Parameters = new SceneParameters(new Dictionary<string, object> { ["text"] = "Loose logs ahead" }) }));
+        Assert.Equal(PropKinds.Signpost, PropSceneFactory.PropKindFor(new SceneObjectData { Kind = "sign" }));
+
+        var saved = TextPainting.Painter;
+        try
+        {
+            var painter = new BarPainter();
+            TextPainting.Painter = painter;
+            var painted = FaceOf(new PropStage(), "1/30 Meadow Road");
+            Assert.Equal("1/30 Meadow Road", painter.Asked);
+            Assert.NotEqual(painted.GetPixel(0, 0), painted.GetPixel(painted.Width / 2, painted.Height / 2));
+
+            // Without fonts (headless), the board is plain rather than missing.
+            TextPainting.Painter = null;
+            var plain = FaceOf(new PropStage(), "P");
+            Assert.Equal(plain.GetPixel(0, 0), plain.GetPixel(plain.Width / 2, plain.Height / 2));
+        }
+        finally { TextPainting.Painter = saved; }
+    }
+}

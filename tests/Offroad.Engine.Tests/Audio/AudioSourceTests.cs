@@ -19,7 +19,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_clip_plays_to_its_end_unless_it_loops()
+    public void AClipPlaysToItsEndUnlessItLoops()
     {
         var (host, once) = Source(loop: false);
         Assert.True(once.IsPlaying);
@@ -34,7 +34,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Pausing_the_source_or_the_listener_holds_its_place_and_play_restarts_it()
+    public void PausingTheSourceOrTheListenerHoldsItsPlaceAndPlayRestartsIt()
     {
         var (host, s) = Source(loop: false);
         host.RunFor(0.2);

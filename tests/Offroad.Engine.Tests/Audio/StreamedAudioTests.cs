@@ -16,7 +16,7 @@ public class StreamedAudioTests
     }
 
     [Fact]
-    public void A_looping_stream_runs_from_its_last_frame_straight_into_its_first_and_one_that_does_not_loop_ends_in_silence()
+    public void ALoopingStreamRunsFromItsLastFrameStraightIntoItsFirstAndOneThatDoesNotLoopEndsInSilence()
     {
         var looping = new AudioStreamCursor(Ramp(5));
         var chunk = new short[2 * 4];
@@ -36,7 +36,7 @@ public class StreamedAudioTests
     }
 
     [Fact]
-    public void A_streamed_source_keeps_the_semantics_of_a_whole_clip()
+    public void AStreamedSourceKeepsTheSemanticsOfAWholeClip()
     {
         var registry = new SceneRegistry();
         AudioSource? speaker = null;
@@ -73,7 +73,7 @@ public class StreamedAudioTests
     }
 
     [Fact]
-    public void One_shots_overlap_outlive_a_stop_and_leave_when_done()
+    public void OneShotsOverlapOutliveAStopAndLeaveWhenDone()
     {
         var registry = new SceneRegistry();
         AudioSource? speaker = null;

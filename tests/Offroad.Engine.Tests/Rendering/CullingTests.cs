@@ -28,7 +28,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void A_layer_outside_the_mask_is_never_drawn()
+    public void ALayerOutsideTheMaskIsNeverDrawn()
     {
         int mask = Layers.Everything & ~(1 << Layers.SmallObjects);
         Assert.False(Culling.IsVisible(Box(0, 0, -10), Layers.SmallObjects, mask, View, Vector3.Zero, 200));
@@ -41,7 +41,7 @@ public class CullingTests
     [InlineData(-80, 50, 100, true)]
     [InlineData(-150, 50, 100, false)]
     [InlineData(-150, 50, 0, true)]
-    public void A_distance_band_shows_a_mesh_only_within_it(float z, float min, float max, bool visible)
+    public void ADistanceBandShowsAMeshOnlyWithinIt(float z, float min, float max, bool visible)
     {
         Assert.Equal(visible, Culling.IsVisible(Box(0, 0, z), Layers.Default, Layers.Everything, View, Vector3.Zero, 200, min, max));
     }
@@ -51,7 +51,7 @@ public class CullingTests
     [InlineData(110, -60, true)]
     [InlineData(200, 0, false)]
     [InlineData(0, -170, false)]
-    public void A_map_camera_looking_straight_down_sees_only_its_square(float x, float z, bool visible)
+    public void AMapCameraLookingStraightDownSeesOnlyItsSquare(float x, float z, bool visible)
     {
         var go = GameObject.CreateTemplate("Map");
         go.Transform.Position = new Vector3(0, 300, 0);
@@ -63,7 +63,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void Camera_cull_distance_is_its_layer_value_capped_by_the_far_plane()
+    public void CameraCullDistanceIsItsLayerValueCappedByTheFarPlane()
     {
         var cam = new Camera { FarClip = 300f };
         cam.LayerCullDistances[Layers.SmallObjects] = 120f;
@@ -74,7 +74,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void A_turned_and_scaled_box_keeps_all_its_corners_inside_the_world_bounds()
+    public void ATurnedAndScaledBoxKeepsAllItsCornersInsideTheWorldBounds()
     {
         var local = new BoundingBox(new Vector3(-1, 0, -2), new Vector3(1, 1, 2));
         var m = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateTranslation(10, 0, 0);

@@ -35,7 +35,7 @@ public class MeshChunkerTests
         Enumerable.Range(0, tris.Length / 3).Select(i => (tris[i * 3], tris[i * 3 + 1], tris[i * 3 + 2])).ToList();
 
     [Fact]
-    public void Each_slot_becomes_its_own_chunk_holding_only_the_vertices_it_uses()
+    public void EachSlotBecomesItsOwnChunkHoldingOnlyTheVerticesItUses()
     {
         var mesh = Strip(4);
         var all = mesh.GetTriangles(0);
@@ -71,7 +71,7 @@ public class MeshChunkerTests
     }
 
     [Fact]
-    public void A_triangle_pointing_past_the_vertices_is_refused_with_the_mesh_named()
+    public void ATrianglePointingPastTheVerticesIsRefusedWithTheMeshNamed()
     {
         var mesh = Strip(1);
         mesh.SetTriangles(0, new[] { 0, 1, 9 });

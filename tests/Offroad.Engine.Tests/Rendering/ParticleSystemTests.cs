@@ -28,7 +28,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Emits_at_its_rate_and_retires_particles_at_the_end_of_their_life()
+    public void EmitsAtItsRateAndRetiresParticlesAtTheEndOfTheirLife()
     {
         var (host, ps) = Emitter(p => { p.RateOverTime = 20f; p.Lifetime = 1f; p.MaxParticles = 1000; });
 
@@ -42,7 +42,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Stop_ends_emission_but_lets_particles_live_out_and_clear_removes_them()
+    public void StopEndsEmissionButLetsParticlesLiveOutAndClearRemovesThem()
     {
         var (host, ps) = Emitter(p => { p.RateOverTime = 20f; p.Lifetime = 1f; });
         host.RunFor(0.5);
@@ -64,7 +64,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void The_pool_caps_the_count_and_a_burst_fills_only_what_is_free()
+    public void ThePoolCapsTheCountAndABurstFillsOnlyWhatIsFree()
     {
         var (host, ps) = Emitter(p => { p.RateOverTime = 500f; p.Lifetime = 10f; p.MaxParticles = 30; });
         host.RunFor(1.0);
@@ -74,7 +74,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_and_the_constant_velocity_move_particles_as_expected()
+    public void GravityAndTheConstantVelocityMoveParticlesAsExpected()
     {
         var (host, ps) = Emitter(p =>
         {
@@ -97,7 +97,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Local_space_particles_are_kept_relative_to_the_emitter()
+    public void LocalSpaceParticlesAreKeptRelativeToTheEmitter()
     {
         var (host, ps) = Emitter(p => { p.AutoPlay = false; p.Space = ParticleSpace.Local; p.StartSpeed = 0; p.ShapeRadius = 0; }, position: new Vector3(50, 0, 0));
         ps.Emit(1);
@@ -109,7 +109,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Simulating_allocates_nothing()
+    public void SimulatingAllocatesNothing()
     {
         var (host, ps) = Emitter(p => { p.RateOverTime = 200f; p.Lifetime = 0.5f; p.MaxParticles = 500; });
         for (int i = 0; i < 50; i++) ps.Simulate(0.016f);

@@ -7,7 +7,7 @@ namespace Offroad.Engine.Tests.Rendering;
 public class RenderRegistryTests
 {
     [Fact]
-    public void Drawables_are_listed_while_enabled_on_active_objects_and_camera_order_changes_are_flagged()
+    public void DrawablesAreListedWhileEnabledOnActiveObjectsAndCameraOrderChangesAreFlagged()
     {
         var registry = new SceneRegistry();
         GameObject? holder = null;

@@ -16,7 +16,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Objects_sharing_a_cell_and_material_merge_into_one_mesh_placed_where_they_stood()
+    public void ObjectsSharingACellAndMaterialMergeIntoOneMeshPlacedWhereTheyStood()
     {
         var stone = new Material("stone");
         var moss = new Material("moss");

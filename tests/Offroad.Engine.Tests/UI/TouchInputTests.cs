@@ -6,7 +6,7 @@ namespace Offroad.Engine.Tests.UI;
 public class TouchInputTests
 {
     [Fact]
-    public void Two_fingers_press_two_buttons_at_once_and_each_lift_clicks_its_own()
+    public void TwoFingersPressTwoButtonsAtOnceAndEachLiftClicksItsOwn()
     {
         var ui = new UiFixture();
         var canvas = ui.Canvas();
@@ -45,7 +45,7 @@ public class TouchInputTests
     }
 
     [Fact]
-    public void The_touch_that_is_also_the_pointer_clicks_once()
+    public void TheTouchThatIsAlsoThePointerClicksOnce()
     {
         var ui = new UiFixture();
         int clicks = 0;

@@ -21,7 +21,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_later_start_reads_the_clip_back_exactly()
+    public void ALaterStartReadsTheClipBackExactly()
     {
         var made = new ClipCache(folder).Get("tune", 22050, Make);
         var later = new ClipCache(folder);
@@ -43,7 +43,7 @@ public sealed class ClipCacheTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Spoilers))]
-    public void A_bad_file_is_made_again_and_rewritten(string what, Func<byte[], byte[]> spoil)
+    public void ABadFileIsMadeAgainAndRewritten(string what, Func<byte[], byte[]> spoil)
     {
         var cache = new ClipCache(folder);
         cache.Get("tune", 22050, Make);

@@ -25,7 +25,7 @@ public sealed class EngineNoteTests
     }
 
     [Fact]
-    public void Buffer_size_does_not_change_the_sound()
+    public void BufferSizeDoesNotChangeTheSound()
     {
         var whole = RenderInChunks(new[] { 6000 }, 3200, 0.6f);
         Assert.Equal(whole, RenderInChunks(new[] { 1, 63, 512, 1000, 4424 }, 3200, 0.6f));
@@ -34,7 +34,7 @@ public sealed class EngineNoteTests
     [Theory]
     [InlineData(900f, 6500f, 0.2f, 1f)]
     [InlineData(6500f, 900f, 1f, 0f)]
-    public void Changing_revs_between_buffers_never_jumps(float fromRpm, float toRpm, float fromLoad, float toLoad)
+    public void ChangingRevsBetweenBuffersNeverJumps(float fromRpm, float toRpm, float fromLoad, float toLoad)
     {
         var synth = new EngineNoteSynth();
         var before = new float[4096];
@@ -50,7 +50,7 @@ public sealed class EngineNoteTests
     [InlineData(850f, 0f)]
     [InlineData(3000f, 0.5f)]
     [InlineData(6800f, 1f)]
-    public void The_stream_is_centred_and_below_full_scale(float rpm, float load)
+    public void TheStreamIsCentredAndBelowFullScale(float rpm, float load)
     {
         var synth = new EngineNoteSynth();
         var x = new float[44100];
@@ -63,7 +63,7 @@ public sealed class EngineNoteTests
     }
 
     [Fact]
-    public void The_note_rises_with_the_revs()
+    public void TheNoteRisesWithTheRevs()
     {
         static int Crossings(float rpm)
         {

@@ -6,7 +6,7 @@ namespace Offroad.Game.Tests.Audio;
 public sealed class MusicTests
 {
     [Fact]
-    public void Each_track_is_a_minute_or_more_of_stereo_that_loops_without_a_click()
+    public void EachTrackIsAMinuteOrMoreOfStereoThatLoopsWithoutAClick()
     {
         var tracks = SynthSounds.CreateMusic();
         Assert.True(tracks.Count >= 2);
@@ -20,14 +20,14 @@ public sealed class MusicTests
     }
 
     [Fact]
-    public void A_track_renders_the_same_every_time()
+    public void ATrackRendersTheSameEveryTime()
     {
         var song = MusicTracks.DustTrail();
         Assert.Equal(AudioChecks.Hash(Sequencer.Render(song, 22050)), AudioChecks.Hash(Sequencer.Render(MusicTracks.DustTrail(), 22050)));
     }
 
     [Fact]
-    public void A_note_held_over_the_end_sounds_at_the_start()
+    public void ANoteHeldOverTheEndSoundsAtTheStart()
     {
         // One long pad note on the last beat of a one-bar loop: its body wraps round to the start.
         var song = new Song("wrap", 120, 1);

@@ -5,7 +5,7 @@ namespace Offroad.Game.Tests.Audio;
 public sealed class SoundClipTests
 {
     [Fact]
-    public void The_effect_set_has_the_eight_holder_names()
+    public void TheEffectSetHasTheEightHolderNames()
     {
         var effects = SynthSounds.CreateEffects();
         Assert.Equal(new[]
@@ -18,7 +18,7 @@ public sealed class SoundClipTests
     }
 
     [Fact]
-    public void Every_clip_is_audible_unclipped_centred_and_loops_cleanly()
+    public void EveryClipIsAudibleUnclippedCentredAndLoopsCleanly()
     {
         foreach (var clip in SynthSounds.CreateEffects().Values.Concat(SynthSounds.CreateGameSounds().Values))
         {
@@ -30,7 +30,7 @@ public sealed class SoundClipTests
     }
 
     [Fact]
-    public void Clips_are_the_same_every_time()
+    public void ClipsAreTheSameEveryTime()
     {
         var first = SynthSounds.CreateEffects().Values.Concat(SynthSounds.CreateGameSounds().Values).Select(AudioChecks.Hash).ToList();
         var second = SynthSounds.CreateEffects().Values.Concat(SynthSounds.CreateGameSounds().Values).Select(AudioChecks.Hash).ToList();
@@ -39,7 +39,7 @@ public sealed class SoundClipTests
     }
 
     [Fact]
-    public void The_countdown_is_three_short_beeps_and_one_long()
+    public void TheCountdownIsThreeShortBeepsAndOneLong()
     {
         var clip = SynthSounds.CreateGameSounds()["Countdown"];
         // Loud stretches, measured in 10 ms windows.

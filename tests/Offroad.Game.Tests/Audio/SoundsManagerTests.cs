@@ -32,7 +32,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
         host.World.Find(SceneSounds.ObjectName)!.GetComponent<SoundsManager>()!.audioSource!;
 
     [Fact]
-    public void The_scene_sound_manager_plays_the_named_clips_over_each_other_whatever_the_music_switch()
+    public void TheSceneSoundManagerPlaysTheNamedClipsOverEachOtherWhateverTheMusicSwitch()
     {
         var host = SceneWithSounds(out _);
         var manager = Assert.IsType<SoundsManager>(SoundsManager.Instance);
@@ -55,7 +55,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
     }
 
     [Fact]
-    public async Task Buttons_click_and_the_music_follows_the_sound_switch()
+    public async Task ButtonsClickAndTheMusicFollowsTheSoundSwitch()
     {
         var host = SceneWithSounds(out var button);
         var click = host.World.Find(SceneSounds.ObjectName)!.GetComponent<ButtonClickAudio>()!;

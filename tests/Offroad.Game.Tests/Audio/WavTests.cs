@@ -9,7 +9,7 @@ public sealed class WavTests
     [Theory]
     [InlineData(1, 44100)]
     [InlineData(2, 22050)]
-    public void The_header_describes_16_bit_pcm_and_the_samples_follow_it(int channels, int rate)
+    public void TheHeaderDescribes16BitPcmAndTheSamplesFollowIt(int channels, int rate)
     {
         short[] samples = channels == 1 ? new short[] { 0, 1, -1, short.MaxValue, -32767 } : new short[] { 100, -100, 32767, -32767 };
         var wav = new SynthClip("t", rate, channels, samples, loop: false).ToWav();
@@ -29,7 +29,7 @@ public sealed class WavTests
     }
 
     [Fact]
-    public void Clips_refuse_samples_that_do_not_fill_whole_frames()
+    public void ClipsRefuseSamplesThatDoNotFillWholeFrames()
     {
         Assert.Throws<ArgumentException>(() => new SynthClip("t", 44100, 2, new short[3], false));
         Assert.Throws<ArgumentOutOfRangeException>(() => new SynthClip("t", 44100, 3, new short[3], false));

@@ -6,7 +6,7 @@ namespace Offroad.Game.Tests.Desktop;
 public class CommandLineTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var o = CommandLine.Parse(new[]
         {
@@ -36,14 +36,14 @@ public class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot /tmp/a.png", "needs a window")]
     [InlineData("--screenshot /tmp/a.jpg", ".png")]
-    public void Bad_input_is_refused_with_a_reason(string line, string reason)
+    public void BadInputIsRefusedWithAReason(string line, string reason)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Contains(reason, e.Message);
     }
 
     [Fact]
-    public void The_executable_exits_2_on_bad_options_and_1_without_a_display()
+    public void TheExecutableExits2OnBadOptionsAnd1WithoutADisplay()
     {
         Assert.Equal(2, Program.Main(new[] { "--frames", "many" }));
         if (!OperatingSystem.IsLinux()) return;
@@ -68,7 +68,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Display_settings_come_from_the_store_and_the_command_line_overrides_them_for_the_run_only()
+    public void DisplaySettingsComeFromTheStoreAndTheCommandLineOverridesThemForTheRunOnly()
     {
         var store = new InMemoryKeyValueStore();
         Assert.Equal(DisplaySettings.Default, DisplaySettings.Load(store));

@@ -13,14 +13,14 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void Even_frames_give_their_own_rate()
+    public void EvenFramesGiveTheirOwnRate()
     {
         var r = Report((500, 10.0));
         Assert.Equal((500, 10.0, 10.0, 100.0), (r.Frames, r.MedianMs, r.P99Ms, r.SteadyFps));
     }
 
     [Fact]
-    public void One_long_stall_taking_over_one_percent_of_the_time_drags_the_steady_rate_down_to_it()
+    public void OneLongStallTakingOverOnePercentOfTheTimeDragsTheSteadyRateDownToIt()
     {
         // 1,000 ms of 10 ms frames and one 50 ms stall: the stall is 4.8 % of the time.
         var r = Report((100, 10.0), (1, 50.0));
@@ -30,7 +30,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void Slow_frames_under_one_percent_of_the_time_do_not_count()
+    public void SlowFramesUnderOnePercentOfTheTimeDoNotCount()
     {
         // 10,000 ms of 10 ms frames, 5 frames of 15 ms (0.75 %): steady at the 10 ms rate.
         var r = Report((1000, 10.0), (5, 15.0));
@@ -42,7 +42,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void Percentiles_use_the_nearest_rank_and_bad_samples_are_ignored()
+    public void PercentilesUseTheNearestRankAndBadSamplesAreIgnored()
     {
         var stats = new FrameStats(capacity: 16);
         for (int i = 1; i <= 200; i++) stats.Add(i);
@@ -62,7 +62,7 @@ public class FrameStatsTests
 public class AllocationTallyTests
 {
     [Fact]
-    public void Scene_loads_are_told_apart_from_the_frames_of_play()
+    public void SceneLoadsAreToldApartFromTheFramesOfPlay()
     {
         var tally = new AllocationTally();
         Assert.Equal("0 gen0 collections and 0 bytes allocated a frame", tally.ToString());
@@ -77,7 +77,7 @@ public class AllocationTallyTests
 public class LoadTimesTests
 {
     [Fact]
-    public void A_load_and_the_frame_after_it_are_one_wait_and_chained_loads_join_it()
+    public void ALoadAndTheFrameAfterItAreOneWaitAndChainedLoadsJoinIt()
     {
         var loads = new LoadTimes();
         Assert.Equal("no scene loads", loads.ToString());

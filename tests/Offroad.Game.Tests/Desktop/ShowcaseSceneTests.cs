@@ -8,7 +8,7 @@ namespace Offroad.Game.Tests.Desktop;
 public class ShowcaseSceneTests
 {
     [Fact]
-    public void Showcase_builds_with_batched_scenery_cameras_and_a_sun()
+    public void ShowcaseBuildsWithBatchedSceneryCamerasAndASun()
     {
         var registry = new SceneRegistry();
         ShowcaseScene.Register(registry);

@@ -21,7 +21,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_later_start_reads_the_file_instead_of_drawing()
+    public void ALaterStartReadsTheFileInsteadOfDrawing()
     {
         var first = new ArtCache(folder).Get("flag-FR", 37, 23, Draw);
         var later = new ArtCache(folder);
@@ -43,7 +43,7 @@ public sealed class ArtCacheTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Spoilers))]
-    public void A_bad_file_is_drawn_again_and_rewritten(string what, Action<string> spoil)
+    public void ABadFileIsDrawnAgainAndRewritten(string what, Action<string> spoil)
     {
         var cache = new ArtCache(folder);
         cache.Get("decal-star", 37, 23, Draw);
@@ -59,7 +59,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void File_names_stay_inside_the_folder_and_keep_keys_apart()
+    public void FileNamesStayInsideTheFolderAndKeepKeysApart()
     {
         var cache = new ArtCache(folder);
         string root = Path.GetFullPath(folder);

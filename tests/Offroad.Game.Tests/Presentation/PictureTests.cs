@@ -17,7 +17,7 @@ public sealed class PictureTests
     private static byte Alpha(Texture t, int x, int y) => (byte)(t.Pixels[y * t.Width + x] >> 24);
 
     [Fact]
-    public void Every_picture_comes_out_the_same_each_time()
+    public void EveryPictureComesOutTheSameEachTime()
     {
         var first = ArtCatalogue.All.AsParallel().AsOrdered().Select(e => Hash(e.Draw())).ToList();
         var second = ArtCatalogue.All.AsParallel().AsOrdered().Select(e => Hash(e.Draw())).ToList();
@@ -26,7 +26,7 @@ public sealed class PictureTests
     }
 
     [Fact]
-    public void There_are_at_least_thirty_distinct_opaque_flags_with_unique_codes()
+    public void ThereAreAtLeastThirtyDistinctOpaqueFlagsWithUniqueCodes()
     {
         var flags = FlagCatalogue.All;
         Assert.True(flags.Count >= 30);
@@ -40,7 +40,7 @@ public sealed class PictureTests
     }
 
     [Fact]
-    public void Decals_and_pennants_sit_on_transparent_backgrounds()
+    public void DecalsAndPennantsSitOnTransparentBackgrounds()
     {
         Assert.True(DecalCatalogue.Names.Count >= 16);
         var decals = DecalCatalogue.Names.Select(n => DecalCatalogue.Draw(n, 64)).ToList();
@@ -56,7 +56,7 @@ public sealed class PictureTests
     }
 
     [Fact]
-    public void Avatars_are_distinct_and_icons_cover_the_interface()
+    public void AvatarsAreDistinctAndIconsCoverTheInterface()
     {
         Assert.True(AvatarCatalogue.Count >= 12);
         Assert.Equal(AvatarCatalogue.Count, Enumerable.Range(0, AvatarCatalogue.Count).Select(i => Hash(AvatarCatalogue.Draw(i, 48))).Distinct().Count());
@@ -74,7 +74,7 @@ public sealed class PictureTests
     }
 
     [Fact]
-    public void Plate_text_stands_out_from_every_plate_style()
+    public void PlateTextStandsOutFromEveryPlateStyle()
     {
         Assert.Equal(12, PlateCatalogue.Count);
         Assert.Equal(new[] { "0D255B", "000000", "000000", "000000", "00269F", "FFFFFF", "000000", "FFFFFF", "520000", "FFFFFF", "FFFFFF", "FFFFFF" },
@@ -89,7 +89,7 @@ public sealed class PictureTests
     }
 
     [Fact]
-    public void Edges_are_anti_aliased_by_coverage_and_erase_cuts_back()
+    public void EdgesAreAntiAliasedByCoverageAndEraseCutsBack()
     {
         var canvas = new Canvas(4, 1).Fill(Shape.Rect(0, 0, 2.5f, 1), Rgba.Red);
         var t = canvas.ToTexture();

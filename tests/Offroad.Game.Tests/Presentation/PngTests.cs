@@ -26,7 +26,7 @@ public sealed class PngTests
     }
 
     [Fact]
-    public void Encoded_pictures_decode_to_the_same_pixels()
+    public void EncodedPicturesDecodeToTheSamePixels()
     {
         var original = Sample();
         var decoded = PngDecoder.Decode(PngEncoder.Encode(original));
@@ -35,7 +35,7 @@ public sealed class PngTests
     }
 
     [Fact]
-    public void The_chunk_checksum_is_the_standard_crc32()
+    public void TheChunkChecksumIsTheStandardCrc32()
     {
         Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
     }
@@ -53,7 +53,7 @@ public sealed class PngTests
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void Damaged_files_are_refused(string what, Func<byte[], byte[]> damage)
+    public void DamagedFilesAreRefused(string what, Func<byte[], byte[]> damage)
     {
         var bytes = damage(PngEncoder.Encode(Sample()));
         Assert.True(Throws(bytes), what);

@@ -22,7 +22,7 @@ public sealed class ShapeTests
     /// <summary>The canvas trusts "wholly inside" and "wholly outside" answers without sampling, so they must never be wrong.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Quick_answers_agree_with_every_point_of_the_disc(string what, IShape shape)
+    public void QuickAnswersAgreeWithEveryPointOfTheDisc(string what, IShape shape)
     {
         var random = new SeededRandom(99);
         const float radius = 0.75f;

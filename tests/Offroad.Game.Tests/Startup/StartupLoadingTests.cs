@@ -22,7 +22,7 @@ public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     [Fact]
-    public async Task The_start_panel_waits_for_every_picture_and_later_starts_read_the_cache()
+    public async Task TheStartPanelWaitsForEveryPictureAndLaterStartsReadTheCache()
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry, () => StartupLoading.Begin(dataFolder));
@@ -47,7 +47,7 @@ public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
     }
 
     [Fact]
-    public async Task A_damaged_picture_file_is_drawn_again_and_an_unusable_folder_still_gives_pictures()
+    public async Task ADamagedPictureFileIsDrawnAgainAndAnUnusableFolderStillGivesPictures()
     {
         await StartupLoading.Begin(dataFolder).Task.WaitAsync(Patience);
         var path = Directory.GetFiles(Path.Combine(dataFolder, StartupLoading.ArtCacheFolder), "icon-coin-*.png").First();

@@ -25,7 +25,7 @@ public sealed class RoadHintTests
         """;
 
     [Fact]
-    public void Hint_volumes_carry_their_sign_text_and_every_pass_puts_it_on_the_driving_screen()
+    public void HintVolumesCarryTheirSignTextAndEveryPassPutsItOnTheDrivingScreen()
     {
         var report = new ContentReport();
         var data = SceneDataLoader.Parse(HintScene, "hints.json", report)!;

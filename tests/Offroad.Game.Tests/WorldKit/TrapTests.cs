@@ -63,7 +63,7 @@ public sealed class TrapTests
     }
 
     [Fact]
-    public void Log_trap_holds_its_logs_until_the_jeep_drives_in_then_releases_them_once()
+    public void LogTrapHoldsItsLogsUntilTheJeepDrivesInThenReleasesThemOnce()
     {
         foreach (var factory in new ISceneObjectFactory[] { new PlaceholderObjectFactory(), new PropSceneFactory() })
         {
@@ -96,7 +96,7 @@ public sealed class TrapTests
     }
 
     [Fact]
-    public void Spike_volume_raises_its_strip_and_raised_spikes_stop_the_jeep_where_lowered_ones_do_not()
+    public void SpikeVolumeRaisesItsStripAndRaisedSpikesStopTheJeepWhereLoweredOnesDoNot()
     {
         var (host, jeep) = Build(new PropSceneFactory());
         var strip = host.World.Find("strip")!.GetComponentInChildren<SpikeStrip>(true)!;

@@ -27,7 +27,7 @@ public class MeshKitTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void Closed_shapes_have_matching_arrays_valid_indices_and_outward_faces(string kind)
+    public void ClosedShapesHaveMatchingArraysValidIndicesAndOutwardFaces(string kind)
     {
         var mesh = BuildClosed(kind);
         Assert.True(mesh.TriangleCount > 0);
@@ -51,7 +51,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Box_volume_and_bounds_match_its_size()
+    public void BoxVolumeAndBoundsMatchItsSize()
     {
         var mesh = MeshKit.Box(new Vector3(2, 1, 3));
         Assert.Equal(12, mesh.TriangleCount);
@@ -69,7 +69,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Merge_keeps_material_slots_and_places_parts()
+    public void MergeKeepsMaterialSlotsAndPlacesParts()
     {
         var twoSlots = MeshKit.Make("two", b =>
         {
@@ -89,7 +89,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Push_transforms_positions_and_normals_and_restores_afterwards()
+    public void PushTransformsPositionsAndNormalsAndRestoresAfterwards()
     {
         var b = new MeshBuilder();
         using (b.Push(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, 0)))
@@ -103,7 +103,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Smooth_grid_shares_vertices_row_major_so_it_can_be_dented()
+    public void SmoothGridSharesVerticesRowMajorSoItCanBeDented()
     {
         var mesh = MeshKit.Make("grid", b => b.Grid(4, 2, 8, 4, (x, z) => 0.1f * x, smooth: true));
         Assert.Equal(9 * 5, mesh.Vertices.Length);
@@ -115,7 +115,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Concave_outline_triangulates_to_its_own_area()
+    public void ConcaveOutlineTriangulatesToItsOwnArea()
     {
         var outline = new[] { new Vector2(0, 0), new Vector2(4, 0), new Vector2(4, 4), new Vector2(2, 1), new Vector2(0, 4) };
         var tris = Polygon2D.Triangulate(outline);
@@ -131,7 +131,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Seeded_noise_is_repeatable_and_in_range()
+    public void SeededNoiseIsRepeatableAndInRange()
     {
         Assert.Equal(Noise.Value(1.3f, 2.7f, 5), Noise.Value(1.3f, 2.7f, 5));
         Assert.NotEqual(Noise.Value(1.3f, 2.7f, 5), Noise.Value(1.3f, 2.7f, 6));
@@ -139,7 +139,7 @@ public class MeshKitTests
     }
 
     [Fact]
-    public void Sweeps_survive_repeated_path_points_and_open_profiles()
+    public void SweepsSurviveRepeatedPathPointsAndOpenProfiles()
     {
         var mesh = MeshKit.Make("rope", b =>
         {

@@ -146,7 +146,7 @@ public sealed class GarageFlowTests : ProcessStateTest
     }
 
     [Fact]
-    public void Opening_the_garage_turns_a_silenced_listener_back_on()
+    public void OpeningTheGarageTurnsASilencedListenerBackOn()
     {
         Offroad.Engine.Audio.AudioListener.Volume = 0f;
         Offroad.Engine.Audio.AudioListener.Paused = true;

@@ -27,7 +27,7 @@ public class LevelContractTests
     [InlineData(PropKinds.MovingPlatform, PropTags.SliderExit)]
     [InlineData(PropKinds.ParkingBox, PropTags.ParkFront)]
     [InlineData(PropKinds.ParkingBox, PropTags.ParkBack)]
-    public void Volumes_are_tagged_trigger_children(string kind, string tag)
+    public void VolumesAreTaggedTriggerChildren(string kind, string tag)
     {
         var root = Library.Create(kind);
         var volume = PropStage.Descendant(root, o => o.Tag == tag);
@@ -41,10 +41,10 @@ public class LevelContractTests
     [InlineData(PropKinds.Stone, PropTags.Stone)]
     [InlineData(PropKinds.Gate, PropTags.Gate)]
     [InlineData(PropKinds.Coin, PropTags.Coin)]
-    public void Tagged_roots(string kind, string tag) => Assert.Equal(tag, Library.Create(kind).Tag);
+    public void TaggedRoots(string kind, string tag) => Assert.Equal(tag, Library.Create(kind).Tag);
 
     [Fact]
-    public void Plank_bridge_has_breakable_planks_dummy_planks_and_a_way_back()
+    public void PlankBridgeHasBreakablePlanksDummyPlanksAndAWayBack()
     {
         var bridge = Library.Create(PropKinds.PlankBridge, new PropParameters().Set("length", 10f));
         var planks = PropStage.All(bridge, o => o.Tag == PropTags.Plank);
@@ -77,7 +77,7 @@ public class LevelContractTests
     }
 
     [Fact]
-    public void Bridge_copies_are_whole_new_bridges_for_the_rebuild()
+    public void BridgeCopiesAreWholeNewBridgesForTheRebuild()
     {
         var stage = new PropStage();
         var template = stage.Library.Create(PropKinds.PlankBridge);
@@ -92,7 +92,7 @@ public class LevelContractTests
     }
 
     [Fact]
-    public void Spike_strip_starts_lowered_and_its_volume_raises_it()
+    public void SpikeStripStartsLoweredAndItsVolumeRaisesIt()
     {
         var strip = Library.Create(PropKinds.SpikeStrip);
         var up = strip.Transform.Find(SpikeStrip.RaisedName)!.GameObject;
@@ -133,7 +133,7 @@ public class LevelContractTests
     }
 
     [Fact]
-    public void Moving_platform_is_laid_out_as_the_rider_expects()
+    public void MovingPlatformIsLaidOutAsTheRiderExpects()
     {
         var platform = Library.Create(PropKinds.MovingPlatform, new PropParameters().Set("distance", 20f));
         var go = PropStage.Descendant(platform, o => o.Tag == PropTags.SliderGo);
@@ -150,7 +150,7 @@ public class LevelContractTests
     }
 
     [Fact]
-    public void Glowing_markers_use_emissive_materials()
+    public void GlowingMarkersUseEmissiveMaterials()
     {
         foreach (var kind in new[] { PropKinds.Coin, PropKinds.TriggerPoint, PropKinds.Arrow })
         {
@@ -160,7 +160,7 @@ public class LevelContractTests
     }
 
     [Fact]
-    public void Mud_patch_grid_is_fine_enough_to_dent()
+    public void MudPatchGridIsFineEnoughToDent()
     {
         var mud = Library.Create(PropKinds.MudPatch, new PropParameters().Set("width", 6f).Set("length", 6f));
         var mesh = mud.GetComponent<MeshRenderer>()!.Mesh!;

@@ -28,7 +28,7 @@ public sealed class NoticeBoardTests
     }
 
     [Fact]
-    public void A_sign_with_words_is_a_board_that_carries_them_when_the_host_can_paint_text()
+    public void ASignWithWordsIsABoardThatCarriesThemWhenTheHostCanPaintText()
     {
         Assert.Equal(PropKinds.NoticeBoard, PropSceneFactory.PropKindFor(new SceneObjectData { Kind = "sign", Parameters = new SceneParameters(new Dictionary<string, object> { ["text"] = "Loose logs ahead" }) }));
         Assert.Equal(PropKinds.Signpost, PropSceneFactory.PropKindFor(new SceneObjectData { Kind = "sign" }));

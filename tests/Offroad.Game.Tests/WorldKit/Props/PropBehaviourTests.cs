@@ -10,7 +10,7 @@ namespace Offroad.Game.Tests.WorldKit.Props;
 public class PropBehaviourTests
 {
     [Fact]
-    public void Gate_eases_open_on_Up_and_closed_on_down()
+    public void GateEasesOpenOnUpAndClosedOnDown()
     {
         var stage = new PropStage();
         var gate = stage.Place(PropKinds.Gate).GetComponent<BarrierGate>()!;
@@ -35,7 +35,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Gate_told_both_up_and_down_stays_closed()
+    public void GateToldBothUpAndDownStaysClosed()
     {
         var stage = new PropStage();
         var gate = stage.Place(PropKinds.Gate).GetComponent<BarrierGate>()!;
@@ -46,7 +46,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Platform_carries_its_rider_to_the_end_and_reports_once()
+    public void PlatformCarriesItsRiderToTheEndAndReportsOnce()
     {
         var stage = new PropStage();
         var root = stage.Place(PropKinds.MovingPlatform, new PropParameters().Set("distance", 12f).Set("speed", 4f));
@@ -81,7 +81,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Platform_copies_do_not_share_listeners()
+    public void PlatformCopiesDoNotShareListeners()
     {
         var library = new PropLibrary();
         var template = library.Create(PropKinds.MovingPlatform);
@@ -99,7 +99,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Windmill_rotor_turns_at_its_speed()
+    public void WindmillRotorTurnsAtItsSpeed()
     {
         var stage = new PropStage(frameTime: 0.05f);
         var mill = stage.Place(PropKinds.Windmill);
@@ -114,7 +114,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Coin_spins_and_bobs_around_where_it_was_placed()
+    public void CoinSpinsAndBobsAroundWhereItWasPlaced()
     {
         var stage = new PropStage(frameTime: 0.05f);
         var coin = stage.Place(PropKinds.Coin);
@@ -135,7 +135,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Water_scrolls_its_own_copy_of_the_material_and_stops_where_it_is()
+    public void WaterScrollsItsOwnCopyOfTheMaterialAndStopsWhereItIs()
     {
         var stage = new PropStage(frameTime: 0.05f);
         var library = stage.Library;
@@ -160,7 +160,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Mud_dents_on_its_own_copy_and_only_near_the_wheel()
+    public void MudDentsOnItsOwnCopyAndOnlyNearTheWheel()
     {
         var stage = new PropStage();
         var a = stage.Place(PropKinds.MudPatch);
@@ -183,7 +183,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Platform_deck_changes_colour_on_one_copy_only()
+    public void PlatformDeckChangesColourOnOneCopyOnly()
     {
         var stage = new PropStage();
         var a = stage.Place(PropKinds.MovingPlatform);
@@ -195,7 +195,7 @@ public class PropBehaviourTests
     }
 
     [Fact]
-    public void Trigger_point_glow_can_be_set_on_one_marker_only()
+    public void TriggerPointGlowCanBeSetOnOneMarkerOnly()
     {
         var stage = new PropStage();
         var a = stage.Place(PropKinds.TriggerPoint);

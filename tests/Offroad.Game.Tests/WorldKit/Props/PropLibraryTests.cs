@@ -17,7 +17,7 @@ public class PropLibraryTests
 
     [Theory]
     [MemberData(nameof(AllKinds))]
-    public void Every_kind_builds_a_drawable_template_within_its_triangle_budget(string kind)
+    public void EveryKindBuildsADrawableTemplateWithinItsTriangleBudget(string kind)
     {
         var template = Library.Create(kind);
         Assert.True(template.IsTemplate);
@@ -45,13 +45,13 @@ public class PropLibraryTests
     }
 
     [Fact]
-    public void Library_offers_exactly_the_named_kinds()
+    public void LibraryOffersExactlyTheNamedKinds()
     {
         Assert.Equal(NamedKinds.OrderBy(k => k), Library.Kinds.OrderBy(k => k));
     }
 
     [Fact]
-    public void Same_settings_share_meshes_and_materials_and_other_settings_do_not()
+    public void SameSettingsShareMeshesAndMaterialsAndOtherSettingsDoNot()
     {
         var library = new PropLibrary();
         var a = library.Create(PropKinds.RockLarge, new PropParameters().Set("seed", 3));
@@ -72,7 +72,7 @@ public class PropLibraryTests
     }
 
     [Fact]
-    public void Copies_placed_in_a_scene_keep_drawing_the_shared_mesh()
+    public void CopiesPlacedInASceneKeepDrawingTheSharedMesh()
     {
         var stage = new PropStage();
         var one = stage.Place(PropKinds.TreePine);
@@ -83,21 +83,21 @@ public class PropLibraryTests
     [Theory]
     [InlineData(PropKinds.Log, "length", "long", "length")]
     [InlineData(PropKinds.Container, "color", "crimson", "color")]
-    public void A_bad_setting_is_reported_by_name(string kind, string setting, string value, string expectedInMessage)
+    public void ABadSettingIsReportedByName(string kind, string setting, string value, string expectedInMessage)
     {
         var ex = Assert.Throws<FormatException>(() => Library.Create(kind, new PropParameters().Set(setting, value)));
         Assert.Contains(expectedInMessage, ex.Message);
     }
 
     [Fact]
-    public void An_unknown_kind_is_refused()
+    public void AnUnknownKindIsRefused()
     {
         var ex = Assert.Throws<ArgumentException>(() => Library.Create("tree_palm"));
         Assert.Contains("tree_palm", ex.Message);
     }
 
     [Fact]
-    public void Settings_change_the_shape_they_name()
+    public void SettingsChangeTheShapeTheyName()
     {
         float Length(GameObject o) => o.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size.X;
         Assert.Equal(3f, Length(Library.Create(PropKinds.Log)), 1);
@@ -107,7 +107,7 @@ public class PropLibraryTests
     }
 
     [Fact]
-    public void Solid_props_describe_their_colliders_and_loose_ones_their_bodies()
+    public void SolidPropsDescribeTheirCollidersAndLooseOnesTheirBodies()
     {
         var stone = Library.Create(PropKinds.Stone);
         Assert.Equal(PropTags.Stone, stone.Tag);

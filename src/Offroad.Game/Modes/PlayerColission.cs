@@ -4,6 +4,7 @@ using Offroad.Game.Ads;
 using Offroad.Game.Audio;
 using Offroad.Game.Garage;
 using Offroad.Game.Input;
+using Offroad.Game.Modes.Career;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.SceneData;
 

@@ -3,6 +3,7 @@ using Offroad.Game.Garage;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Input;
 using Offroad.Game.Modes;
+using Offroad.Game.Modes.Career;
 
 namespace Offroad.Game.State;
 

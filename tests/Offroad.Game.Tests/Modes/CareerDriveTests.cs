@@ -1,6 +1,5 @@
 using Offroad.Engine.Input;
 using Offroad.Engine.Vehicles;
-using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Tests.State;
 

@@ -3,7 +3,6 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
-using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Tests.WorldKit;
 using Offroad.Game.WorldKit.SceneData;

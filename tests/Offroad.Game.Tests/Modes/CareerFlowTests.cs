@@ -4,7 +4,7 @@ using Offroad.Engine.Input;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
-using Offroad.Game.Modes;
+using Offroad.Game.Modes.Career;
 using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
 using Offroad.Game.Startup;

@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Storage;
 using Offroad.Game.Modes;
+using Offroad.Game.Modes.Career;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;

@@ -2,11 +2,10 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Ads;
 using Offroad.Game.Garage.Catalogue;
-using Offroad.Game.Modes.Career;
 using Offroad.Game.Progression;
 using Offroad.Game.Rewards;
 
-namespace Offroad.Game.Modes;
+namespace Offroad.Game.Modes.Career;
 
 public partial class GameManager
 {

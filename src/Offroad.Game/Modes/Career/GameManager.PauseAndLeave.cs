@@ -4,7 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Ads;
 using Offroad.Game.Audio;
 
-namespace Offroad.Game.Modes;
+namespace Offroad.Game.Modes.Career;
 
 public partial class GameManager
 {

@@ -9,11 +9,10 @@ using Offroad.Game.Audio;
 using Offroad.Game.Condition;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Menu;
-using Offroad.Game.Modes.Career;
 using Offroad.Game.Rewards;
 using Offroad.Game.Startup;
 
-namespace Offroad.Game.Modes;
+namespace Offroad.Game.Modes.Career;
 
 /// <summary>
 /// The career host's controller: starts the level (loading its scene beside the host), pauses and

@@ -1,6 +1,6 @@
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.Modes;
+namespace Offroad.Game.Modes.Career;
 
 public partial class GameManager
 {

@@ -6,7 +6,7 @@ using Offroad.Game.Ads;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 
-namespace Offroad.Game.Modes;
+namespace Offroad.Game.Modes.Career;
 
 /// <summary>
 /// The career level scene's script: places the selected jeep at the start, fits it with the career's

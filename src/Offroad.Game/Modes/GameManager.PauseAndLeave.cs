@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Game.Ads;
 using Offroad.Game.Audio;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -49,7 +50,7 @@ public partial class GameManager
             return;
         }
         SendEvent("Career_Next_Level_");
-        if (LevelLoadDB != Career.CareerRules.LastLevelBuildIndex)
+        if (LevelLoadDB != SceneIndex.LastCareerLevel)
         {
             ToggleCanvas(false, false, false, false, true);
             Prefs.SetInt("LevelLoadDB", LevelLoadDB + 1);
@@ -85,7 +86,7 @@ public partial class GameManager
     public void LoadExtremeOffroad()
     {
         ToggleCanvas(false, false, false, false, true);
-        World.Scenes.LoadScene(ExtremeOffroadBuildIndex);
+        World.Scenes.LoadScene(SceneIndex.ExtremeOffroad);
     }
 
     /// <summary>Every way back to the garage: a small banner at the top, five real seconds, then the garage.</summary>
@@ -93,7 +94,7 @@ public partial class GameManager
     {
         GuardedCall.Ads(a => a.RequestSmallBanner(BannerPosition.Top));
         yield return Wait.RealSeconds(ExitToGarageWait);
-        World.Scenes.LoadScene(GarageBuildIndex);
+        World.Scenes.LoadScene(SceneIndex.Garage);
     }
 
     /// <summary>A counted reset: free twice a level, then only through the advertisement panel.</summary>

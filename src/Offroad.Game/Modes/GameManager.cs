@@ -12,6 +12,7 @@ using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Rewards;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -22,8 +23,6 @@ namespace Offroad.Game.Modes;
 /// </summary>
 public partial class GameManager : Component
 {
-    public const int GarageBuildIndex = 1;
-    public const int ExtremeOffroadBuildIndex = 46;
     /// <summary>Seconds from a finish to its result panel (the finish camera flies meanwhile).</summary>
     public const float CompletePanelDelay = 8f;
     /// <summary>Real seconds every exit to the garage waits (the small banner loads meanwhile).</summary>
@@ -88,7 +87,7 @@ public partial class GameManager : Component
         gameStarted.Remove(falseDummyLoading);
         gameStarted.Add(falseDummyLoading);
 
-        tempLvl = LevelLoadDB - 2;
+        tempLvl = SceneIndex.CareerLevelOf(LevelLoadDB);
         if (FromExtremeOffroad) levelCounter?.SetActive(false);
         if (LevelCounterText is not null) LevelCounterText.Value = tempLvl + "/" + CareerRules.LevelCount;
 
@@ -175,6 +174,6 @@ public partial class GameManager : Component
     /// <summary>Analytics of this level, sent only on devices that are not marked as low-end.</summary>
     private static void SendEvent(string prefix)
     {
-        if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(prefix + (LevelLoadDB - 2));
+        if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(prefix + SceneIndex.CareerLevelOf(LevelLoadDB));
     }
 }

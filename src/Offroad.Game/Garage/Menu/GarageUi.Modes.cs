@@ -3,13 +3,14 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
+using Offroad.Game.State;
 using static Offroad.Game.Garage.Menu.UiKit;
 
 namespace Offroad.Game.Garage.Menu;
 
 internal sealed partial class GarageUi
 {
-    public const int LevelCount = 30;
+    public const int LevelCount = SceneIndex.CareerLevelCount;
 
     private void BuildModeSelection()
     {

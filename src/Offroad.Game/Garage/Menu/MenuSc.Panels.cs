@@ -72,13 +72,13 @@ public partial class MenuSc
     public void OpenWorld()
     {
         isOpenWorld = true;
-        StartRoutine(LoadAfterLoadingScreen(OpenWorldBuildIndex));
+        StartRoutine(LoadAfterLoadingScreen(SceneIndex.OpenWorld));
     }
 
     public void OpenWorldHiking()
     {
         isOpenWorld = false;
-        StartRoutine(LoadAfterLoadingScreen(ExtremeOffroadBuildIndex));
+        StartRoutine(LoadAfterLoadingScreen(SceneIndex.ExtremeOffroad));
     }
 
     private IEnumerator LoadAfterLoadingScreen(int buildIndex)

@@ -20,5 +20,5 @@ public partial class MenuSc
         carWashManager?.SetDirtAmountOnMaterial(PlayerPrefManager.GetDirt(CarCounter));
     }
 
-    public void LoadBakeScene() => World.Scenes.LoadScene(BakeSceneBuildIndex);
+    public void LoadBakeScene() => World.Scenes.LoadScene(SceneIndex.Showcase);
 }

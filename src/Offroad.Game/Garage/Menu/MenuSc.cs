@@ -19,11 +19,6 @@ namespace Offroad.Game.Garage.Menu;
 /// </summary>
 public partial class MenuSc : Component
 {
-    public const int GarageBuildIndex = 1;
-    public const int CareerHostBuildIndex = 2;
-    public const int OpenWorldBuildIndex = 33;
-    public const int ExtremeOffroadBuildIndex = 46;
-    public const int BakeSceneBuildIndex = 47;
     public const float LoadingSeconds = 6f;
     public const float AppOpenCanvasSeconds = 3f;
     public const float FreezeSeconds = 0.8f;

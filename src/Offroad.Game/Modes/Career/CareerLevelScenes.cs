@@ -1,5 +1,6 @@
 using System.Globalization;
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
@@ -45,10 +46,10 @@ public static class CareerLevelScenes
     /// <summary>A level's build index: in the career's range, matching its file's number (level-NN is NN + 2) and not taken by another file.</summary>
     private static void CheckBuildIndex(SceneFile file, string path, Dictionary<int, string> taken, ContentReport report)
     {
-        if (file.BuildIndex is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex)
-            report.Add("buildIndex", $"a career level needs a build index from {CareerRules.FirstLevelBuildIndex} to {CareerRules.LastLevelBuildIndex}");
-        else if (LevelNumberOf(path) is int level && level + 2 != file.BuildIndex)
-            report.Add("buildIndex", $"level {level} belongs at build index {level + 2}, not {file.BuildIndex}");
+        if (!SceneIndex.IsCareerLevel(file.BuildIndex))
+            report.Add("buildIndex", $"a career level needs a build index from {SceneIndex.FirstCareerLevel} to {SceneIndex.LastCareerLevel}");
+        else if (LevelNumberOf(path) is int level && SceneIndex.OfCareerLevel(level) != file.BuildIndex)
+            report.Add("buildIndex", $"level {level} belongs at build index {SceneIndex.OfCareerLevel(level)}, not {file.BuildIndex}");
         else if (taken.TryGetValue(file.BuildIndex, out var other))
             report.Add("buildIndex", $"build index {file.BuildIndex} is already taken by {other}");
     }

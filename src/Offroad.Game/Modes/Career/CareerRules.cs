@@ -1,5 +1,6 @@
 using Offroad.Engine.Storage;
 using Offroad.Game.Rewards;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -9,9 +10,7 @@ namespace Offroad.Game.Modes.Career;
 /// </summary>
 public static class CareerRules
 {
-    public const int LevelCount = 30;
-    public const int FirstLevelBuildIndex = 3;
-    public const int LastLevelBuildIndex = 32;
+    public const int LevelCount = SceneIndex.CareerLevelCount;
 
     public static readonly int[] LevelReward = { 700, 740, 845, 735, 850, 965, 1030, 880, 810, 760 };
     public static readonly int[] Bonus = { 330, 340, 445, 435, 550, 565, 630, 680, 410, 360 };
@@ -22,9 +21,9 @@ public static class CareerRules
     };
 
     /// <summary>Snow levels (3, 4, 14, 19) by build index.</summary>
-    public static bool IsSnowLevel(int buildIndex) => buildIndex is 5 or 6 or 16 or 21;
+    public static bool IsSnowLevel(int buildIndex) => SceneIndex.CareerLevelOf(buildIndex) is 3 or 4 or 14 or 19;
 
-    public static int LevelNumber(int buildIndex) => buildIndex - 2;
+    public static int LevelNumber(int buildIndex) => SceneIndex.CareerLevelOf(buildIndex);
 
     /// <summary>
     /// After a career level (build index from "LevelLoadDB") is completed: raise career progress
@@ -33,7 +32,7 @@ public static class CareerRules
     public static void LevelsUnlock(int buildIndex)
     {
         int completed = Prefs.GetInt("CompletedLevel");
-        if (completed <= buildIndex - 3)
+        if (completed <= SceneIndex.CareerLevelOf(buildIndex) - 1)
         {
             completed++;
             Prefs.SetInt("CompletedLevel", completed);
@@ -52,7 +51,7 @@ public static class CareerRules
             if (LeaderBoardPlayerPrefManager.GetSnowRider() > 2) Prefs.SetInt("Achive5DB", 1);
         }
 
-        if (buildIndex == LastLevelBuildIndex && Prefs.GetInt("Achive8DB") == 0) Prefs.SetInt("Achive8DB", 1);
+        if (buildIndex == SceneIndex.LastCareerLevel && Prefs.GetInt("Achive8DB") == 0) Prefs.SetInt("Achive8DB", 1);
     }
 
     /// <summary>Draws one of the ten reward pairs and pays the total into the coin balance.</summary>

@@ -17,7 +17,6 @@ namespace Offroad.Game.Modes.Sandbox;
 /// </summary>
 public static class SandboxScene
 {
-    public const int BuildIndex = 48;
     public const string FileName = "test-ground.json";
 
     /// <summary>Registers the sandbox over the plain data scene of the same file; does nothing when the file is missing or bad.</summary>

@@ -4,6 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Progression.LevelMap;
 
@@ -17,7 +18,6 @@ public sealed class LevelSelectionPinChanger : Component
     public const string LevelText = "LEVEL";
     public const string LockedText = "LOCKED";
     public const float LoadingSeconds = 6f;
-    public const int CareerHostBuildIndex = 2;
 
     /// <summary>[0] completed level, [1] next level to play, [2] locked level.</summary>
     public SelectionLook?[] pinSprites = new SelectionLook?[3];
@@ -47,7 +47,7 @@ public sealed class LevelSelectionPinChanger : Component
     {
         MenuSc.isOpenWorld = false;
         if (i < 1 || i > CareerRules.LevelCount || !IsOpen(i)) return;
-        Levelnumber = i + 2;
+        Levelnumber = SceneIndex.OfCareerLevel(i);
         Prefs.SetInt("LevelLoadDB", Levelnumber);
         (menu ?? MenuSc.Instance)?.ToggleCanvas(false, true);
         StartRoutine(LoadCareerHost());
@@ -64,6 +64,6 @@ public sealed class LevelSelectionPinChanger : Component
         if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(MenuSc.MenuEndEvent);
         MenuSc.RequestTopLeftBanner();
         yield return Wait.Seconds(LoadingSeconds);
-        World.Scenes.LoadScene(CareerHostBuildIndex);
+        World.Scenes.LoadScene(SceneIndex.CareerHost);
     }
 }

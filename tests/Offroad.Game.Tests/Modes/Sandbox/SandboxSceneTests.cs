@@ -5,6 +5,7 @@ using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Modes.Sandbox;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 using Offroad.Game.Tests.WorldKit;
 
@@ -20,7 +21,7 @@ public sealed class SandboxSceneTests : ProcessStateTest
         var vehicles = DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(WorldTestFiles.ContentRoot, "jeeps", "catalogue.json")));
         SandboxScene.Register(registry, WorldTestFiles.ContentRoot, () => vehicles);
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(SandboxScene.BuildIndex);
+        host.LoadScene(SceneIndex.Sandbox);
         host.RunFor(1.5); // settle on the springs
 
         var jeep = host.World.FindWithTag(DriveTemplates.PlayerTag)!;

@@ -57,7 +57,7 @@ public static class Program
     private static HostOptions ThroughCareerHost(HostOptions options)
     {
         if (!SceneIndex.IsCareerLevel(options.Scene)) return options;
-        Prefs.SetInt("LevelLoadDB", options.Scene);
+        GameState.LevelLoadDB = options.Scene;
         return options with { Scene = SceneIndex.CareerHost };
     }
 

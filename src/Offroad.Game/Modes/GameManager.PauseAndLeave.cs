@@ -53,11 +53,11 @@ public partial class GameManager
         if (LevelLoadDB != SceneIndex.LastCareerLevel)
         {
             ToggleCanvas(false, false, false, false, true);
-            Prefs.SetInt("LevelLoadDB", LevelLoadDB + 1);
+            GameState.LevelLoadDB = LevelLoadDB + 1;
             World.Scenes.ReloadActiveScene();
             return;
         }
-        if (Prefs.GetInt("ThanksPanelOnCareerComplete") != 0)
+        if (Prefs.GetInt(PrefKeys.ThanksPanelOnCareerComplete) != 0)
         {
             ToggleCanvas(false, false, false, false, true);
             StartRoutine(ExitToGarage());
@@ -65,7 +65,7 @@ public partial class GameManager
         else
         {
             thanksPanel?.SetActive(true);
-            Prefs.SetInt("ThanksPanelOnCareerComplete", 1);
+            Prefs.SetInt(PrefKeys.ThanksPanelOnCareerComplete, 1);
         }
     }
 
@@ -79,7 +79,7 @@ public partial class GameManager
 
     public void GoToUnlockNewCar()
     {
-        Prefs.SetInt("GoToUnlockNewCar", 1);
+        Prefs.SetInt(PrefKeys.GoToUnlockNewCar, 1);
         MenuButtonClick();
     }
 

@@ -69,7 +69,7 @@ public partial class GameManager : Component
 
     public GameManager() => falseDummyLoading = FalseDummyLoadingCanvas;
 
-    private static int LevelLoadDB => Prefs.GetInt("LevelLoadDB");
+    private static int LevelLoadDB => GameState.LevelLoadDB;
     private static bool FromExtremeOffroad => GameManagerOffRoadTrail.isFromExtremeOffroadMode;
 
     protected override void Awake() => Instance = this;
@@ -93,7 +93,7 @@ public partial class GameManager : Component
 
         Invoke(nameof(DelaLoadLevelCall), 1f);
 
-        if (Prefs.GetInt("LowerDvc") == 0 && Prefs.GetInt("RateUsDB") == 0) reviewManagerInstance = ShowReviewManager.Instance;
+        if (GameState.LowerDvc == 0 && Prefs.GetInt(PrefKeys.RateUsDB) == 0) reviewManagerInstance = ShowReviewManager.Instance;
 
         GuardedCall.Ads(a => a.HideAdaptiveBanner());
         GuardedCall.Ads(a => a.ShowSmallBanner());
@@ -115,7 +115,7 @@ public partial class GameManager : Component
     public void DelaLoadLevelCall()
     {
         // The level creates this jeep as it starts; the host prepares its drawing with the level's.
-        int selected = Prefs.GetInt("SelCarDB");
+        int selected = GameState.SelCarDB;
         if ((uint)selected < (uint)Vehicles.vahicle.Length) RenderRegistry.For(World).Expect(Vehicles.vahicle[selected]);
         World.Scenes.LoadScene(LevelLoadDB, SceneLoadMode.Additive);
         busyIndicator?.SetActive(true);
@@ -174,6 +174,6 @@ public partial class GameManager : Component
     /// <summary>Analytics of this level, sent only on devices that are not marked as low-end.</summary>
     private static void SendEvent(string prefix)
     {
-        if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(prefix + SceneIndex.CareerLevelOf(LevelLoadDB));
+        if (GameState.LowerDvc == 0) CustomAnalytics.eventMessage(prefix + SceneIndex.CareerLevelOf(LevelLoadDB));
     }
 }

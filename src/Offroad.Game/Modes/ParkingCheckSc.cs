@@ -1,7 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
-using Offroad.Engine.Storage;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -23,7 +23,7 @@ public sealed class ParkingCheckSc : Component
     protected override void OnEnable()
     {
         GameControllerScript = GameManager.Instance;
-        if (ParkAngleWindows.TryGet(Prefs.GetInt("LevelLoadDB"), out float min, out float max)) (MinAngle, MaxAngle) = (min, max);
+        if (ParkAngleWindows.TryGet(GameState.LevelLoadDB, out float min, out float max)) (MinAngle, MaxAngle) = (min, max);
     }
 
     protected override void OnTriggerEnter(Collider other)

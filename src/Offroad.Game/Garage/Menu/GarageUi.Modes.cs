@@ -1,7 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
-using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
 using Offroad.Game.State;
 using static Offroad.Game.Garage.Menu.UiKit;
@@ -90,7 +89,7 @@ internal sealed partial class GarageUi
 
     private Selectable? NextPin()
     {
-        int next = Math.Clamp(Offroad.Engine.Storage.Prefs.GetInt(ProgressManager.CompletedLevelKey), 0, LevelCount - 1);
+        int next = Math.Clamp(GameState.CompletedLevel, 0, LevelCount - 1);
         return pins.levels[next].pinImage?.GetComponent<Button>();
     }
 

@@ -1,4 +1,3 @@
-using Offroad.Engine.Storage;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.Menu;
@@ -8,7 +7,7 @@ public partial class MenuSc
 {
     public void AddCoins()
     {
-        Prefs.SetInt("HighScoreDB", Prefs.GetInt("HighScoreDB") + TestCoins);
+        GameState.HighScoreDB += TestCoins;
         RefreshCoinText();
     }
 

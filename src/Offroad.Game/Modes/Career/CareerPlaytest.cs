@@ -74,7 +74,7 @@ public static class CareerPlaytest
         var watch = Stopwatch.StartNew();
         try
         {
-            Prefs.SetInt("LevelLoadDB", SceneIndex.OfCareerLevel(level));
+            GameState.LevelLoadDB = SceneIndex.OfCareerLevel(level);
             Autopilot? pilot = null;
             CareerHostScene.Register(levels, vehicles, new CareerHostOptions
             {
@@ -106,7 +106,7 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, GameState.HighScoreDB, watch.Elapsed.TotalSeconds, problem);
         }
         finally
         {

@@ -17,7 +17,7 @@ public static class CareerRules
 
     private static readonly (string Key, int Above)[] careerMilestones =
     {
-        ("Career2Levels", 1), ("Career6Levels", 5), ("Career13Levels", 12), ("Career19Levels", 18),
+        (PrefKeys.Career2Levels, 1), (PrefKeys.Career6Levels, 5), (PrefKeys.Career13Levels, 12), (PrefKeys.Career19Levels, 18),
     };
 
     /// <summary>Snow levels (3, 4, 14, 19) by build index.</summary>
@@ -31,27 +31,27 @@ public static class CareerRules
     /// </summary>
     public static void LevelsUnlock(int buildIndex)
     {
-        int completed = Prefs.GetInt("CompletedLevel");
+        int completed = GameState.CompletedLevel;
         if (completed <= SceneIndex.CareerLevelOf(buildIndex) - 1)
         {
             completed++;
-            Prefs.SetInt("CompletedLevel", completed);
+            GameState.CompletedLevel = completed;
         }
 
-        if (Prefs.GetInt("CareerAllLevels") == 0)
+        if (Prefs.GetInt(PrefKeys.CareerAllLevels) == 0)
         {
             foreach (var (key, above) in careerMilestones)
                 if (completed > above && Prefs.GetInt(key) == 0) AchievementManager.SetAchievement(key, 1);
-            if (completed >= LevelCount && Prefs.GetInt("CareerAllLevels") == 0) AchievementManager.SetAchievement("CareerAllLevels", 1);
+            if (completed >= LevelCount && Prefs.GetInt(PrefKeys.CareerAllLevels) == 0) AchievementManager.SetAchievement(PrefKeys.CareerAllLevels, 1);
         }
 
-        if (Prefs.GetInt("Achive5DB") == 0 && IsSnowLevel(buildIndex))
+        if (Prefs.GetInt(PrefKeys.Achive5DB) == 0 && IsSnowLevel(buildIndex))
         {
             if (LeaderBoardPlayerPrefManager.GetSnowRider() <= 2) LeaderBoardPlayerPrefManager.SetSnowRider(1);
-            if (LeaderBoardPlayerPrefManager.GetSnowRider() > 2) Prefs.SetInt("Achive5DB", 1);
+            if (LeaderBoardPlayerPrefManager.GetSnowRider() > 2) Prefs.SetInt(PrefKeys.Achive5DB, 1);
         }
 
-        if (buildIndex == SceneIndex.LastCareerLevel && Prefs.GetInt("Achive8DB") == 0) Prefs.SetInt("Achive8DB", 1);
+        if (buildIndex == SceneIndex.LastCareerLevel && Prefs.GetInt(PrefKeys.Achive8DB) == 0) Prefs.SetInt(PrefKeys.Achive8DB, 1);
     }
 
     /// <summary>Draws one of the ten reward pairs and pays the total into the coin balance.</summary>
@@ -59,7 +59,7 @@ public static class CareerRules
     {
         int i = random.Next(LevelReward.Length);
         int total = LevelReward[i] + Bonus[i];
-        Prefs.SetInt("HighScoreDB", Prefs.GetInt("HighScoreDB") + total);
+        GameState.HighScoreDB += total;
         return (LevelReward[i], Bonus[i], total);
     }
 
@@ -71,8 +71,8 @@ public static class CareerRules
     {
         for (int n = 2; n <= 18; n++)
         {
-            if (Prefs.GetInt("CarPurchased" + n) != 0) continue;
-            return Prefs.GetInt("HighScoreDB") >= priceOfJeepIndex(n - 1) ? n : -1;
+            if (Prefs.GetInt(PrefKeys.CarPurchased(n)) != 0) continue;
+            return GameState.HighScoreDB >= priceOfJeepIndex(n - 1) ? n : -1;
         }
         return -1;
     }

@@ -15,7 +15,7 @@ public static class LevelGrid
 
     public static int BuildIndex(int mode, int slot) => SceneIndex.OfCareerLevel(SlotsPerMode * mode + slot);
 
-    public static string UnlockKey(int mode, int slot) => StateKeys.Append("UnlockedLevel", SlotsPerMode * mode + slot);
+    public static string UnlockKey(int mode, int slot) => PrefKeys.UnlockedLevel(SlotsPerMode * mode + slot);
 
     public static string? Title(int mode) => mode switch
     {

@@ -62,7 +62,7 @@ public sealed class GarageFlowTests : ProcessStateTest
             host.Frame();
             Press(host, Key.Enter);
             Press(host, Key.Escape);
-            Assert.Equal("Dusty Rider", Prefs.GetString(PlayerName.Key));
+            Assert.Equal("Dusty Rider", Prefs.GetString(PrefKeys.PlayerName));
             Assert.True(menu.MenuPanel!.ActiveSelf);
 
             Click(host, "PlayButton");

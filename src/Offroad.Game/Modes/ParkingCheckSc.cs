@@ -30,8 +30,8 @@ public sealed class ParkingCheckSc : Component
     {
         switch (other.GameObject.Tag)
         {
-            case "ParkF": Frontbool = true; break;
-            case "ParkB": Backbool = true; WrongParkBool = true; break;
+            case Tags.ParkFront: Frontbool = true; break;
+            case Tags.ParkBack: Backbool = true; WrongParkBool = true; break;
         }
     }
 
@@ -39,8 +39,8 @@ public sealed class ParkingCheckSc : Component
     {
         switch (other.GameObject.Tag)
         {
-            case "ParkF": Frontbool = false; break;
-            case "ParkB": Backbool = false; break;
+            case Tags.ParkFront: Frontbool = false; break;
+            case Tags.ParkBack: Backbool = false; break;
         }
     }
 

@@ -66,7 +66,7 @@ public static class GarageScene
         menu.cameraPositions = rig.Transform;
 
         var camera = rig.CreateChild("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         var start = new Vector3(5.0f, 2.3f, 5.7f);
         camera.Transform.Position = rig.Transform.Position + start;
         camera.Transform.LookAt(rig.Transform.Position + new Vector3(0, JeepFocusHeight, 0));

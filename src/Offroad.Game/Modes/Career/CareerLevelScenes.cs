@@ -19,7 +19,6 @@ public static class CareerLevelScenes
     public const string FilePattern = "level-*.json";
     public const string StartPoint = "start";
     public const string RestartPrefix = "restart";
-    public const string CheckpointTag = "checkpoint";
 
     /// <summary>Registers every good career level file under <paramref name="contentRoot"/>; the faults of the others are logged and returned.</summary>
     public static ContentReport Register(SceneRegistry registry, string contentRoot, SceneBuildHooks? hooks = null)
@@ -91,7 +90,7 @@ public static class CareerLevelScenes
     /// <summary>Each checkpoint shows the one its "next" names when it goes; all but the first start hidden.</summary>
     private static void LinkCheckpoints(Scene scene)
     {
-        var checkpoints = scene.AllObjects().Where(o => o.Tag == CheckpointTag).ToList();
+        var checkpoints = scene.AllObjects().Where(o => o.Tag == Tags.Checkpoint).ToList();
         var byName = checkpoints.GroupBy(o => o.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
         foreach (var checkpoint in checkpoints)
         {

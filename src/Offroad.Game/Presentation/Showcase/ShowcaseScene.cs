@@ -57,7 +57,7 @@ public static class ShowcaseScene
         driverB.Speed = 5.5f;
 
         var main = scene.CreateObject("Main Camera");
-        main.Tag = "MainCamera";
+        main.Tag = Tags.MainCamera;
         main.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 55f;

@@ -31,7 +31,7 @@ public static class WorldBudgetScene
         sun.AddComponent<Light>(l => { l.Color = palette.SunColor; l.Shadows = true; });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; });
         camera.AddComponent<FlyOverCamera>(f => f.Ground = terrain);
     }

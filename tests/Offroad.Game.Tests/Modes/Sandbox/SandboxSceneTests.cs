@@ -24,7 +24,7 @@ public sealed class SandboxSceneTests : ProcessStateTest
         host.LoadScene(SceneIndex.Sandbox);
         host.RunFor(1.5); // settle on the springs
 
-        var jeep = host.World.FindWithTag(DriveTemplates.PlayerTag)!;
+        var jeep = host.World.FindWithTag(Tags.Player)!;
         var start = host.World.Find("Spawn:start")!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(start, jeep.Transform.Position) < 2f);
 
@@ -38,9 +38,9 @@ public sealed class SandboxSceneTests : ProcessStateTest
         host.Frame();
         host.Frame();
         Assert.True(jeep.IsDestroyed);
-        var next = host.World.FindWithTag(DriveTemplates.PlayerTag)!;
+        var next = host.World.FindWithTag(Tags.Player)!;
         Assert.Equal(1, host.World.FindObjectOfType<DrivingSandbox>()!.JeepIndex);
-        Assert.Single(host.World.FindObjectsWithTag(DriveTemplates.PlayerTag));
+        Assert.Single(host.World.FindObjectsWithTag(Tags.Player));
         Assert.Empty(host.World.Errors);
         Assert.NotNull(next.GetComponent<VehicleController>()!.Input);
     }

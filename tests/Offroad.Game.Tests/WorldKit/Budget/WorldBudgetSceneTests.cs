@@ -27,7 +27,7 @@ public sealed class WorldBudgetSceneTests : ProcessStateTest
             host.LoadScene(SceneIndex.WorldBudget);
             var world = host.World;
 
-            var terrain = world.FindWithTag(SceneBuilderFromData.GroundTag)!.GetComponent<TerrainHolder>()!.Data;
+            var terrain = world.FindWithTag(Tags.Ground)!.GetComponent<TerrainHolder>()!.Data;
             Assert.Equal(WorldBudgetScene.Size, terrain.CellsX * terrain.CellSizeX, 1);
             Assert.Equal(WorldBudgetScene.Size, terrain.CellsZ * terrain.CellSizeZ, 1);
             // Every placed object became a real prop of the kit.

@@ -31,7 +31,7 @@ public static class CareerHostScene
     public static void Register(SceneRegistry registry, Func<VehicleSelection> vehicles, CareerHostOptions? options = null)
     {
         var templates = new Lazy<VehicleSelection>(vehicles);
-        registry.Register(SceneIndex.CareerHost, scene => Build(scene, templates.Value, options ?? new CareerHostOptions()));
+        registry.Register(SceneIndex.CareerHost, scene => Build(scene, templates.Value, options ?? new CareerHostOptions()), SceneIndex.NameOf(SceneIndex.CareerHost));
     }
 
     public static GameManager Build(Scene scene, VehicleSelection vehicles, CareerHostOptions options)

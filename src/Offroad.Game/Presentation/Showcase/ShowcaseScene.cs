@@ -20,7 +20,7 @@ public static class ShowcaseScene
     /// <summary>Distances at which the terrain switches to meshes with half as many cells per side.</summary>
     public static readonly float[] TerrainLodDistances = { 45f, 150f };
 
-    public static void Register(SceneRegistry registry) => registry.Register(SceneIndex.Showcase, Build);
+    public static void Register(SceneRegistry registry) => registry.Register(SceneIndex.Showcase, Build, SceneIndex.NameOf(SceneIndex.Showcase));
 
     public static void Build(Scene scene)
     {

@@ -1,8 +1,8 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
-using Offroad.Game.Modes.Career;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
 
 namespace Offroad.Desktop;
@@ -56,9 +56,9 @@ public static class Program
     /// </summary>
     private static HostOptions ThroughCareerHost(HostOptions options)
     {
-        if (options.Scene is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex) return options;
-        Prefs.SetInt("LevelLoadDB", options.Scene);
-        return options with { Scene = Offroad.Game.Modes.Career.CareerHostScene.BuildIndex };
+        if (!SceneIndex.IsCareerLevel(options.Scene)) return options;
+        GameState.LevelLoadDB = options.Scene;
+        return options with { Scene = SceneIndex.CareerHost };
     }
 
     /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>

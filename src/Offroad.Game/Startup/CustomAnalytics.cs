@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Startup;
 
@@ -10,8 +11,6 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public static class CustomAnalytics
 {
-    public const string AnalyticsUnusableKey = "AnalyticsDB";
-
     private static IEventLog sink = new MemoryEventLog();
 
     public static IEventLog Sink => sink;
@@ -23,7 +22,7 @@ public static class CustomAnalytics
         try
         {
             var name = (eventName ?? "").Replace(' ', '_');
-            if (Prefs.GetInt(AnalyticsUnusableKey) == 0) sink.Write(name);
+            if (Prefs.GetInt(PrefKeys.AnalyticsDB) == 0) sink.Write(name);
         }
         catch (Exception e)
         {

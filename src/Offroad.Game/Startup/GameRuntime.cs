@@ -9,6 +9,7 @@ using Offroad.Game.Modes.Career;
 using Offroad.Game.Modes.Sandbox;
 using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Presentation.Showcase;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Budget;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.Props;
@@ -37,6 +38,7 @@ public static class GameRuntime
     {
         SceneBuildHooks.Default = ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() });
         var registry = new SceneRegistry();
+        SceneIndex.NameAll(registry);
         var root = contentRoot ?? ContentFolder.TryFind();
         if (root is null)
         {

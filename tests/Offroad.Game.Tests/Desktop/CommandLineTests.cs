@@ -1,5 +1,6 @@
 using Offroad.Desktop;
 using Offroad.Engine.Storage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.Desktop;
 
@@ -81,7 +82,7 @@ public class CommandLineTests
         Assert.Equal(new DisplaySettings(1280, 720, false, false), run);
         Assert.Equal(saved, DisplaySettings.Load(store));
 
-        store.SetInt(DisplaySettings.WidthKey, 5);
+        store.SetInt(PrefKeys.ScreenWidth, 5);
         Assert.Equal((1280, 720), (DisplaySettings.Load(store).Width, DisplaySettings.Load(store).Height));
     }
 }

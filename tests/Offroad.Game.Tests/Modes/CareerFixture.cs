@@ -4,6 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.Tests.WorldKit;
 using Offroad.Game.WorldKit.SceneData;
 
@@ -31,7 +32,7 @@ internal static class CareerFixture
     {
         Prefs.SetInt("LevelLoadDB", 3);
         var host = new HeadlessHost(new World(Registry(options)));
-        host.LoadScene(CareerHostScene.BuildIndex);
+        host.LoadScene(SceneIndex.CareerHost);
         Assert.True(host.RunUntil(() => GameManager.Instance?.Jeep is not null, 5), "the jeep was not placed");
         return host;
     }

@@ -5,9 +5,9 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
-using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 using Offroad.Game.Tests.WorldKit;
 
@@ -62,14 +62,14 @@ public sealed class CareerFlowTests : ProcessStateTest
         Assert.Equal(engine.vehicle!.EngineRpm, engine.Note.TargetRpm); // the note follows the engine
         int coinsAfterOne = Prefs.GetInt("HighScoreDB");
         Assert.True(coinsAfterOne >= 1030);
-        Assert.Equal(1, Prefs.GetInt(ProgressManager.CompletedLevelKey));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.CompletedLevel));
 
         if (GameManager.Instance!.rankManager?.rankUpPanel?.ActiveSelf == true) GameManager.Instance.ShowLevelCompletePanel();
         Click(host, "NextButton");
         Assert.Equal(4, Prefs.GetInt("LevelLoadDB"));
         host.Frame();
         Assert.True(host.RunUntil(() => Finished(host), 400), "the autopilot did not finish level 2");
-        Assert.Equal(2, Prefs.GetInt(ProgressManager.CompletedLevelKey));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.CompletedLevel));
 
         GameManager.Instance!.MenuButtonClick();
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 1, 7));

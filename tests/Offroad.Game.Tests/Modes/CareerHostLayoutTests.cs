@@ -4,6 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
@@ -24,7 +25,7 @@ public sealed class CareerHostLayoutTests : ProcessStateTest
         CareerHostScene.Register(registry, new VehicleSelection());
         var host = new HeadlessHost(new World(registry));
         UiContext.Of(host.World).SetScreenSize(width, height);
-        var scene = host.LoadScene(CareerHostScene.BuildIndex);
+        var scene = host.LoadScene(SceneIndex.CareerHost);
         var screen = new UiRect(0, 0, width, height);
 
         var problems = new List<string>();

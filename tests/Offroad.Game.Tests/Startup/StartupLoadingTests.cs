@@ -3,6 +3,7 @@ using Offroad.Engine.Hosting;
 using Offroad.Game.Presentation.Art;
 using Offroad.Game.Presentation.Art.Png;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Startup;
@@ -27,7 +28,7 @@ public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
         var registry = new SceneRegistry();
         StartupScene.Register(registry, () => StartupLoading.Begin(dataFolder));
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(StartupScene.BuildIndex);
+        host.LoadScene(SceneIndex.Startup);
         var splash = host.World.FindObjectOfType<SplashScript>()!;
         var startPanel = splash.startPanel!;
 

@@ -39,7 +39,7 @@ public sealed class loadcustomization : Component
     {
         if (jeepInfo is null) return;
         vehicleController = jeepInfo.GetComponent<VehicleController>();
-        CarCounter = Prefs.GetInt("SelCarDB");
+        CarCounter = GameState.SelCarDB;
         ChangeBodyColor(PlayerPrefManager.GetBodyTexture(CarCounter));
         LoadEngineAndBrake();
         LoadSuspensionAndCamber();
@@ -62,8 +62,8 @@ public sealed class loadcustomization : Component
     public void LoadEngineAndBrake()
     {
         if (vehicleController is not { } v) return;
-        v.MaxPowerKw += Prefs.GetInt(StateKeys.Append("CrntEngineCar", CarCounter)) * PowerPerEngineLevel;
-        v.MaxBrakeTorque += Prefs.GetInt(StateKeys.Append("CrntBrakeCar", CarCounter)) * BrakeTorquePerBrakeLevel;
+        v.MaxPowerKw += Prefs.GetInt(PrefKeys.CrntEngineCar(CarCounter)) * PowerPerEngineLevel;
+        v.MaxBrakeTorque += Prefs.GetInt(PrefKeys.CrntBrakeCar(CarCounter)) * BrakeTorquePerBrakeLevel;
     }
 
     /// <summary>The stored suspension option's springs; the jeep's camber is left as built.</summary>

@@ -41,13 +41,14 @@ public static class CareerPlaytest
         to = Math.Clamp(to, from, CareerRules.LevelCount);
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
         var registry = new SceneRegistry();
+        SceneIndex.NameAll(registry);
         // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
         var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
         foreach (var error in report.Errors) output.WriteLine("content: " + error);
         var results = new List<PlaytestResult>();
         for (int level = from; level <= to; level++)
         {
-            var result = registry.HasBuilder(level + 2)
+            var result = registry.HasBuilder(SceneIndex.OfCareerLevel(level))
                 ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null)
                 : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
             results.Add(result);
@@ -73,7 +74,7 @@ public static class CareerPlaytest
         var watch = Stopwatch.StartNew();
         try
         {
-            Prefs.SetInt("LevelLoadDB", level + 2);
+            GameState.LevelLoadDB = SceneIndex.OfCareerLevel(level);
             Autopilot? pilot = null;
             CareerHostScene.Register(levels, vehicles, new CareerHostOptions
             {
@@ -90,7 +91,7 @@ public static class CareerPlaytest
                 RewardRandom = () => new Random(level),
             });
             var host = new HeadlessHost(new Engine.Core.World(levels));
-            host.LoadScene(CareerHostScene.BuildIndex);
+            host.LoadScene(SceneIndex.CareerHost);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
             host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
@@ -105,7 +106,7 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, GameState.HighScoreDB, watch.Elapsed.TotalSeconds, problem);
         }
         finally
         {

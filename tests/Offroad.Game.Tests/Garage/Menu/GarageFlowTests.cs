@@ -5,6 +5,7 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
@@ -20,7 +21,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         GarageScene.Register(registry);
         registry.Register(2, s => s.CreateObject("CareerHostStandIn"));
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(StartupScene.BuildIndex);
+        host.LoadScene(SceneIndex.Startup);
         return host;
     }
 
@@ -61,7 +62,7 @@ public sealed class GarageFlowTests : ProcessStateTest
             host.Frame();
             Press(host, Key.Enter);
             Press(host, Key.Escape);
-            Assert.Equal("Dusty Rider", Prefs.GetString(PlayerName.Key));
+            Assert.Equal("Dusty Rider", Prefs.GetString(PrefKeys.PlayerName));
             Assert.True(menu.MenuPanel!.ActiveSelf);
 
             Click(host, "PlayButton");
@@ -98,7 +99,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         try
         {
             var host = StartGame();
-            host.LoadScene(GarageScene.BuildIndex);
+            host.LoadScene(SceneIndex.Garage);
             host.Frame();
             var menu = MenuSc.Instance!;
             Assert.True(menu.MenuPanel!.ActiveSelf);
@@ -131,7 +132,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         MenuSc.showAppOpen = false;
         Prefs.SetInt("SetPlayerName", 1);
         var host = StartGame();
-        host.LoadScene(GarageScene.BuildIndex);
+        host.LoadScene(SceneIndex.Garage);
         Click(host, "GarageButton");
         var menu = MenuSc.Instance!;
         var bar = menu.GetComponent<JeepSelectionBarScript>()!;
@@ -152,7 +153,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         Offroad.Engine.Audio.AudioListener.Paused = true;
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
-        new HeadlessHost(new World(registry)).LoadScene(GarageScene.BuildIndex);
+        new HeadlessHost(new World(registry)).LoadScene(SceneIndex.Garage);
         Assert.Equal((1f, false), (Offroad.Engine.Audio.AudioListener.Volume, Offroad.Engine.Audio.AudioListener.Paused));
     }
 }

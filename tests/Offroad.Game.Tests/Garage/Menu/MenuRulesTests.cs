@@ -95,7 +95,7 @@ public sealed class MenuRulesTests : ProcessStateTest
 
         f.Host.RunFor(1.5);
         Assert.False(menu.playCinematic);
-        Assert.Equal(2, Prefs.GetInt(AchievementManager.CarAchieveCounterKey));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.CarAchieveCounter));
         Assert.True(menu.CarSelectBtn!.ActiveSelf);
         Assert.False(menu.CarBuyBtn!.ActiveSelf);
         Assert.False(menu.CarLock[1]!.ActiveSelf);
@@ -116,7 +116,7 @@ public sealed class MenuRulesTests : ProcessStateTest
         Assert.True(f.Menu.NotEnoughCash!.ActiveSelf);
         Assert.Equal(999, Prefs.GetInt("HighScoreDB"));
         Assert.False(f.Menu.IsOwned(1));
-        Assert.Equal(0, Prefs.GetInt(AchievementManager.CarAchieveCounterKey));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.CarAchieveCounter));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Modes.Sandbox;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 using Offroad.Game.Tests.WorldKit;
 
@@ -20,10 +21,10 @@ public sealed class SandboxSceneTests : ProcessStateTest
         var vehicles = DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(WorldTestFiles.ContentRoot, "jeeps", "catalogue.json")));
         SandboxScene.Register(registry, WorldTestFiles.ContentRoot, () => vehicles);
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(SandboxScene.BuildIndex);
+        host.LoadScene(SceneIndex.Sandbox);
         host.RunFor(1.5); // settle on the springs
 
-        var jeep = host.World.FindWithTag(DriveTemplates.PlayerTag)!;
+        var jeep = host.World.FindWithTag(Tags.Player)!;
         var start = host.World.Find("Spawn:start")!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(start, jeep.Transform.Position) < 2f);
 
@@ -37,9 +38,9 @@ public sealed class SandboxSceneTests : ProcessStateTest
         host.Frame();
         host.Frame();
         Assert.True(jeep.IsDestroyed);
-        var next = host.World.FindWithTag(DriveTemplates.PlayerTag)!;
+        var next = host.World.FindWithTag(Tags.Player)!;
         Assert.Equal(1, host.World.FindObjectOfType<DrivingSandbox>()!.JeepIndex);
-        Assert.Single(host.World.FindObjectsWithTag(DriveTemplates.PlayerTag));
+        Assert.Single(host.World.FindObjectsWithTag(Tags.Player));
         Assert.Empty(host.World.Errors);
         Assert.NotNull(next.GetComponent<VehicleController>()!.Input);
     }

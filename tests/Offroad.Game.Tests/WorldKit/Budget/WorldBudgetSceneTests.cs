@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 using Offroad.Game.WorldKit.Budget;
 using Offroad.Game.WorldKit.Props;
@@ -23,10 +24,10 @@ public sealed class WorldBudgetSceneTests : ProcessStateTest
         {
             WorldBudgetScene.Register(registry, EnvironmentPalette.Fallback);
             var host = new HeadlessHost(new World(registry));
-            host.LoadScene(WorldBudgetScene.BuildIndex);
+            host.LoadScene(SceneIndex.WorldBudget);
             var world = host.World;
 
-            var terrain = world.FindWithTag(SceneBuilderFromData.GroundTag)!.GetComponent<TerrainHolder>()!.Data;
+            var terrain = world.FindWithTag(Tags.Ground)!.GetComponent<TerrainHolder>()!.Data;
             Assert.Equal(WorldBudgetScene.Size, terrain.CellsX * terrain.CellSizeX, 1);
             Assert.Equal(WorldBudgetScene.Size, terrain.CellsZ * terrain.CellSizeZ, 1);
             // Every placed object became a real prop of the kit.

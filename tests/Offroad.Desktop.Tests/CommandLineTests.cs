@@ -1,7 +1,6 @@
-using Offroad.Desktop;
 using Offroad.Engine.Storage;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Desktop.Tests;
 
 public class CommandLineTests
 {

@@ -3,7 +3,7 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Presentation.Showcase;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Game.Tests.Presentation;
 
 public class ShowcaseSceneTests
 {

@@ -4,7 +4,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Game.Presentation.Showcase;
 using Offroad.Game.State;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Game.Tests.Presentation;
 
 public class ShowcaseSceneTests
 {

@@ -1,4 +1,5 @@
 using System.Text;
+using Offroad.Game.State;
 
 namespace Offroad.Desktop;
 
@@ -10,17 +11,17 @@ public static partial class CommandLine
     /// <summary>What each build index opens, in ranges that together cover 0 to <see cref="LastScene"/>.</summary>
     public static readonly IReadOnlyList<(int From, int To, string What)> Scenes = new[]
     {
-        (0, 0, "start-up splash, then the garage"),
-        (1, 1, "garage"),
-        (2, 2, "career host, playing the level stored as the one to play"),
-        (3, 32, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
-        (33, 33, "open world (not built yet)"),
-        (34, 45, "open-world races 1-12 (not built yet)"),
-        (46, 46, "extreme off-road hub (not built yet)"),
-        (47, 47, "showcase"),
-        (48, 48, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
-        (49, 49, "world kit at its budget: 1 km2 of terrain, 5,000 props, a camera on a slow loop (for --fps-report)"),
-        (50, LastScene, "no scene (not built yet)"),
+        (SceneIndex.Startup, SceneIndex.Startup, "start-up splash, then the garage"),
+        (SceneIndex.Garage, SceneIndex.Garage, "garage"),
+        (SceneIndex.CareerHost, SceneIndex.CareerHost, "career host, playing the level stored as the one to play"),
+        (SceneIndex.FirstCareerLevel, SceneIndex.LastCareerLevel, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
+        (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world (not built yet)"),
+        (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (not built yet)"),
+        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub (not built yet)"),
+        (SceneIndex.Showcase, SceneIndex.Showcase, "showcase"),
+        (SceneIndex.Sandbox, SceneIndex.Sandbox, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
+        (SceneIndex.WorldBudget, SceneIndex.WorldBudget, "world kit at its budget: 1 km2 of terrain, 5,000 props, a camera on a slow loop (for --fps-report)"),
+        (SceneIndex.WorldBudget + 1, LastScene, "no scene (not built yet)"),
     };
 
     /// <summary>What --help prints: every option, then every build index --scene takes.</summary>

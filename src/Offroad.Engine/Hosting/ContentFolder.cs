@@ -3,7 +3,8 @@ namespace Offroad.Engine.Hosting;
 /// <summary>
 /// Finds the game's content folder (fonts, scene and catalogue data): the folder named "content"
 /// next to the program, or the nearest one up the folder tree from it or from the working folder
-/// (runs from the source tree). The OFFROAD_CONTENT environment variable overrides both.
+/// (runs from the source tree). The OFFROAD_CONTENT environment variable overrides both; when it
+/// is set it must name a folder, so a mistyped path is reported rather than passed over.
 /// </summary>
 public static class ContentFolder
 {
@@ -15,16 +16,30 @@ public static class ContentFolder
     public static string Find()
     {
         if (cached is not null) return cached;
-        cached = TryFind() ?? throw new DirectoryNotFoundException(
-            "The game's content folder was not found next to the program or above it; set " + EnvironmentVariable + " to its path.");
+        cached = TryFind(out var problem) ?? throw new DirectoryNotFoundException(problem);
         return cached;
     }
 
-    public static string? TryFind()
+    public static string? TryFind() => TryFind(out _);
+
+    /// <summary>The content folder, or null with a sentence for the player that says what is wrong.</summary>
+    public static string? TryFind(out string problem) =>
+        Locate(Environment.GetEnvironmentVariable(EnvironmentVariable), new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() }, out problem);
+
+    /// <summary>The folder <paramref name="overridePath"/> names, else the first found up from each start folder in turn.</summary>
+    public static string? Locate(string? overridePath, IEnumerable<string> startFolders, out string problem)
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment) && Directory.Exists(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        return SearchUp(AppContext.BaseDirectory) ?? SearchUp(Directory.GetCurrentDirectory());
+        problem = "";
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            if (Directory.Exists(overridePath)) return Path.GetFullPath(overridePath);
+            problem = $"{EnvironmentVariable} is set to '{overridePath}', which is not a folder; point it at the game's content folder or unset it.";
+            return null;
+        }
+        foreach (var start in startFolders)
+            if (SearchUp(start) is { } found) return found;
+        problem = "The game's content folder was not found next to the program or above it; set " + EnvironmentVariable + " to its path.";
+        return null;
     }
 
     /// <summary>A path inside the content folder.</summary>

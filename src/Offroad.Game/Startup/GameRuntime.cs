@@ -32,7 +32,9 @@ public static class GameRuntime
     /// Every scene the game can load. Scene files come from the content folder; the career levels
     /// among them get their level logic. With <paramref name="autopilot"/> the career jeep drives itself.
     /// Start-up makes the pictures and music with their caches in <paramref name="dataFolder"/>; without
-    /// one (tests) the screens make them on demand.
+    /// one (tests) the screens make them on demand. Each content fault is logged once, here; a
+    /// scene whose file is missing or refused, or that needs a jeep catalogue that cannot be read,
+    /// opens a screen that names the file and the reason instead.
     /// </summary>
     public static SceneRegistry BuildRegistry(string? contentRoot = null, bool autopilot = false, string? dataFolder = null)
     {
@@ -46,30 +48,36 @@ public static class GameRuntime
             ShowcaseScene.Register(registry);
             return registry;
         }
-        foreach (var error in SceneDataRegistry.RegisterAll(registry, root).Errors) Log.Error(error.ToString());
-        foreach (var error in CareerLevelScenes.Register(registry, root).Errors) Log.Error(error.ToString());
-        var catalogue = Path.Combine(root, "jeeps", "catalogue.json");
+        var content = SceneContent.Read(root);
+        var careerFaults = new ContentReport();
+        SceneDataRegistry.Register(registry, content);
+        var levels = CareerLevelScenes.Register(registry, content, careerFaults);
+        var catalogue = JeepCatalogue.TryLoad(ContentCheck.CataloguePath(root), out var catalogueErrors);
         // The jeeps are built once, when a drive scene first needs them, not at start-up.
-        var driveTemplates = new Lazy<VehicleSelection>(() => DriveTemplates.Build(JeepCatalogue.Load(catalogue)));
+        var driveTemplates = new Lazy<VehicleSelection>(() => DriveTemplates.Build(catalogue!));
         CareerHostScene.Register(registry, () => driveTemplates.Value, new CareerHostOptions
         {
             Driver = autopilot ? jeep => jeep.AddComponent<Autopilot>() : null,
         });
-        SandboxScene.Register(registry, root, () => driveTemplates.Value);
+        SandboxScene.Register(registry, content, () => driveTemplates.Value);
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
         if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
-        WorldBudgetScene.Register(registry, Palette(root, "hills"));
+        WorldBudgetScene.Register(registry, content.PaletteOf("hills"));
         GarageScene.Register(registry);
         ShowcaseScene.Register(registry);
-        return registry;
-    }
 
-    /// <summary>A palette of the content's environment catalogue, or the fallback look when the catalogue cannot be read.</summary>
-    private static EnvironmentPalette Palette(string root, string name)
-    {
-        var path = EnvironmentCatalog.PathUnder(root);
-        var catalogue = File.Exists(path) ? EnvironmentCatalog.TryLoad(path, new ContentReport(path)) : null;
-        return catalogue?.Get(name) ?? EnvironmentPalette.Fallback;
+        var faults = content.Report.Errors.Concat(careerFaults.Errors).Concat(catalogueErrors.Select(ContentCheck.AsContentError)).ToList();
+        foreach (var fault in faults) Log.Error("Content: " + fault);
+        var accepted = content.FileAt(SandboxScene.PathUnder(root)) is { } ground ? levels.Append(ground) : levels;
+        foreach (var scene in SceneDataNeeds.Unbuildable(root, accepted, faults)) ContentFaultScene.Register(registry, scene.BuildIndex, scene.Fault);
+        if (catalogue is null)
+        {
+            // Without jeeps neither the garage nor any drive can be built, so there is no garage to go back to.
+            var fault = ContentCheck.AsContentError(catalogueErrors[0]);
+            foreach (int index in new[] { SceneIndex.Garage, SceneIndex.CareerHost, SceneIndex.Sandbox })
+                ContentFaultScene.Register(registry, index, fault, backToGarage: false);
+        }
+        return registry;
     }
 
     /// <summary>Creates the persistent interface services of a world; call once, before the first frame.</summary>

@@ -96,7 +96,7 @@ public class CatalogueTests
     }
 
     [Theory]
-    [InlineData("{ \"jeeps\": [", "(line 1)", "not valid JSON")]
+    [InlineData("{ \"jeeps\": [", "", "is not valid JSON (line 1, position 12)")]
     [InlineData("[1, 2]", "(top level)", "must be an object")]
     [InlineData("{}", "wheelSets", "missing field")]
     public void UnreadableDocumentsAreRejected(string json, string path, string reason)
@@ -125,6 +125,28 @@ public class CatalogueTests
         var ex = Assert.Throws<CatalogueException>(() => JeepCatalogue.Load(path));
 
         Assert.Equal(path, Assert.Single(ex.Errors).File);
+    }
+
+    [Fact]
+    public void ADamagedFileIsNamedByItsPathWithOneLineNumber()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "catalogue-" + Guid.NewGuid().ToString("N") + ".json");
+        var lines = shippedJson.Value.Split('\n');
+        lines[2] = "  \"oops\": [[[";
+        File.WriteAllText(path, string.Join('\n', lines));
+        try
+        {
+            var ex = Assert.Throws<CatalogueException>(() => JeepCatalogue.Load(path));
+
+            var error = Assert.Single(ex.Errors);
+            Assert.Equal(path, error.File);
+            Assert.StartsWith($"Bad jeep catalogue: {path}: is not valid JSON (line 4,", ex.Message);
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(ex.Message, "line", System.Text.RegularExpressions.RegexOptions.IgnoreCase));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     /// <summary>The shipped file with one edit "path=value": a number, true/false, "text:..", "delete" or "cut:n" (keep n entries).</summary>

@@ -1,9 +1,9 @@
 namespace Offroad.Game.Garage.Catalogue;
 
-/// <summary>One fault in a catalogue file: where (the file and the field's path, like "jeeps[3].palette[2]") and why.</summary>
+/// <summary>One fault in a catalogue file: where (the file and the field's path, like "jeeps[3].palette[2]", empty for the file as a whole) and why.</summary>
 public sealed record CatalogueError(string File, string Path, string Reason)
 {
-    public override string ToString() => $"{File}: {Path}: {Reason}";
+    public override string ToString() => Path.Length == 0 ? $"{File}: {Reason}" : $"{File}: {Path}: {Reason}";
 }
 
 /// <summary>A catalogue file that cannot be used; <see cref="Errors"/> lists every fault found.</summary>

@@ -28,9 +28,9 @@ public sealed class JeepCatalogue
     public JeepRow this[int jeepIndex] => Jeeps[jeepIndex];
 
 
+    /// <summary>Reads and checks the catalogue at <paramref name="path"/>; its faults name the file by that path.</summary>
     public static JeepCatalogue Load(string path)
     {
-        string file = Path.GetFileName(path);
         string json;
         try
         {
@@ -38,14 +38,30 @@ public sealed class JeepCatalogue
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new CatalogueException(new[] { new CatalogueError(path, "(file)", "cannot be read: " + e.Message) });
+            throw new CatalogueException(new[] { new CatalogueError(path, "", "cannot be read: " + e.Message) });
         }
-        return Parse(json, file);
+        return Parse(json, path);
+    }
+
+    /// <summary>Reads and checks the catalogue at <paramref name="path"/>; null with every fault in <paramref name="errors"/> when it cannot be used.</summary>
+    public static JeepCatalogue? TryLoad(string path, out IReadOnlyList<CatalogueError> errors)
+    {
+        try
+        {
+            var catalogue = Load(path);
+            errors = Array.Empty<CatalogueError>();
+            return catalogue;
+        }
+        catch (CatalogueException e)
+        {
+            errors = e.Errors;
+            return null;
+        }
     }
 
     /// <summary>The catalogue shipped with the game (see <see cref="FindDefault"/>).</summary>
     public static JeepCatalogue LoadDefault() =>
-        Load(FindDefault() ?? throw new CatalogueException(new[] { new CatalogueError(RelativePath, "(file)", "not found next to the program or above the current folder") }));
+        Load(FindDefault() ?? throw new CatalogueException(new[] { new CatalogueError(RelativePath, "", "not found next to the program or above the current folder") }));
 
     /// <summary>The shipped catalogue file in the game's content folder, or null when there is none.</summary>
     public static string? FindDefault()
@@ -65,7 +81,11 @@ public sealed class JeepCatalogue
         }
         catch (JsonException e)
         {
-            throw new CatalogueException(new[] { new CatalogueError(file, $"(line {e.LineNumber + 1})", "not valid JSON: " + e.Message) });
+            // The parser's own message ends with its zero-based line; the reason gives the one an editor shows.
+            string message = e.Message;
+            int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+            throw new CatalogueException(new[] { new CatalogueError(file, "", $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {message.Trim()}") });
         }
         using (doc)
         {

@@ -20,12 +20,12 @@ public static class CareerLevelScenes
     public const string StartPoint = "start";
     public const string RestartPrefix = "restart";
 
-    /// <summary>Registers every good career level file under <paramref name="contentRoot"/>; the faults of the others are logged and returned.</summary>
+    /// <summary>Registers every good career level file under <paramref name="contentRoot"/>; the faults of the others are returned.</summary>
     public static ContentReport Register(SceneRegistry registry, string contentRoot, SceneBuildHooks? hooks = null)
     {
         var report = new ContentReport();
         var environments = LoadEnvironments(contentRoot, report);
-        string folder = Path.Combine(ContentValidator.ScenesFolder(contentRoot), Folder);
+        string folder = FolderUnder(contentRoot);
         if (!Directory.Exists(folder)) return report;
         var taken = new Dictionary<int, string>();
         foreach (var path in Directory.EnumerateFiles(folder, FilePattern).Order(StringComparer.Ordinal))
@@ -38,9 +38,49 @@ public static class CareerLevelScenes
             taken[file.BuildIndex] = path;
             RegisterFile(registry, file, environments?.Get(file.Environment) ?? EnvironmentPalette.Fallback, hooks);
         }
-        foreach (var error in report.Errors) Log.Error("Career level content: " + error);
         return report;
     }
+
+    /// <summary>
+    /// Registers the career levels among scene files already read, with their level logic, and
+    /// returns them. Only the faults of the career's own rules go into <paramref name="report"/>;
+    /// the files' other faults are in the content's report already.
+    /// </summary>
+    public static List<SceneFile> Register(SceneRegistry registry, SceneContent content, ContentReport report, SceneBuildHooks? hooks = null)
+    {
+        var accepted = Accept(content, report);
+        foreach (var file in accepted) RegisterFile(registry, file, content.PaletteOf(file.Environment), hooks);
+        return accepted;
+    }
+
+    /// <summary>The good level files of <paramref name="content"/> that also keep the career's rules; the others' faults go into <paramref name="report"/>.</summary>
+    public static List<SceneFile> Accept(SceneContent content, ContentReport report)
+    {
+        string folder = Path.GetFullPath(FolderUnder(content.Root));
+        var accepted = new List<SceneFile>();
+        var taken = new Dictionary<int, string>();
+        foreach (var file in content.Files.Where(f => IsLevelFile(folder, f.SourcePath)).OrderBy(f => f.SourcePath, StringComparer.Ordinal))
+        {
+            var fileReport = new ContentReport(file.SourcePath);
+            CheckBuildIndex(file, file.SourcePath, taken, fileReport);
+            report.AddRange(fileReport.Errors);
+            if (!fileReport.Ok) continue;
+            taken[file.BuildIndex] = file.SourcePath;
+            accepted.Add(file);
+        }
+        return accepted;
+    }
+
+    /// <summary>Where career level <paramref name="level"/> (1 to 30) is read from.</summary>
+    public static string PathOf(string contentRoot, int level) =>
+        Path.Combine(FolderUnder(contentRoot), "level-" + level.ToString("00", CultureInfo.InvariantCulture) + ".json");
+
+    private static string FolderUnder(string contentRoot) => Path.Combine(ContentValidator.ScenesFolder(contentRoot), Folder);
+
+    private static bool IsLevelFile(string folder, string path) =>
+        string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), folder, StringComparison.Ordinal)
+        && Path.GetFileName(path).StartsWith("level-", StringComparison.Ordinal)
+        && path.EndsWith(".json", StringComparison.Ordinal);
 
     /// <summary>A level's build index: in the career's range, matching its file's number (level-NN is NN + 2) and not taken by another file.</summary>
     private static void CheckBuildIndex(SceneFile file, string path, Dictionary<int, string> taken, ContentReport report)

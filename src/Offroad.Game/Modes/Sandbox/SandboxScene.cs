@@ -20,16 +20,14 @@ public static class SandboxScene
 {
     public const string FileName = "test-ground.json";
 
+    /// <summary>Where the test ground is read from.</summary>
+    public static string PathUnder(string contentRoot) => Path.Combine(ContentValidator.ScenesFolder(contentRoot), FileName);
+
     /// <summary>Registers the sandbox over the plain data scene of the same file; does nothing when the file is missing or bad.</summary>
-    public static void Register(SceneRegistry registry, string contentRoot, Func<VehicleSelection> vehicles)
+    public static void Register(SceneRegistry registry, SceneContent content, Func<VehicleSelection> vehicles)
     {
-        var path = Path.Combine(ContentValidator.ScenesFolder(contentRoot), FileName);
-        var report = new ContentReport(path);
-        var file = File.Exists(path) ? SceneDataLoader.TryLoad(path, report) : null;
-        if (file is null || !report.Ok) return;
-        var catalogPath = EnvironmentCatalog.PathUnder(contentRoot);
-        var palette = (File.Exists(catalogPath) ? EnvironmentCatalog.TryLoad(catalogPath, new ContentReport(catalogPath)) : null)?.Get(file.Environment)
-            ?? EnvironmentPalette.Fallback;
+        if (content.FileAt(PathUnder(content.Root)) is not { } file) return;
+        var palette = content.PaletteOf(file.Environment);
         var templates = new Lazy<VehicleSelection>(vehicles);
         registry.Register(file.BuildIndex, scene => Build(scene, file, palette, templates.Value), file.Name);
     }

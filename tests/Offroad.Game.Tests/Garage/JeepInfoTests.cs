@@ -1,5 +1,4 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
@@ -82,7 +81,7 @@ public class JeepInfoTests : ProcessStateTest
     {
         var registry = new SceneRegistry();
         registry.Register(5, _ => { });
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(5);
         var template = GameObject.CreateTemplate("jeep");
         var body = template.CreateChild("Body").AddComponent<MeshRenderer>();

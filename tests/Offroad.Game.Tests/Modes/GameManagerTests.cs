@@ -14,7 +14,7 @@ namespace Offroad.Game.Tests.Modes;
 [Collection("Process state")]
 public sealed class GameManagerTests : ProcessStateTest
 {
-    private static (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)
+    private (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)
     {
         Prefs.SetInt("LevelLoadDB", buildIndex);
         var vehicles = new VehicleSelection
@@ -28,7 +28,7 @@ public sealed class GameManagerTests : ProcessStateTest
         };
         var registry = new SceneRegistry();
         CareerHostScene.Register(registry, vehicles);
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(CareerHostScene.BuildIndex);
         return (host, GameManager.Instance!);
     }

@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
-using Offroad.Game.State;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.Props;
 using Offroad.Game.WorldKit.SceneData;
@@ -63,17 +61,18 @@ public static class CareerPlaytest
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
         $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
-    /// <summary>Plays one level from a fresh store, with the given registry's level scenes and the career host.</summary>
+    /// <summary>
+    /// Plays one level in a world of its own (a fresh in-memory store, start-value flags), with the
+    /// given registry's level scenes and the career host. The caller's current context is kept.
+    /// </summary>
     public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null)
     {
-        var previous = Prefs.Current;
-        var store = new InMemoryKeyValueStore();
-        Prefs.Use(store);
-        ProcessFlags.ResetAll();
+        var outer = WorldContext.Current;
+        var context = new WorldContext();
         var watch = Stopwatch.StartNew();
         try
         {
-            Prefs.SetInt("LevelLoadDB", level + 2);
+            context.Store.SetInt("LevelLoadDB", level + 2);
             Autopilot? pilot = null;
             CareerHostScene.Register(levels, vehicles, new CareerHostOptions
             {
@@ -89,7 +88,7 @@ public static class CareerPlaytest
                 },
                 RewardRandom = () => new Random(level),
             });
-            var host = new HeadlessHost(new Engine.Core.World(levels));
+            var host = new HeadlessHost(new Engine.Core.World(levels, context: context));
             host.LoadScene(CareerHostScene.BuildIndex);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
@@ -105,13 +104,11 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem);
         }
         finally
         {
-            Prefs.Use(previous);
-            ProcessFlags.ResetAll();
-            GameManager.Instance = null;
+            outer.MakeCurrent();
         }
     }
 }

@@ -13,13 +13,13 @@ namespace Offroad.Game.Tests.Garage.Menu;
 [Collection("Process state")]
 public sealed class GarageFlowTests : ProcessStateTest
 {
-    private static HeadlessHost StartGame()
+    private HeadlessHost StartGame()
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry);
         GarageScene.Register(registry);
         registry.Register(2, s => s.CreateObject("CareerHostStandIn"));
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(StartupScene.BuildIndex);
         return host;
     }
@@ -152,7 +152,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         Offroad.Engine.Audio.AudioListener.Paused = true;
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
-        new HeadlessHost(new World(registry)).LoadScene(GarageScene.BuildIndex);
+        NewHost(registry).LoadScene(GarageScene.BuildIndex);
         Assert.Equal((1f, false), (Offroad.Engine.Audio.AudioListener.Volume, Offroad.Engine.Audio.AudioListener.Paused));
     }
 }

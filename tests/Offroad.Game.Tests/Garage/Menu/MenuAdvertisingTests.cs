@@ -31,7 +31,7 @@ public sealed class MenuAdvertisingTests : ProcessStateTest
         Log.UseSink((_, m) => logged.Add(m));
         try
         {
-            var f = new MenuFixture();
+            var f = new MenuFixture(Context);
             Assert.Equal(new[] { "HideAdaptiveBanner", "ShowSmallBanner", "ShowAppOpenAd" }, ads.Calls);
             Assert.Contains("Exception:no fill", logged);
             Assert.False(MenuSc.showAppOpen);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Tests.State;
 using Offroad.Game.WorldKit.Budget;
@@ -22,7 +21,7 @@ public sealed class WorldBudgetSceneTests : ProcessStateTest
         try
         {
             WorldBudgetScene.Register(registry, EnvironmentPalette.Fallback);
-            var host = new HeadlessHost(new World(registry));
+            var host = NewHost(registry);
             host.LoadScene(WorldBudgetScene.BuildIndex);
             var world = host.World;
 

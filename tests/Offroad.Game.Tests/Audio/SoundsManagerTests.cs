@@ -8,7 +8,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Audio;
 
-[Collection("Process state")]
 public sealed class SoundsManagerTests : ProcessStateTest
 {
     private HeadlessHost SceneWithSounds(out Button button)

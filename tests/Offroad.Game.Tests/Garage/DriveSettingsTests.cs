@@ -17,7 +17,6 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Garage;
 
 /// <summary>The saved customisation and the drive settings as a drive scene applies them to the jeep it creates.</summary>
-[Collection("Process state")]
 public sealed class DriveSettingsTests : ProcessStateTest
 {
     private const int Jeep = 2; // an all-wheel-drive jeep

@@ -6,7 +6,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage;
 
-[Collection("Process state")]
 public class JeepInfoTests : ProcessStateTest
 {
     private static JeepInfo Record(int min, int max) => GameObject.CreateTemplate("jeep").AddComponent<JeepInfo>(j =>

@@ -6,7 +6,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
 
-[Collection("Process state")]
 public sealed class CareerDriveTests : ProcessStateTest
 {
     [Fact]

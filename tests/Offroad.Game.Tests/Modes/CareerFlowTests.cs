@@ -17,7 +17,6 @@ namespace Offroad.Game.Tests.Modes;
 /// level map starts level 1, the autopilot finishes it, Next plays level 2, and the garage then
 /// shows the coins earned and level 3 as the next to play.
 /// </summary>
-[Collection("Process state")]
 public sealed class CareerFlowTests : ProcessStateTest
 {
     private static void Press(HeadlessHost host, Key key)

@@ -8,7 +8,6 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The host's screens on common window shapes: every control on screen, none covering a sibling, every label fitting its box.</summary>
-[Collection("Process state")]
 public sealed class CareerHostLayoutTests : ProcessStateTest
 {
     [Theory]

@@ -11,7 +11,6 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The career host on its own (its level scene is not built), for the panels and the ways out.</summary>
-[Collection("Process state")]
 public sealed class GameManagerTests : ProcessStateTest
 {
     private (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)

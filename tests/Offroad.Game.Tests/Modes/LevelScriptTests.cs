@@ -8,7 +8,6 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The jeep in the small test level: resets, restart points and the park warning.</summary>
-[Collection("Process state")]
 public sealed class LevelScriptTests : ProcessStateTest
 {
     private static readonly Vector3 FarAway = new(-60f, 3f, 60f);

@@ -7,7 +7,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Progression;
 
-[Collection("Process state")]
 public sealed class LevelPinTests : ProcessStateTest
 {
     private static readonly SelectionLook Done = new(null, Offroad.Engine.Rendering.Rgba.Green);

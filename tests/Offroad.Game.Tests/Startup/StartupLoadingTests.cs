@@ -6,7 +6,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Startup;
 
-[Collection("Process state")]
 public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "offroad-startup-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
-[Collection("Process state")]
 public sealed class ProcessFlagsTests : ProcessStateTest
 {
     private static void AssertStartValues()

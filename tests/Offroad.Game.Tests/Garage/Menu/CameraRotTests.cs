@@ -8,7 +8,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class CameraRotTests : ProcessStateTest
 {
     private (HeadlessHost Host, CameraRot Orbit) Orbit()

@@ -10,7 +10,6 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Garage.Menu;
 
 /// <summary>The real start-up and garage scenes, played through their buttons with the keyboard.</summary>
-[Collection("Process state")]
 public sealed class GarageFlowTests : ProcessStateTest
 {
     private HeadlessHost StartGame()

@@ -6,7 +6,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class MenuRulesTests : ProcessStateTest
 {
     [Fact]

@@ -4,7 +4,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class PlayerNameTests : ProcessStateTest
 {
     [Theory]

@@ -9,7 +9,6 @@ using Offroad.Game.Tests.WorldKit;
 
 namespace Offroad.Game.Tests.Modes.Sandbox;
 
-[Collection("Process state")]
 public sealed class SandboxSceneTests : ProcessStateTest
 {
     [Fact]

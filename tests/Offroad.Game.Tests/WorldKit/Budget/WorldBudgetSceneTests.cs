@@ -9,7 +9,6 @@ using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.Tests.WorldKit.Budget;
 
-[Collection("Process state")]
 public sealed class WorldBudgetSceneTests : ProcessStateTest
 {
     [Fact]

@@ -41,11 +41,15 @@ public static class Program
         // In a window the game's code is compiled ahead while the first screens show.
         if (!options.Headless)
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
+        // The one world's context, current from here on: what start-up stores, posts and sets up
+        // (the store's notices, scene hooks, the sound cache) is the world's.
+        var context = new WorldContext();
+        context.MakeCurrent();
         using var store = HostStore.Open(options.DataDir);
-        Prefs.Use(store);
+        context.Store = store;
         options = ThroughCareerHost(options);
         var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
-        int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
+        int code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
         store.Flush();
         return code;
     }

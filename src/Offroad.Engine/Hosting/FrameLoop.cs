@@ -26,7 +26,6 @@ public abstract class FrameLoop
     public const int WarmUpFrames = 10;
 
     private readonly ITimeSource time;
-    private double lastTickTime;
     private long ticks;
     private bool lastTickLoaded, tickBeforeLoaded, tickedAhead;
 
@@ -34,7 +33,6 @@ public abstract class FrameLoop
     {
         World = world;
         this.time = time;
-        lastTickTime = time.Now;
     }
 
     public World World { get; }
@@ -104,9 +102,7 @@ public abstract class FrameLoop
     {
         bool loading = World.Scenes.HasPendingLoads;
         Poll();
-        double now = time.Now;
-        double elapsed = now - lastTickTime;
-        lastTickTime = now;
+        double elapsed = time.TakeElapsed();
         if (ticks == 0 || lastTickLoaded || tickBeforeLoaded) elapsed = Math.Min(elapsed, MostElapsedAfterLoad);
         LastElapsed = elapsed;
         World.Tick(elapsed);

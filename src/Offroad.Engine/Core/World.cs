@@ -5,15 +5,17 @@ namespace Offroad.Engine.Core;
 
 /// <summary>
 /// The running game: the loaded scenes and their objects, the clock, input, delayed calls,
-/// routines and the fixed-step systems. The host creates one world and calls <see cref="Tick"/>
-/// and <see cref="EndFrame"/> once per frame (drawing in between).
+/// routines and the fixed-step systems. The host creates one world and its frame loop
+/// (<see cref="Hosting.FrameLoop"/>) calls <see cref="Tick"/> and <see cref="EndFrame"/> once per
+/// frame, drawing in between.
 ///
 /// One frame, in order:
 /// 1. scene loads requested earlier take effect;
 /// 2. input is read, the clock advances;
 /// 3. Start of components that have not started;
-/// 4. fixed steps for the scaled time that passed (at most <see cref="MaxFixedStepsPerFrame"/>):
-///    FixedUpdate, the fixed-step systems (physics), routines waiting for a fixed step;
+/// 4. fixed steps for the scaled time that passed (at most <see cref="FixedStepCatchUp.MaxStepsPerFrame"/>
+///    of them; <see cref="FixedSteps"/> drops and counts a backlog beyond that and says the world is
+///    running slowly): FixedUpdate, the fixed-step systems (physics), routines waiting for a fixed step;
 /// 5. Update; 6. delayed calls, then timed routines; 7. LateUpdate;
 /// 8. (the host draws) 9. <see cref="EndFrame"/>: routines waiting for the end of the frame.
 /// Destruction requested during any phase is applied right after that phase.
@@ -30,7 +32,6 @@ public sealed class World
     private readonly List<(GameObject Target, double Due)> delayedDestroy = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<string> errors = new();
-    private double fixedAccumulator;
     // Made once: handing the method group over each frame would allocate a delegate each time.
     private readonly Action<Exception, Component> onCallbackError;
 
@@ -57,8 +58,8 @@ public sealed class World
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
 
-    /// <summary>Most fixed steps one frame may run; time beyond that is dropped so a slow frame cannot spiral.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>The catch-up policy of the fixed steps: the cap per frame, dropped time, running slowly.</summary>
+    public FixedStepCatchUp FixedSteps { get; } = new();
 
     public bool ApplicationPaused { get; private set; }
     public int LiveComponentCount => live.Count;
@@ -81,16 +82,9 @@ public sealed class World
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         RunPendingStarts();
 
-        fixedAccumulator += Clock.FrameDeltaTime;
         float step = Clock.FixedDeltaTime;
-        int steps = 0;
-        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
-        {
-            RunFixedStep(step);
-            fixedAccumulator -= step;
-            steps++;
-        }
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator >= step) fixedAccumulator = 0;
+        int steps = FixedSteps.TakeSteps(Clock.FrameDeltaTime, step);
+        for (int i = 0; i < steps; i++) RunFixedStep(step);
 
         RunPendingStarts();
         RunPhase(updatePhase, static c => c.Update());

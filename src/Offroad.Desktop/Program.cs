@@ -9,7 +9,7 @@ namespace Offroad.Desktop;
 
 public static class Program
 {
-    public const string NoDisplayMessage = "No display found: set DISPLAY, run under xvfb-run, or pass --headless.";
+    public const string NoDisplayMessage = "No display found (or the one named does not answer): set DISPLAY, run under xvfb-run, or pass --headless.";
 
     public static int Main(string[] args)
     {
@@ -31,7 +31,7 @@ public static class Program
         }
         if (options.ValidateContent) return ValidateContent();
         if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {
             // The window library aborts the process when it finds no display, so say why first.
             Console.Error.WriteLine(NoDisplayMessage);
@@ -93,9 +93,4 @@ public static class Program
             return 1;
         }
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -139,8 +139,9 @@ public static partial class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            && DisplaySettings.IsAllowedSize(w, h))
             return (w, h);
-        throw new CommandLineException($"{option} expects a size like 1280x720 (at least 320x200), not '{value}'.");
+        throw new CommandLineException(
+            $"{option} expects a size like 1280x720, from {DisplaySettings.MinWidth}x{DisplaySettings.MinHeight} to {DisplaySettings.MaxWidth}x{DisplaySettings.MaxHeight}, not '{value}'.");
     }
 }

@@ -8,10 +8,16 @@ public sealed record DisplaySettings(int Width, int Height, bool FullScreen, boo
 {
     public static readonly DisplaySettings Default = new(1280, 720, false, true);
 
+    /// <summary>The smallest and largest window the game opens; past 8K a frame buffer alone takes gigabytes.</summary>
+    public const int MinWidth = 320, MinHeight = 200, MaxWidth = 7680, MaxHeight = 4320;
+
+    public static bool IsAllowedSize(int width, int height) =>
+        width is >= MinWidth and <= MaxWidth && height is >= MinHeight and <= MaxHeight;
+
     public static DisplaySettings Load(IKeyValueStore store)
     {
         int w = store.GetInt(PrefKeys.ScreenWidth, Default.Width), h = store.GetInt(PrefKeys.ScreenHeight, Default.Height);
-        if (w is < 320 or > 16384 || h is < 200 or > 16384) (w, h) = (Default.Width, Default.Height);
+        if (!IsAllowedSize(w, h)) (w, h) = (Default.Width, Default.Height);
         return new DisplaySettings(w, h, store.GetInt(PrefKeys.FullScreen, 0) != 0, store.GetInt(PrefKeys.VSync, 1) != 0);
     }
 

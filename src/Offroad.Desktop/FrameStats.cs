@@ -1,3 +1,5 @@
+using Offroad.Engine.Core;
+
 namespace Offroad.Desktop;
 
 /// <summary>
@@ -64,6 +66,10 @@ public sealed class FrameStats
         double steady = budget > 0 ? 1000.0 / budget : 0;
         return new FrameReport(count, Percentile(sorted, 0.5), Percentile(sorted, 0.99), steady);
     }
+
+    /// <summary>What the fixed steps' catch-up cap cost the run: frames over it and the game time they dropped.</summary>
+    public static string DescribeCatchUp(FixedStepCatchUp steps) => FormattableString.Invariant(
+        $"fixed steps: {steps.FramesOverCap} frame{(steps.FramesOverCap == 1 ? "" : "s")} over the catch-up cap, {steps.DroppedSeconds:F3} s of game time dropped");
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     private static double Percentile(double[] sorted, double p)

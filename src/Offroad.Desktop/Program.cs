@@ -9,7 +9,7 @@ namespace Offroad.Desktop;
 
 public static class Program
 {
-    public const string NoDisplayMessage = "No display found: set DISPLAY, run under xvfb-run, or pass --headless.";
+    public const string NoDisplayMessage = "No display found (or the one named does not answer): set DISPLAY, run under xvfb-run, or pass --headless.";
 
     public static int Main(string[] args)
     {
@@ -31,7 +31,7 @@ public static class Program
         }
         if (options.ValidateContent) return ValidateContent();
         if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {
             // The window library aborts the process when it finds no display, so say why first.
             Console.Error.WriteLine(NoDisplayMessage);
@@ -41,11 +41,15 @@ public static class Program
         // In a window the game's code is compiled ahead while the first screens show.
         if (!options.Headless)
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
+        // The one world's context, current from here on: what start-up stores, posts and sets up
+        // (the store's notices, scene hooks, the sound cache) is the world's.
+        var context = new WorldContext();
+        context.MakeCurrent();
         using var store = HostStore.Open(options.DataDir);
-        Prefs.Use(store);
+        context.Store = store;
         options = ThroughCareerHost(options);
         var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
-        int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
+        int code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
         store.Flush();
         return code;
     }
@@ -89,9 +93,4 @@ public static class Program
             return 1;
         }
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Offroad.Engine.Rendering;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
-using Offroad.Engine.Rendering;
 using Offroad.Tools.LevelAuthoring;
 using Offroad.Tools.Preview;
 

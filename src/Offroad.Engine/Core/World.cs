@@ -5,15 +5,17 @@ namespace Offroad.Engine.Core;
 
 /// <summary>
 /// The running game: the loaded scenes and their objects, the clock, input, delayed calls,
-/// routines and the fixed-step systems. The host creates one world and calls <see cref="Tick"/>
-/// and <see cref="EndFrame"/> once per frame (drawing in between).
+/// routines and the fixed-step systems. The host creates one world and its frame loop
+/// (<see cref="Hosting.FrameLoop"/>) calls <see cref="Tick"/> and <see cref="EndFrame"/> once per
+/// frame, drawing in between.
 ///
 /// One frame, in order:
 /// 1. scene loads requested earlier take effect;
 /// 2. input is read, the clock advances;
 /// 3. Start of components that have not started;
-/// 4. fixed steps for the scaled time that passed (at most <see cref="MaxFixedStepsPerFrame"/>):
-///    FixedUpdate, the fixed-step systems (physics), routines waiting for a fixed step;
+/// 4. fixed steps for the scaled time that passed (at most <see cref="FixedStepCatchUp.MaxStepsPerFrame"/>
+///    of them; <see cref="FixedSteps"/> drops and counts a backlog beyond that and says the world is
+///    running slowly): FixedUpdate, the fixed-step systems (physics), routines waiting for a fixed step;
 /// 5. Update; 6. delayed calls, then timed routines; 7. LateUpdate;
 /// 8. (the host draws) 9. <see cref="EndFrame"/>: routines waiting for the end of the frame.
 /// Destruction requested during any phase is applied right after that phase.
@@ -30,18 +32,25 @@ public sealed class World
     private readonly List<(GameObject Target, double Due)> delayedDestroy = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<string> errors = new();
-    private double fixedAccumulator;
     // Made once: handing the method group over each frame would allocate a delegate each time.
     private readonly Action<Exception, Component> onCallbackError;
 
-    public World(SceneRegistry? registry = null, Clock? clock = null)
+    public World(SceneRegistry? registry = null, Clock? clock = null, WorldContext? context = null)
     {
         onCallbackError = OnCallbackError;
+        Context = context ?? new WorldContext();
+        Context.MakeCurrent();
         Clock = clock ?? new Clock();
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock, onCallbackError);
         Scenes = new SceneManager(this, registry ?? new SceneRegistry());
     }
+
+    /// <summary>
+    /// This world's services (store, wall clock, log, notices, the game's slots). The world makes
+    /// it current at each entry (created, ticked, ending a frame, objects woken or copied).
+    /// </summary>
+    public WorldContext Context { get; }
 
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
@@ -49,8 +58,8 @@ public sealed class World
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
 
-    /// <summary>Most fixed steps one frame may run; time beyond that is dropped so a slow frame cannot spiral.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>The catch-up policy of the fixed steps: the cap per frame, dropped time, running slowly.</summary>
+    public FixedStepCatchUp FixedSteps { get; } = new();
 
     public bool ApplicationPaused { get; private set; }
     public int LiveComponentCount => live.Count;
@@ -67,21 +76,15 @@ public sealed class World
 
     public void Tick(double realElapsed)
     {
+        Context.MakeCurrent();
         Scenes.ApplyPending();
         Clock.BeginFrame(realElapsed);
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         RunPendingStarts();
 
-        fixedAccumulator += Clock.FrameDeltaTime;
         float step = Clock.FixedDeltaTime;
-        int steps = 0;
-        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
-        {
-            RunFixedStep(step);
-            fixedAccumulator -= step;
-            steps++;
-        }
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator >= step) fixedAccumulator = 0;
+        int steps = FixedSteps.TakeSteps(Clock.FrameDeltaTime, step);
+        for (int i = 0; i < steps; i++) RunFixedStep(step);
 
         RunPendingStarts();
         RunPhase(updatePhase, static c => c.Update());
@@ -98,6 +101,7 @@ public sealed class World
 
     public void EndFrame()
     {
+        Context.MakeCurrent();
         Routines.RunEndOfFrame();
         ApplyDestroys();
     }
@@ -151,6 +155,7 @@ public sealed class World
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused) return;
+        Context.MakeCurrent();
         ApplicationPaused = paused;
         foreach (var c in live.ToArray())
             if (c.IsLive) { try { c.OnApplicationPause(paused); } catch (Exception e) { OnCallbackError(e, c); } }
@@ -158,6 +163,7 @@ public sealed class World
 
     public void Quit()
     {
+        Context.MakeCurrent();
         foreach (var c in live.ToArray())
             if (c.IsLive) { try { c.OnApplicationQuit(); } catch (Exception e) { OnCallbackError(e, c); } }
     }
@@ -176,7 +182,11 @@ public sealed class World
         if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
         if (position is { } p) copy.Transform.Position = p;
         if (rotation is { } r) copy.Transform.Rotation = r;
-        if (!scene.IsBuilding) WakeHierarchy(copy);
+        if (!scene.IsBuilding)
+        {
+            Context.MakeCurrent();
+            WakeHierarchy(copy);
+        }
         return copy;
     }
 
@@ -279,6 +289,7 @@ public sealed class World
     {
         var go = c.GameObject;
         if (!CanRunLifecycle(go) || !go.ActiveInHierarchy) return;
+        Context.MakeCurrent();
         WakeComponent(c);
     }
 
@@ -286,6 +297,7 @@ public sealed class World
     {
         var go = c.GameObject;
         if (!CanRunLifecycle(go) || !go.ActiveInHierarchy || !c.Awoken || c.IsDestroyed) return;
+        Context.MakeCurrent();
         if (c.Enabled && !c.IsLive) EnableComponent(c);
         else if (!c.Enabled && c.IsLive) DisableComponent(c);
     }
@@ -293,6 +305,7 @@ public sealed class World
     internal void OnActivationChanged(GameObject root)
     {
         if (!CanRunLifecycle(root)) return;
+        Context.MakeCurrent();
         if (root.ActiveInHierarchy) WakeHierarchy(root);
         else root.VisitHierarchy(go =>
         {
@@ -428,7 +441,7 @@ public sealed class World
 
     private void OnCallbackError(Exception e, Component c)
     {
-        Log.Error($"Exception:{e.Message} (in {c.GetType().Name} on '{c.Name}')");
+        Log.Write(Context, LogLevel.Error, $"Exception:{e.Message} (in {c.GetType().Name} on '{c.Name}')");
         ReportError(e);
     }
 }

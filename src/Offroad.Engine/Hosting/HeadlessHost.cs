@@ -4,33 +4,35 @@ using Offroad.Engine.Input;
 namespace Offroad.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window: every frame takes exactly <see cref="FrameTime"/> of virtual
-/// real time, so real-time waits cost no wall-clock time and runs are repeatable. Input comes
-/// from a script. Helpers run frames until a condition holds or a time limit passes; none sleeps.
+/// The frame loop without a window: it draws and presents nothing, and every frame takes exactly
+/// <see cref="FrameTime"/> of virtual real time, so real-time waits cost no wall-clock time and
+/// runs are repeatable. Input comes from a script. Helpers run frames until a condition holds or
+/// a time limit passes; none sleeps.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : FrameLoop
 {
+    private readonly ManualTime time;
+
     public HeadlessHost(World? world = null, float frameTime = 1f / 60f)
+        : this(world ?? new World(), new ManualTime(), frameTime)
+    {
+    }
+
+    private HeadlessHost(World world, ManualTime time, float frameTime) : base(world, time)
     {
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime));
-        World = world ?? new World();
+        this.time = time;
         FrameTime = frameTime;
         World.Input.Source = Input;
     }
 
-    public World World { get; }
     public ScriptedInput Input { get; } = new();
     public float FrameTime { get; set; }
 
     /// <summary>Virtual real seconds this host has run.</summary>
-    public double Elapsed { get; private set; }
+    public double Elapsed => time.Now;
 
-    public void Frame()
-    {
-        World.Tick(FrameTime);
-        World.EndFrame();
-        Elapsed += FrameTime;
-    }
+    public void Frame() => RunFrame();
 
     public void RunFrames(int count)
     {
@@ -63,4 +65,16 @@ public sealed class HeadlessHost
         Frame();
         return World.Scenes.ActiveScene!;
     }
+
+    /// <summary>Called after every frame, for a runner's frame figures.</summary>
+    public Action? AfterFrame { get; set; }
+
+    // A load takes no virtual time, so the ticks after one have nothing to hold back: clamping
+    // them would only make the world's real time fall behind Elapsed.
+    protected override double MostElapsedAfterLoad => FrameTime;
+
+    // Virtual real time moves one frame's worth just before each tick.
+    protected override void Poll() => time.Advance(FrameTime);
+
+    protected override void FrameFinished() => AfterFrame?.Invoke();
 }

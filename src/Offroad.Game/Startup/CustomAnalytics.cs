@@ -11,23 +11,27 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public static class CustomAnalytics
 {
-    private static IEventLog sink = new MemoryEventLog();
+    /// <summary>The current world's event log (in memory until the host chooses one).</summary>
+    public static IEventLog Sink => WorldContext.Current.Get<SinkSlot>().Log;
 
-    public static IEventLog Sink => sink;
-
-    public static void UseSink(IEventLog eventLog) => sink = eventLog ?? throw new ArgumentNullException(nameof(eventLog));
+    public static void UseSink(IEventLog eventLog) => WorldContext.Current.Get<SinkSlot>().Log = eventLog ?? throw new ArgumentNullException(nameof(eventLog));
 
     public static void eventMessage(string eventName)
     {
         try
         {
             var name = (eventName ?? "").Replace(' ', '_');
-            if (Prefs.GetInt(PrefKeys.AnalyticsDB) == 0) sink.Write(name);
+            if (Prefs.GetInt(PrefKeys.AnalyticsDB) == 0) Sink.Write(name);
         }
         catch (Exception e)
         {
             Log.Error("Analytics: Error in Analytics: " + e.Message);
         }
+    }
+
+    private sealed class SinkSlot
+    {
+        public volatile IEventLog Log = new MemoryEventLog();
     }
 }
 

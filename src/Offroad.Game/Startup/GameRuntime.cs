@@ -20,7 +20,7 @@ namespace Offroad.Game.Startup;
 
 /// <summary>
 /// What every host sets up once, whether it has a window or not: the scenes the game can load,
-/// how scene files are turned into objects, and the process-wide interface services (pointer and
+/// how scene files are turned into objects, and the world's interface services (pointer and
 /// focus input, tweens) on an object that survives scene loads.
 /// </summary>
 public static class GameRuntime
@@ -32,9 +32,10 @@ public static class GameRuntime
     /// Every scene the game can load. Scene files come from the content folder; the career levels
     /// among them get their level logic. With <paramref name="autopilot"/> the career jeep drives itself.
     /// Start-up makes the pictures and music with their caches in <paramref name="dataFolder"/>; without
-    /// one (tests) the screens make them on demand. Each content fault is logged once, here; a
-    /// scene whose file is missing or refused, or that needs a jeep catalogue that cannot be read,
-    /// opens a screen that names the file and the reason instead.
+    /// one (tests) the screens make them on demand. How scene files become objects and where music
+    /// is kept are set on the current world context, which the host then hands to its world. Each
+    /// content fault is logged once, here; a scene whose file is missing or refused, or that needs a
+    /// jeep catalogue that cannot be read, opens a screen that names the file and the reason instead.
     /// </summary>
     public static SceneRegistry BuildRegistry(string? contentRoot = null, bool autopilot = false, string? dataFolder = null)
     {

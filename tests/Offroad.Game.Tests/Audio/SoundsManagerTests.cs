@@ -9,10 +9,9 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Audio;
 
-[Collection("Process state")]
 public sealed class SoundsManagerTests : ProcessStateTest
 {
-    private static HeadlessHost SceneWithSounds(out Button button)
+    private HeadlessHost SceneWithSounds(out Button button)
     {
         var registry = new SceneRegistry();
         Button? made = null;
@@ -22,7 +21,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
             var canvas = UiFactory.CreateCanvas(scene, "Canvas").GameObject;
             made = UiFactory.Button(canvas, "Ok", "OK", new(0.5f, 0.5f), default, new(200, 100), Engine.Rendering.Rgba.White, Engine.Rendering.Rgba.Black);
         });
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.World.Scenes.Persistent.CreateObject("Ui").AddComponent<UiInput>();
         host.LoadScene(1);
         button = made!;

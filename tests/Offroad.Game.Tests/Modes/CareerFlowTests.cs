@@ -1,4 +1,3 @@
-using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Input;
 using Offroad.Engine.Storage;
@@ -18,7 +17,6 @@ namespace Offroad.Game.Tests.Modes;
 /// level map starts level 1, the autopilot finishes it, Next plays level 2, and the garage then
 /// shows the coins earned and level 3 as the next to play.
 /// </summary>
-[Collection("Process state")]
 public sealed class CareerFlowTests : ProcessStateTest
 {
     private static void Press(HeadlessHost host, Key key)
@@ -44,7 +42,7 @@ public sealed class CareerFlowTests : ProcessStateTest
     public void GarageToTwoCareerLevelsAndBack()
     {
         Prefs.SetInt("SetPlayerName", 1); // the profile panel has had its turn
-        var host = new HeadlessHost(new World(GameRuntime.BuildRegistry(WorldTestFiles.ContentRoot, autopilot: true)));
+        var host = NewHost(GameRuntime.BuildRegistry(WorldTestFiles.ContentRoot, autopilot: true));
         GameRuntime.Prepare(host.World);
         host.LoadScene(1);
         host.RunFor(3.5); // the app-open wait of the first visit

@@ -5,7 +5,6 @@ using Offroad.Game.Tests.WorldKit;
 
 namespace Offroad.Game.Tests.Modes;
 
-[Collection("Process state")]
 public sealed class CareerPlaytestTests : ProcessStateTest
 {
     [Fact]

@@ -12,10 +12,9 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The career host on its own (its level scene is not built), for the panels and the ways out.</summary>
-[Collection("Process state")]
 public sealed class GameManagerTests : ProcessStateTest
 {
-    private static (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)
+    private (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)
     {
         Prefs.SetInt("LevelLoadDB", buildIndex);
         var vehicles = new VehicleSelection
@@ -29,7 +28,7 @@ public sealed class GameManagerTests : ProcessStateTest
         };
         var registry = new SceneRegistry();
         CareerHostScene.Register(registry, vehicles);
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(SceneIndex.CareerHost);
         return (host, GameManager.Instance!);
     }

@@ -7,7 +7,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Progression;
 
-[Collection("Process state")]
 public class RanksAndCountersTests : ProcessStateTest
 {
     private static List<int> RankUpRuns(int runs)

@@ -1,5 +1,4 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Game.Presentation.Art;
 using Offroad.Game.Presentation.Art.Png;
 using Offroad.Game.Startup;
@@ -8,14 +7,12 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Startup;
 
-[Collection("Process state")]
 public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "offroad-startup-" + Guid.NewGuid().ToString("N"));
 
-    void IDisposable.Dispose()
+    public void Dispose()
     {
-        Dispose();
         // The music may still be writing its cache file; a folder left behind in temp is harmless.
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -27,7 +24,7 @@ public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry, () => StartupLoading.Begin(dataFolder));
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(SceneIndex.Startup);
         var splash = host.World.FindObjectOfType<SplashScript>()!;
         var startPanel = splash.startPanel!;

@@ -22,7 +22,11 @@ public sealed class loadcustomization : Component
     public const float BrakeTorquePerBrakeLevel = 50f;
 
     /// <summary>The scene's loader; null until one wakes.</summary>
-    public static loadcustomization? instance { get; private set; }
+    public static loadcustomization? instance
+    {
+        get => WorldContext.Current.Find<loadcustomization>();
+        private set => WorldContext.Current.Set(value);
+    }
 
     public JeepInfo? jeepInfo;
     public int CarCounter;

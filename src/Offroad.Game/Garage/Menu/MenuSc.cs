@@ -78,7 +78,11 @@ public partial class MenuSc : Component
     public Wait? delayToChangePlayerPosition;
 
     /// <summary>The menu of the loaded garage, if any.</summary>
-    public static MenuSc? Instance { get; private set; }
+    public static MenuSc? Instance
+    {
+        get => WorldContext.Current.Find<MenuSc>();
+        private set => WorldContext.Current.Set(value);
+    }
 
     public int JeepCount => jeepInfo.Length;
 

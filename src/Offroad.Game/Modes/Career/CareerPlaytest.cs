@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.State;
@@ -64,17 +63,18 @@ public static class CareerPlaytest
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
         $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
-    /// <summary>Plays one level from a fresh store, with the given registry's level scenes and the career host.</summary>
+    /// <summary>
+    /// Plays one level in a world of its own (a fresh in-memory store, start-value flags), with the
+    /// given registry's level scenes and the career host. The caller's current context is kept.
+    /// </summary>
     public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null)
     {
-        var previous = Prefs.Current;
-        var store = new InMemoryKeyValueStore();
-        Prefs.Use(store);
-        ProcessFlags.ResetAll();
+        var outer = WorldContext.Current;
+        var context = new WorldContext();
         var watch = Stopwatch.StartNew();
         try
         {
-            GameState.LevelLoadDB = SceneIndex.OfCareerLevel(level);
+            context.Store.SetInt(PrefKeys.LevelLoadDB, SceneIndex.OfCareerLevel(level));
             Autopilot? pilot = null;
             CareerHostScene.Register(levels, vehicles, new CareerHostOptions
             {
@@ -90,7 +90,7 @@ public static class CareerPlaytest
                 },
                 RewardRandom = () => new Random(level),
             });
-            var host = new HeadlessHost(new Engine.Core.World(levels));
+            var host = new HeadlessHost(new Engine.Core.World(levels, context: context));
             host.LoadScene(SceneIndex.CareerHost);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
@@ -106,13 +106,11 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, GameState.HighScoreDB, watch.Elapsed.TotalSeconds, problem);
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem);
         }
         finally
         {
-            Prefs.Use(previous);
-            ProcessFlags.ResetAll();
-            GameManager.Instance = null;
+            outer.MakeCurrent();
         }
     }
 }

@@ -28,7 +28,11 @@ public partial class GameManager : Component
     public const float ExitToGarageWait = 5f;
     public const int FreeResets = 2;
 
-    public static GameManager? Instance;
+    public static GameManager? Instance
+    {
+        get => WorldContext.Current.Find<GameManager>();
+        set => WorldContext.Current.Set(value);
+    }
 
     public GameObject? MainCanvas, ControlsCanvas, GeneralCanvas, FuelAndHealthCanvas, LoadingCanvas;
     public IReviewPrompt? reviewManagerInstance;

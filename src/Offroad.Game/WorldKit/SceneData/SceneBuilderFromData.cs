@@ -21,7 +21,7 @@ public static class SceneBuilderFromData
 
     public static TerrainData Build(Scene scene, SceneFile data, EnvironmentPalette palette, SceneBuildHooks? hooks = null)
     {
-        hooks ??= SceneBuildHooks.Default;
+        hooks ??= SceneBuildHooks.Of(scene.World.Context);
         var terrain = TerrainGenerator.Generate(data.Terrain);
         var meshes = TerrainMeshBuilder.Build(terrain, palette);
 

@@ -11,16 +11,15 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Garage.Menu;
 
 /// <summary>The real start-up and garage scenes, played through their buttons with the keyboard.</summary>
-[Collection("Process state")]
 public sealed class GarageFlowTests : ProcessStateTest
 {
-    private static HeadlessHost StartGame()
+    private HeadlessHost StartGame()
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry);
         GarageScene.Register(registry);
         registry.Register(2, s => s.CreateObject("CareerHostStandIn"));
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(SceneIndex.Startup);
         return host;
     }
@@ -153,7 +152,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         Offroad.Engine.Audio.AudioListener.Paused = true;
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
-        new HeadlessHost(new World(registry)).LoadScene(SceneIndex.Garage);
+        NewHost(registry).LoadScene(SceneIndex.Garage);
         Assert.Equal((1f, false), (Offroad.Engine.Audio.AudioListener.Volume, Offroad.Engine.Audio.AudioListener.Paused));
     }
 }

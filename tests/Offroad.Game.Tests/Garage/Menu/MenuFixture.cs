@@ -21,12 +21,12 @@ internal sealed class MenuFixture
     public GarageConditionBar FuelBar { get; private set; } = null!;
     public GarageConditionBar HealthBar { get; private set; } = null!;
 
-    public MenuFixture(Action<SceneRegistry>? moreScenes = null)
+    public MenuFixture(WorldContext context, Action<SceneRegistry>? moreScenes = null)
     {
         var registry = new SceneRegistry();
         registry.Register(SceneIndex.Garage, Build);
         moreScenes?.Invoke(registry);
-        Host = new HeadlessHost(new World(registry));
+        Host = new HeadlessHost(new World(registry, context: context));
         Host.LoadScene(SceneIndex.Garage);
         Host.Frame();
     }

@@ -5,7 +5,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class PlayerNameTests : ProcessStateTest
 {
     [Theory]

@@ -1,5 +1,4 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Input;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
@@ -11,7 +10,6 @@ using Offroad.Game.Tests.WorldKit;
 
 namespace Offroad.Game.Tests.Modes.Sandbox;
 
-[Collection("Process state")]
 public sealed class SandboxSceneTests : ProcessStateTest
 {
     [Fact]
@@ -20,7 +18,7 @@ public sealed class SandboxSceneTests : ProcessStateTest
         var registry = new SceneRegistry();
         var vehicles = DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(WorldTestFiles.ContentRoot, "jeeps", "catalogue.json")));
         SandboxScene.Register(registry, WorldTestFiles.ContentRoot, () => vehicles);
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(SceneIndex.Sandbox);
         host.RunFor(1.5); // settle on the springs
 

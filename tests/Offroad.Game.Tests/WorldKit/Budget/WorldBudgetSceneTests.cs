@@ -1,6 +1,5 @@
 using System.Numerics;
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Game.State;
 using Offroad.Game.Tests.State;
@@ -11,7 +10,6 @@ using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.Tests.WorldKit.Budget;
 
-[Collection("Process state")]
 public sealed class WorldBudgetSceneTests : ProcessStateTest
 {
     [Fact]
@@ -23,7 +21,7 @@ public sealed class WorldBudgetSceneTests : ProcessStateTest
         try
         {
             WorldBudgetScene.Register(registry, EnvironmentPalette.Fallback);
-            var host = new HeadlessHost(new World(registry));
+            var host = NewHost(registry);
             host.LoadScene(SceneIndex.WorldBudget);
             var world = host.World;
 

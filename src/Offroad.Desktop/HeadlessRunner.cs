@@ -26,6 +26,6 @@ public static class HeadlessRunner
             Console.WriteLine(stats.Report());
             Console.WriteLine(FrameStats.DescribeCatchUp(host.World.FixedSteps));
         }
-        return 0;
+        return Offroad.Game.Startup.GameRuntime.ExitCode(host.World);
     }
 }

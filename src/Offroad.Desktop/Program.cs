@@ -3,7 +3,6 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
 using Offroad.Game.Startup;
 using Offroad.Game.State;
-using Offroad.Game.WorldKit.SceneData;
 
 namespace Offroad.Desktop;
 
@@ -29,7 +28,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.ValidateContent) return ValidateContent();
+        if (ContentFolder.TryFind(out var contentProblem) is not { } contentRoot)
+        {
+            Console.Error.WriteLine(contentProblem);
+            return 1;
+        }
+        if (options.ValidateContent) return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(options.DataDir), Console.Out);
         if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
         if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {
@@ -48,8 +52,17 @@ public static class Program
         using var store = HostStore.Open(options.DataDir);
         context.Store = store;
         options = ThroughCareerHost(options);
-        var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
-        int code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
+        var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
+        int code;
+        try
+        {
+            code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
+        }
+        catch (Offroad.Desktop.UI.Fonts.FontsUnusableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         store.Flush();
         return code;
     }
@@ -63,34 +76,5 @@ public static class Program
         if (!SceneIndex.IsCareerLevel(options.Scene)) return options;
         GameState.LevelLoadDB = options.Scene;
         return options with { Scene = SceneIndex.CareerHost };
-    }
-
-    /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>
-    private static int ValidateContent()
-    {
-        var root = ContentFolder.TryFind();
-        if (root is null)
-        {
-            Console.Error.WriteLine("The content folder was not found next to the program or above it.");
-            return 1;
-        }
-        int scenes = ContentValidator.RunCommandLine(root, Console.Out);
-        int jeeps = ValidateJeeps(root);
-        return scenes != 0 || jeeps != 0 ? 1 : 0;
-    }
-
-    private static int ValidateJeeps(string root)
-    {
-        try
-        {
-            var catalogue = Offroad.Game.Garage.Catalogue.JeepCatalogue.Load(Path.Combine(root, "jeeps", "catalogue.json"));
-            Console.WriteLine($"jeeps/catalogue.json: {catalogue.Jeeps.Count} jeeps, {catalogue.WheelSets.Count} wheel sets");
-            return 0;
-        }
-        catch (Exception e)
-        {
-            Console.WriteLine(e.Message);
-            return 1;
-        }
     }
 }

@@ -1,6 +1,7 @@
 using Offroad.Desktop.Rendering;
 using Offroad.Desktop.UI;
 using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
 
 namespace Offroad.Desktop.Overlays;
 
@@ -12,8 +13,16 @@ internal sealed class InterfaceOverlay : IOverlayDrawer, IDisposable
 {
     private readonly UiDrawer drawer = new();
 
-    public InterfaceOverlay(SceneRenderer renderer) =>
+    public InterfaceOverlay(SceneRenderer renderer)
+    {
         drawer.Textures.ResolveRenderTarget = texture => renderer.Textures.Get(texture, out _);
+        // A font file that could not be used is told once, in the log and on screen.
+        foreach (var fault in drawer.Fonts.Faults)
+        {
+            Log.Error(fault);
+            PlayerNotices.Post(fault);
+        }
+    }
 
     public void Draw(World world, int screenWidth, int screenHeight) => drawer.Draw(world, screenWidth, screenHeight);
 

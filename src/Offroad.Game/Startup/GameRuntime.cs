@@ -7,6 +7,7 @@ using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Modes.Sandbox;
+using Offroad.Game.Presentation.ContentFaults;
 using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Presentation.Showcase;
 using Offroad.Game.State;
@@ -14,7 +15,6 @@ using Offroad.Game.WorldKit.Budget;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.Props;
 using Offroad.Game.WorldKit.SceneData;
-using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.Startup;
 
@@ -80,6 +80,9 @@ public static class GameRuntime
         }
         return registry;
     }
+
+    /// <summary>What a run without a window exits with: 1 when it showed the player a content fault, else 0.</summary>
+    public static int ExitCode(World world) => world.Context.Get<ContentFaultsShown>().Any ? 1 : 0;
 
     /// <summary>Creates the persistent interface services of a world; call once, before the first frame.</summary>
     public static GameObject Prepare(World world)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Offroad.Engine.UI.Text;
+using Offroad.Game.Presentation.Fonts;
 using EngineScript = Offroad.Engine.UI.Text.Script;
 using Script = HarfBuzzSharp.Script;
 
@@ -12,6 +13,9 @@ public readonly record struct FontRun(int Start, int Length, int FaceIndex, Scri
 /// The game's fonts from content/fonts: for each font id a chain of faces tried in order for every
 /// character (Latin and Cyrillic first, then Arabic, Devanagari, and the CJK face). Text is split
 /// into runs by the first face that has each character; marks and joiners stay with their letter.
+/// A file that is missing or damaged is left out and its stand-in takes its place in the chains
+/// (<see cref="GameFonts"/>); <see cref="Faults"/> tells the player so. When a chain has no face left
+/// the library cannot be made (<see cref="FontsUnusableException"/>).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -20,22 +24,48 @@ public sealed class FontLibrary : IDisposable
 
     public FontLibrary(string fontFolder)
     {
-        int Load(string file) { faces.Add(new FontFace(System.IO.Path.Combine(fontFolder, file))); return faces.Count - 1; }
-        int regular = Load("NotoSans-Regular.ttf");
-        int bold = Load("NotoSans-Bold.ttf");
-        int arabic = Load("NotoSansArabic-Regular.ttf");
-        int devanagari = Load("NotoSansDevanagari-Regular.ttf");
-        int cjk = Load("wqy-microhei.ttc");
-        chains["default"] = new[] { regular, arabic, devanagari, cjk };
-        chains["bold"] = new[] { bold, regular, arabic, devanagari, cjk };
+        var loaded = new Dictionary<FontFile, int>();
+        var problems = new List<(string Path, FontFile Font, string Problem)>();
+        foreach (var font in GameFonts.All)
+        {
+            string path = System.IO.Path.Combine(fontFolder, font.Name);
+            string? problem = TrueTypeCheck.Problem(path);
+            if (problem is null)
+            {
+                try
+                {
+                    faces.Add(new FontFace(path));
+                    loaded[font] = faces.Count - 1;
+                }
+                catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or IndexOutOfRangeException)
+                {
+                    problem = "cannot be read: " + e.Message;
+                }
+            }
+            if (problem is not null) problems.Add((path, font, problem));
+        }
+        bool Usable(FontFile font) => loaded.ContainsKey(font);
+        Faults = problems.Select(p => GameFonts.Describe(p.Path, p.Font, p.Problem, Usable)).ToArray();
+        foreach (var (id, chain) in GameFonts.UsableChains(Usable))
+        {
+            if (chain is null)
+            {
+                Dispose();
+                throw new FontsUnusableException(Faults);
+            }
+            chains[id] = chain.Select(f => loaded[f]).ToArray();
+        }
     }
+
+    /// <summary>One sentence for each font file that could not be used: the file, why, and what is drawn instead.</summary>
+    public IReadOnlyList<string> Faults { get; }
 
     /// <summary>The fonts folder inside the game's content folder.</summary>
     public static string FindFontFolder() => Offroad.Engine.Hosting.ContentFolder.PathOf("fonts");
 
     public FontFace Face(int index) => faces[index];
 
-    public int[] Chain(string fontId) => chains.TryGetValue(fontId, out var c) ? c : chains["default"];
+    public int[] Chain(string fontId) => chains.TryGetValue(fontId, out var c) ? c : chains[GameFonts.DefaultId];
 
     /// <summary>The primary face of a chain: its metrics set the line box.</summary>
     public FontFace Primary(string fontId) => faces[Chain(fontId)[0]];
@@ -107,6 +137,13 @@ public sealed class FontLibrary : IDisposable
     {
         foreach (var f in faces) f.Dispose();
     }
+}
+
+/// <summary>No face is left for some font id: the game cannot draw its text.</summary>
+public sealed class FontsUnusableException : Exception
+{
+    public FontsUnusableException(IReadOnlyList<string> faults)
+        : base("The game's text cannot be drawn: " + string.Join(" ", faults)) { }
 }
 
 internal static class CharExtensions

@@ -17,7 +17,7 @@ public sealed class SandboxSceneTests : ProcessStateTest
     {
         var registry = new SceneRegistry();
         var vehicles = DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(WorldTestFiles.ContentRoot, "jeeps", "catalogue.json")));
-        SandboxScene.Register(registry, WorldTestFiles.ContentRoot, () => vehicles);
+        SandboxScene.Register(registry, Offroad.Game.WorldKit.SceneData.SceneContent.Read(WorldTestFiles.ContentRoot), () => vehicles);
         var host = NewHost(registry);
         host.LoadScene(SceneIndex.Sandbox);
         host.RunFor(1.5); // settle on the springs

@@ -70,7 +70,12 @@ public static class GameRuntime
         var faults = content.Report.Errors.Concat(careerFaults.Errors).Concat(catalogueErrors.Select(ContentCheck.AsContentError)).ToList();
         foreach (var fault in faults) Log.Error("Content: " + fault);
         var accepted = content.FileAt(SandboxScene.PathUnder(root)) is { } ground ? levels.Append(ground) : levels;
-        foreach (var scene in SceneDataNeeds.Unbuildable(root, accepted, faults)) ContentFaultScene.Register(registry, scene.BuildIndex, scene.Fault);
+        foreach (var scene in SceneDataNeeds.Unbuildable(root, accepted, faults))
+        {
+            // A file that is not there has had nothing said about it yet.
+            if (!faults.Contains(scene.Fault)) Log.Error("Content: " + scene.Fault);
+            ContentFaultScene.Register(registry, scene.BuildIndex, scene.Fault);
+        }
         if (catalogue is null)
         {
             // Without jeeps neither the garage nor any drive can be built, so there is no garage to go back to.

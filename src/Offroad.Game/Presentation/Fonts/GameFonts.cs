@@ -36,7 +36,8 @@ public static class GameFonts
 
     /// <summary>
     /// Each chain with the unusable faces replaced by their first usable stand-in (once per chain)
-    /// or left out; a chain is null when none of its faces can be used.
+    /// or left out; a chain is null when neither its first face, which draws the game's own words,
+    /// nor a stand-in for it can be used.
     /// </summary>
     public static Dictionary<string, FontFile[]?> UsableChains(Func<FontFile, bool> usable)
     {
@@ -44,9 +45,10 @@ public static class GameFonts
         foreach (var (id, chain) in Chains)
         {
             var faces = new List<FontFile>();
-            foreach (var font in chain)
+            for (int i = 0; i < chain.Length; i++)
             {
-                var face = usable(font) ? font : StandIns(font).FirstOrDefault(usable);
+                var face = usable(chain[i]) ? chain[i] : StandIns(chain[i]).FirstOrDefault(usable);
+                if (face is null && i == 0) break;
                 if (face is not null && !faces.Contains(face)) faces.Add(face);
             }
             result[id] = faces.Count > 0 ? faces.ToArray() : null;

@@ -37,7 +37,8 @@ internal sealed partial class LevelBuilder
         for (int tries = 0; tries < 200 && lakes.Count < want; tries++)
         {
             float r = R(18, 34);
-            var c = new Point2(R(-half + r + 10, half - r - 10), R(-half + r + 10, half - r - 10));
+            float keep = r + RimReach + 6;
+            var c = new Point2(R(-half + keep, half - keep), R(-half + keep, half - keep));
             if (DistanceToRoute(c) < r + 28) continue;
             if (lakes.Any(l => Point2.Distance(l.C, c) < l.R + r + 20)) continue;
             if (crossings.Any(x => x.Line.Any(q => Point2.Distance(q, c) < r + 40))) continue;

@@ -130,6 +130,10 @@ public sealed record TerrainRim
     public float Height { get; init; } = 24;
     public float Roughness { get; init; } = 0.35f;
 
+    private const int Ledges = 3;
+
+    private static float Smooth(float u) => u * u * (3 - 2 * u);
+
     /// <summary>The widest the band gets anywhere along the edge.</summary>
     public float MaxWidth => Width * (1 + Roughness * 0.3f);
 
@@ -143,9 +147,11 @@ public sealed record TerrainRim
         float broad = Math.Clamp(HashNoise.Gradient(x * 0.012f, z * 0.012f, s), -1, 1), fine = HashNoise.Gradient(x * 0.07f, z * 0.07f, s + 1);
         float width = Width * (1 + Roughness * 0.3f * broad);
         if (edge >= width) return 0;
-        float u = Math.Clamp(1 - edge / width, 0, 1);
-        float rise = u * u * (3 - 2 * u);
-        return MathF.Max(0, Height * rise * (1 + Roughness * (0.6f * broad + 0.25f * fine)));
+        float rise = Smooth(Math.Clamp(1 - edge / width, 0, 1));
+        // Half of it climbs in ledges, so the face reads as layered rock rather than a smooth bank.
+        float layers = rise * Ledges, ledge = MathF.Floor(layers);
+        rise = 0.5f * rise + 0.5f * MathF.Min(1, (ledge + Smooth(Smooth(layers - ledge))) / Ledges);
+        return MathF.Max(0, Height * rise * (1 + Roughness * (0.6f * broad + 0.4f * fine)));
     }
 }
 

@@ -43,6 +43,8 @@ public sealed class JeepRecovery : Component
         var host = GameManager.Instance;
         if (host is { LevelIsCompleted: true }) return;
         if (!IsLost(Ground, jeep.Transform.Position)) return;
+        // A restart point off the land itself (a faulty level) would only send the jeep round again.
+        if (Level.RestartPoint() is not { } point || IsLost(Ground, point.Position)) return;
         Recoveries++;
         if (host is null)
         {

@@ -87,14 +87,21 @@ public class ScenesAndObjectsTests
     }
 
     [Fact]
-    public void EveryStandardIndexOpensAndMissingBuildersSayNotBuiltYet()
+    public void EveryStandardIndexOpensAndMissingBuildersUseTheFallback()
     {
         var host = new HeadlessHost();
+        var registry = host.World.Scenes.Registry;
+        var empty = host.LoadScene(5);
+        Assert.Equal(5, empty.BuildIndex);
+        Assert.Empty(empty.RootObjects);
+
+        registry.Register(7, s => s.CreateObject("Own"));
+        registry.Fallback = s => s.CreateObject("Fallback:" + s.Name);
         for (int i = 0; i < SceneRegistry.StandardSceneCount; i++)
         {
             var scene = host.LoadScene(i);
             Assert.Equal(i, scene.BuildIndex);
-            Assert.Contains(SceneRegistry.NotBuiltYetText, host.World.FindObjectOfType<PlaceholderNotice>()!.Text);
+            Assert.Equal(i == 7 ? "Own" : "Fallback:" + SceneRegistry.DefaultName(i), Assert.Single(scene.RootObjects).Name);
         }
         Assert.Equal("OffroadNewMode", host.World.Scenes.Registry.NameOf(46));
         host.World.Scenes.LoadScene("OffroadNewMode");

@@ -71,12 +71,22 @@ public partial class MenuSc
 
     public void OpenWorld()
     {
+        if (!ModeAvailability.IsBuilt(OpenWorldBuildIndex))
+        {
+            ComingSoon(OpenWorldName);
+            return;
+        }
         isOpenWorld = true;
         StartRoutine(LoadAfterLoadingScreen(OpenWorldBuildIndex));
     }
 
     public void OpenWorldHiking()
     {
+        if (!ModeAvailability.IsBuilt(ExtremeOffroadBuildIndex))
+        {
+            ComingSoon(ExtremeOffroadName);
+            return;
+        }
         isOpenWorld = false;
         StartRoutine(LoadAfterLoadingScreen(ExtremeOffroadBuildIndex));
     }

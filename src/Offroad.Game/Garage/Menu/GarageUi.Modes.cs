@@ -38,8 +38,9 @@ internal sealed partial class GarageUi
             Text(card.GameObject, "Line", line, Bottom, new Vector2(0, 60), new Vector2(460, 60), GarageStyle.Small, built ? GarageStyle.Text : GarageStyle.TextDim);
             if (!built)
             {
-                var badge = Box(card.GameObject, "ComingSoonBadge", TopRight, new Vector2(-20, -130), new Vector2(250, 56), GarageStyle.Gold);
-                Text(badge.GameObject, "Label", "COMING SOON", Centre, Vector2.Zero, new Vector2(230, 50), 30, GarageStyle.TextDark);
+                // Stamped across the dimmed picture.
+                var badge = Box(card.GameObject, "ComingSoonBadge", Centre, new Vector2(0, 10), new Vector2(300, 64), GarageStyle.Gold);
+                Text(badge.GameObject, "Label", "COMING SOON", Centre, Vector2.Zero, new Vector2(280, 56), 36, GarageStyle.TextDark);
             }
             first ??= card;
         }

@@ -26,7 +26,7 @@ internal sealed partial class GarageUi
         for (int i = 0; i < cards.Length; i++)
         {
             var (name, line, color, icon, loads, go) = cards[i];
-            bool built = ModeAvailability.IsBuilt(loads);
+            bool built = menu.BuiltModes.Contains(loads);
             // A mode still to come stays pressable (it says so) but looks switched off.
             var cardColor = built ? color : Rgba.Lerp(color, GarageStyle.Slate, 0.7f);
             Action press = built ? go : () => menu.ComingSoon(ModeName(loads));

@@ -9,6 +9,9 @@ public partial class MenuSc
     /// <summary>Seconds the mode panel's coming-soon note stays up.</summary>
     public const float ComingSoonSeconds = 2.5f;
 
+    /// <summary>The build indices of the modes this garage may load (the built ones).</summary>
+    public IReadOnlySet<int> BuiltModes = ModeAvailability.Built;
+
     /// <summary>The mode panel's note that a mode is still to come; hidden until a coming-soon mode is pressed.</summary>
     public GameObject? comingSoonNotice;
     public UiText? comingSoonText;

@@ -71,7 +71,7 @@ public partial class MenuSc
 
     public void OpenWorld()
     {
-        if (!ModeAvailability.IsBuilt(OpenWorldBuildIndex))
+        if (!BuiltModes.Contains(OpenWorldBuildIndex))
         {
             ComingSoon(OpenWorldName);
             return;
@@ -82,7 +82,7 @@ public partial class MenuSc
 
     public void OpenWorldHiking()
     {
-        if (!ModeAvailability.IsBuilt(ExtremeOffroadBuildIndex))
+        if (!BuiltModes.Contains(ExtremeOffroadBuildIndex))
         {
             ComingSoon(ExtremeOffroadName);
             return;

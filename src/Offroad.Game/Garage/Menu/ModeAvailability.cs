@@ -8,6 +8,4 @@ namespace Offroad.Game.Garage.Menu;
 public static class ModeAvailability
 {
     public static readonly IReadOnlySet<int> Built = new HashSet<int> { MenuSc.CareerHostBuildIndex };
-
-    public static bool IsBuilt(int buildIndex) => Built.Contains(buildIndex);
 }

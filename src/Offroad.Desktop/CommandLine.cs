@@ -23,6 +23,8 @@ public sealed record HostOptions
     public bool Autopilot { get; init; }
     /// <summary>Career levels to play headless with the autopilot (first, last), or null.</summary>
     public (int From, int To)? Playtest { get; init; }
+    /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
+    public int? Seed { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -45,6 +47,7 @@ public static class CommandLine
           --playtest career[:FROM-TO]
                              headless: the autopilot plays career levels FROM to TO (default all)
                              from fresh saves; one line per level and a summary; exit 1 if any is not finished
+          --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
           --help             show this text
         """;
 
@@ -108,6 +111,9 @@ public static class CommandLine
                     break;
                 case "--playtest":
                     o = o with { Playtest = PlaytestRange(arg, Value()) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
                     break;
                 case "--validate-content":
                     NoValue();

@@ -3,6 +3,7 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
 
 namespace Offroad.Desktop;
@@ -30,7 +31,8 @@ public static class Program
             return 0;
         }
         if (options.ValidateContent) return ValidateContent();
-        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
+        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
+        if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         if (!options.Headless && !HasDisplay())
         {
             // The window library aborts the process when it finds no display, so say why first.

@@ -4,6 +4,7 @@ using Offroad.Game.Ads;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Progression;
 using Offroad.Game.Rewards;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -28,7 +29,7 @@ public partial class GameManager
 
     public void CalculateReward()
     {
-        LastReward = CareerRules.PayReward(RewardRandom);
+        LastReward = CareerRules.PayReward(RewardRandom ?? GameRandom.Current.Source);
         if (RewardTxt is not null) RewardTxt.Value = LastReward.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (BonusTxt is not null) BonusTxt.Value = LastReward.Bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (TotalTxt is not null) TotalTxt.Value = LastReward.Total.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -42,6 +42,17 @@ public static class CareerPlaytest
 
     public static int Run(int from, int to, TextWriter output, string contentRoot, VehicleSelection? vehicles, int? seed = null)
     {
+        var results = PlayLevels(from, to, contentRoot, vehicles, seed, output);
+        int finished = results.Count(r => r.Finished);
+        double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time), fingerprint {Fingerprint(results):x8}"));
+        return finished == results.Count ? 0 : 1;
+    }
+
+    /// <summary>Plays levels <paramref name="from"/> to <paramref name="to"/> of the content folder, writing each one's line as it ends.</summary>
+    public static List<PlaytestResult> PlayLevels(int from, int to, string contentRoot, VehicleSelection? vehicles, int? seed, TextWriter output)
+    {
         from = Math.Clamp(from, 1, CareerRules.LevelCount);
         to = Math.Clamp(to, from, CareerRules.LevelCount);
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
@@ -58,11 +69,7 @@ public static class CareerPlaytest
             results.Add(result);
             output.WriteLine(Describe(result));
         }
-        int finished = results.Count(r => r.Finished);
-        double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time), fingerprint {Fingerprint(results):x8}"));
-        return finished == results.Count ? 0 : 1;
+        return results;
     }
 
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,

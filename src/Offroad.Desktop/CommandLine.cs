@@ -30,27 +30,8 @@ public sealed record HostOptions
 public sealed class CommandLineException(string message) : Exception(message);
 
 /// <summary>Reads the executable's options; anything unknown or malformed is an error with a reason.</summary>
-public static class CommandLine
+public static partial class CommandLine
 {
-    public const string Usage = """
-        Usage: offroad [options]
-          --data-dir DIR     where the player's store lives (default: the user's data folder)
-          --scene N          start at build index N (0-47; 48 is the driving sandbox)
-          --frames N         quit after N frames
-          --screenshot PATH  save the last frame as a PNG (needs a window)
-          --headless         run the game loop without a window
-          --fps-report       print frame-time statistics at exit (vsync off)
-          --windowed WxH     run in a window of W by H pixels
-          --fullscreen       run full screen
-          --validate-content check every scene and catalogue file, print each fault, exit 1 on any
-          --autopilot        the autopilot drives the career jeep
-          --playtest career[:FROM-TO]
-                             headless: the autopilot plays career levels FROM to TO (default all)
-                             from fresh saves; one line per level and a summary; exit 1 if any is not finished
-          --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
-          --help             show this text
-        """;
-
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
@@ -82,7 +63,7 @@ public static class CommandLine
                     o = o with { DataDir = NonEmpty(arg, Value()) };
                     break;
                 case "--scene":
-                    o = o with { Scene = Int(arg, Value(), 0, 63) };
+                    o = o with { Scene = Int(arg, Value(), 0, LastScene) };
                     break;
                 case "--frames":
                     o = o with { Frames = Int(arg, Value(), 1, int.MaxValue) };

@@ -20,24 +20,34 @@ namespace Offroad.Desktop;
 public sealed class DesktopHost
 {
     private readonly HostOptions options;
+    private readonly WorldContext context;
     private readonly IKeyValueStore store;
     private DisplaySettings saved;
 
-    private DesktopHost(HostOptions options, IKeyValueStore store)
+    private DesktopHost(HostOptions options, WorldContext context)
     {
         this.options = options;
-        this.store = store;
+        this.context = context;
+        store = context.Store;
         saved = DisplaySettings.Load(store);
     }
 
     /// <summary>Drawers run after the 3D views, in order; the interface toolkit adds its own here.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 
-    /// <summary>Called once the window exists, before the first frame, so other parts can add overlays.</summary>
-    public static event Action<DesktopHost>? WindowReady;
+    /// <summary>
+    /// Called once the window exists, before the first frame, so other parts can add overlays.
+    /// Handlers are kept on the current world context; the host calls those of the context it runs.
+    /// </summary>
+    public static event Action<DesktopHost>? WindowReady
+    {
+        add => WorldContext.Current.Get<WindowReadyHandlers>().Handlers += value;
+        remove => WorldContext.Current.Get<WindowReadyHandlers>().Handlers -= value;
+    }
 
-    public static int Run(HostOptions options, SceneRegistry registry, IKeyValueStore store) =>
-        new DesktopHost(options, store).Run(registry);
+    /// <summary>Runs the game in a window on the given context (its store keeps the window settings too).</summary>
+    public static int Run(HostOptions options, SceneRegistry registry, WorldContext context) =>
+        new DesktopHost(options, context).Run(registry);
 
     private int Run(SceneRegistry registry)
     {
@@ -62,7 +72,7 @@ public sealed class DesktopHost
         using (var renderer = new SceneRenderer())
         using (var interfaceOverlay = new InterfaceOverlay(renderer))
         {
-            var world = new World(registry);
+            var world = new World(registry, context: context);
             world.Input.Source = new RaylibInputSource();
             Offroad.Game.Startup.GameRuntime.Prepare(world);
             var notices = new PlaceholderNoticeDrawer();
@@ -74,7 +84,7 @@ public sealed class DesktopHost
             Overlays.Add(new ScreenPictureDrawer(renderer));
             Overlays.Add(notices);
             Overlays.Add(interfaceOverlay);
-            WindowReady?.Invoke(this);
+            context.Find<WindowReadyHandlers>()?.Handlers?.Invoke(this);
             world.Scenes.LoadScene(options.Scene);
 
             long frame = 0;
@@ -219,5 +229,10 @@ public sealed class DesktopHost
         UnloadImage(image);
         if (!ok) Console.Error.WriteLine($"The screenshot could not be written to '{path}'.");
         return ok;
+    }
+
+    private sealed class WindowReadyHandlers
+    {
+        public Action<DesktopHost>? Handlers;
     }
 }

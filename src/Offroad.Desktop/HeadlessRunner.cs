@@ -7,9 +7,9 @@ namespace Offroad.Desktop;
 /// <summary>The game loop without a window: the headless host steps fixed frames as fast as it can.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(HostOptions options, SceneRegistry registry)
+    public static int Run(HostOptions options, SceneRegistry registry, WorldContext context)
     {
-        var host = new HeadlessHost(new World(registry));
+        var host = new HeadlessHost(new World(registry, context: context));
         Offroad.Game.Startup.GameRuntime.Prepare(host.World);
         host.World.Scenes.LoadScene(options.Scene);
         var stats = new FrameStats();

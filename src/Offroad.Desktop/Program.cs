@@ -1,7 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
-using Offroad.Game.Modes.Career;
 using Offroad.Game.Startup;
 using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
@@ -32,7 +31,6 @@ public static class Program
         }
         if (options.ValidateContent) return ValidateContent();
         if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
-        if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         if (!options.Headless && !HasDisplay())
         {
             // The window library aborts the process when it finds no display, so say why first.
@@ -43,11 +41,16 @@ public static class Program
         // In a window the game's code is compiled ahead while the first screens show.
         if (!options.Headless)
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
+        // The one world's context, current from here on: what start-up stores, posts and sets up
+        // (the store's notices, scene hooks, the sound cache) is the world's.
+        var context = new WorldContext();
+        context.MakeCurrent();
+        if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         using var store = HostStore.Open(options.DataDir);
-        Prefs.Use(store);
+        context.Store = store;
         options = ThroughCareerHost(options);
         var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
-        int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
+        int code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
         store.Flush();
         return code;
     }
@@ -58,9 +61,9 @@ public static class Program
     /// </summary>
     private static HostOptions ThroughCareerHost(HostOptions options)
     {
-        if (options.Scene is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex) return options;
-        Prefs.SetInt("LevelLoadDB", options.Scene);
-        return options with { Scene = Offroad.Game.Modes.Career.CareerHostScene.BuildIndex };
+        if (!SceneIndex.IsCareerLevel(options.Scene)) return options;
+        GameState.LevelLoadDB = options.Scene;
+        return options with { Scene = SceneIndex.CareerHost };
     }
 
     /// <summary>Checks every content file; prints each fault with its file, field and reason.</summary>

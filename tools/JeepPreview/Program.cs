@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Models;
 using Offroad.Tools.JeepPreview;
+using Offroad.Tools.Preview;
 
 // Renders the catalogue's jeeps with the software rasteriser:
 //   JeepPreview [sheet.png]                      every jeep on its default wheel set, one contact sheet
@@ -57,7 +58,7 @@ if (args.Contains("--budget"))
 {
     // Triangles of every jeep on every one of its wheel sets.
     foreach (var row in catalogue.Jeeps)
-        Console.WriteLine($"{row.Index,2} {row.Name,-18} " + string.Join(" ", Enumerable.Range(0, row.WheelSets.Count).Select(w => Render.Triangles(JeepModelBuilder.Build(row, w)).ToString().PadLeft(5))));
+        Console.WriteLine($"{row.Index,2} {row.Name,-18} " + string.Join(" ", Enumerable.Range(0, row.WheelSets.Count).Select(w => ModelTriangles.Count(JeepModelBuilder.Build(row, w)).ToString().PadLeft(5))));
     return;
 }
 if (args.Contains("--parts"))

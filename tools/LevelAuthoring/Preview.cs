@@ -130,22 +130,4 @@ internal static class Preview
         }
         return palettes[environment];
     }
-
-    /// <summary>Tiles pictures of equal size into rows of <paramref name="columns"/>.</summary>
-    public static byte[] Sheet(IReadOnlyList<byte[]> tiles, int tile, int columns, out int width, out int height)
-    {
-        const int gap = 6;
-        int rows = (tiles.Count + columns - 1) / columns;
-        width = columns * (tile + gap) + gap;
-        height = rows * (tile + gap) + gap;
-        var sheet = new byte[width * height * 4];
-        for (int k = 0; k < sheet.Length; k += 4) { sheet[k] = sheet[k + 1] = sheet[k + 2] = 30; sheet[k + 3] = 255; }
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            int ox = gap + (i % columns) * (tile + gap), oy = gap + (i / columns) * (tile + gap);
-            for (int y = 0; y < tile; y++)
-                Buffer.BlockCopy(tiles[i], y * tile * 4, sheet, ((oy + y) * width + ox) * 4, tile * 4);
-        }
-        return sheet;
-    }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Offroad.Engine.Rendering;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
 using Offroad.Tools.LevelAuthoring;
+using Offroad.Tools.Preview;
 
 // Writes content/scenes/career/level-01.json ... level-30.json from the designs, checks each one
 // the way the career tests do, and draws top-down previews.
@@ -21,7 +23,7 @@ Directory.CreateDirectory(outDir);
 if (previewDir is not null) Directory.CreateDirectory(previewDir);
 
 const int tile = 400;
-var tiles = new List<byte[]>();
+var tiles = new List<Picture>();
 int faults = 0;
 foreach (var design in Designs.All)
 {
@@ -53,22 +55,21 @@ foreach (var design in Designs.All)
     foreach (var p in problems) Console.WriteLine("   ! " + p);
     if (previewDir is not null)
     {
-        var picture = Preview.Render(scene, terrain, tile);
-        PngWriter.Write(Path.Combine(previewDir, $"level-{design.Number:00}.png"), tile, tile, picture);
+        var picture = new Picture(tile, tile, Preview.Render(scene, terrain, tile));
+        picture.Save(Path.Combine(previewDir, $"level-{design.Number:00}.png"));
         tiles.Add(picture);
         if (zoom == design.Number)
             foreach (var site in builder.Sites)
             {
                 var c = builder.Plan.At(site.Mid);
-                PngWriter.Write(Path.Combine(previewDir, $"level-{design.Number:00}-{site.Id}-{site.Kind}.png"), tile, tile,
-                    Preview.Render(scene, terrain, tile, new Vector2(c.X, c.Z), 120));
+                new Picture(tile, tile, Preview.Render(scene, terrain, tile, new Vector2(c.X, c.Z), 120))
+                    .Save(Path.Combine(previewDir, $"level-{design.Number:00}-{site.Id}-{site.Kind}.png"));
             }
     }
 }
 if (previewDir is not null && tiles.Count > 1)
 {
-    var sheet = Preview.Sheet(tiles, tile, 6, out int w, out int h);
-    PngWriter.Write(Path.Combine(previewDir, "contact-sheet.png"), w, h, sheet);
+    Picture.Sheet(tiles, columns: 6, gap: 6, Rgba.FromBytes(30, 30, 30)).Save(Path.Combine(previewDir, "contact-sheet.png"));
 }
 return faults == 0 ? 0 : 1;
 

@@ -30,7 +30,7 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Interface preview");
-        using var drawer = new UiDrawer();
+        var drawer = new UiDrawer();
         var world = new World();
         var script = new ScriptedInput();
         world.Input.Source = script;
@@ -77,6 +77,8 @@ public static class Program
             Console.WriteLine($"frame tick with interface input: {Stats(uiTimes)}");
             Console.WriteLine($"interface drawing: {Stats(drawTimes)}");
         }
+        // The drawer's textures and fonts go while the window's graphics context is still there.
+        drawer.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

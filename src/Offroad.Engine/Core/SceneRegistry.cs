@@ -2,8 +2,8 @@ namespace Offroad.Engine.Core;
 
 /// <summary>
 /// The scenes the game can load, by build index, each made by a builder that creates its objects.
-/// Build indices 0 to 47 always exist: an index without a builder opens a plain scene that says
-/// it is not built yet.
+/// The first <see cref="StandardSceneCount"/> build indices always exist: an index without a builder
+/// opens a plain scene that says it is not built yet. The game names its scenes (<see cref="Name"/>).
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -18,19 +18,20 @@ public sealed class SceneRegistry
         for (int i = 0; i < StandardSceneCount; i++) names[i] = DefaultName(i);
     }
 
-    /// <summary>The name a build index has until a builder names it otherwise.</summary>
-    public static string DefaultName(int buildIndex) => buildIndex switch
+    /// <summary>The name a build index has until the game or a builder names it.</summary>
+    public static string DefaultName(int buildIndex) => "Scene" + buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Names a build index, which makes it exist even without a builder; a builder registered
+    /// later without a name keeps this one.
+    /// </summary>
+    public void Name(int buildIndex, string name)
     {
-        0 => "Startup",
-        1 => "Garage",
-        2 => "CareerHost",
-        >= 3 and <= 32 => "CareerLevel" + (buildIndex - 2),
-        33 => "OpenWorld",
-        >= 34 and <= 45 => "Race" + (buildIndex - 33),
-        46 => "OffroadNewMode",
-        47 => "TestScene",
-        _ => "Scene" + buildIndex,
-    };
+        if (buildIndex < 0) throw new ArgumentOutOfRangeException(nameof(buildIndex));
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        names[buildIndex] = name;
+        if (builders.TryGetValue(buildIndex, out var entry)) builders[buildIndex] = (name, entry.Build);
+    }
 
     public void Register(int buildIndex, Action<Scene> build, string? name = null)
     {

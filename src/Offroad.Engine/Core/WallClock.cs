@@ -19,11 +19,10 @@ public sealed class ManualWallClock : IWallClock
     public void Advance(TimeSpan by) => Now += by;
 }
 
-/// <summary>The process-wide wall clock; the host may replace it (tests do).</summary>
+/// <summary>The wall clock of the current world (<see cref="WorldContext.WallClock"/>); tests replace it.</summary>
 public static class WallClock
 {
-    private static IWallClock current = new SystemWallClock();
-    public static IWallClock Current => current;
-    public static DateTime Now => current.Now;
-    public static void Use(IWallClock clock) => current = clock ?? throw new ArgumentNullException(nameof(clock));
+    public static IWallClock Current => WorldContext.Current.WallClock;
+    public static DateTime Now => Current.Now;
+    public static void Use(IWallClock clock) => WorldContext.Current.WallClock = clock ?? throw new ArgumentNullException(nameof(clock));
 }

@@ -34,14 +34,22 @@ public sealed class World
     // Made once: handing the method group over each frame would allocate a delegate each time.
     private readonly Action<Exception, Component> onCallbackError;
 
-    public World(SceneRegistry? registry = null, Clock? clock = null)
+    public World(SceneRegistry? registry = null, Clock? clock = null, WorldContext? context = null)
     {
         onCallbackError = OnCallbackError;
+        Context = context ?? new WorldContext();
+        Context.MakeCurrent();
         Clock = clock ?? new Clock();
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(Clock, onCallbackError);
         Scenes = new SceneManager(this, registry ?? new SceneRegistry());
     }
+
+    /// <summary>
+    /// This world's services (store, wall clock, log, notices, the game's slots). The world makes
+    /// it current at each entry (created, ticked, ending a frame, objects woken or copied).
+    /// </summary>
+    public WorldContext Context { get; }
 
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
@@ -67,6 +75,7 @@ public sealed class World
 
     public void Tick(double realElapsed)
     {
+        Context.MakeCurrent();
         Scenes.ApplyPending();
         Clock.BeginFrame(realElapsed);
         Input.BeginFrame(Clock.UnscaledDeltaTime);
@@ -98,6 +107,7 @@ public sealed class World
 
     public void EndFrame()
     {
+        Context.MakeCurrent();
         Routines.RunEndOfFrame();
         ApplyDestroys();
     }
@@ -151,6 +161,7 @@ public sealed class World
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused) return;
+        Context.MakeCurrent();
         ApplicationPaused = paused;
         foreach (var c in live.ToArray())
             if (c.IsLive) { try { c.OnApplicationPause(paused); } catch (Exception e) { OnCallbackError(e, c); } }
@@ -158,6 +169,7 @@ public sealed class World
 
     public void Quit()
     {
+        Context.MakeCurrent();
         foreach (var c in live.ToArray())
             if (c.IsLive) { try { c.OnApplicationQuit(); } catch (Exception e) { OnCallbackError(e, c); } }
     }
@@ -176,7 +188,11 @@ public sealed class World
         if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
         if (position is { } p) copy.Transform.Position = p;
         if (rotation is { } r) copy.Transform.Rotation = r;
-        if (!scene.IsBuilding) WakeHierarchy(copy);
+        if (!scene.IsBuilding)
+        {
+            Context.MakeCurrent();
+            WakeHierarchy(copy);
+        }
         return copy;
     }
 
@@ -279,6 +295,7 @@ public sealed class World
     {
         var go = c.GameObject;
         if (!CanRunLifecycle(go) || !go.ActiveInHierarchy) return;
+        Context.MakeCurrent();
         WakeComponent(c);
     }
 
@@ -286,6 +303,7 @@ public sealed class World
     {
         var go = c.GameObject;
         if (!CanRunLifecycle(go) || !go.ActiveInHierarchy || !c.Awoken || c.IsDestroyed) return;
+        Context.MakeCurrent();
         if (c.Enabled && !c.IsLive) EnableComponent(c);
         else if (!c.Enabled && c.IsLive) DisableComponent(c);
     }
@@ -293,6 +311,7 @@ public sealed class World
     internal void OnActivationChanged(GameObject root)
     {
         if (!CanRunLifecycle(root)) return;
+        Context.MakeCurrent();
         if (root.ActiveInHierarchy) WakeHierarchy(root);
         else root.VisitHierarchy(go =>
         {
@@ -428,7 +447,7 @@ public sealed class World
 
     private void OnCallbackError(Exception e, Component c)
     {
-        Log.Error($"Exception:{e.Message} (in {c.GetType().Name} on '{c.Name}')");
+        Log.Write(Context, LogLevel.Error, $"Exception:{e.Message} (in {c.GetType().Name} on '{c.Name}')");
         ReportError(e);
     }
 }

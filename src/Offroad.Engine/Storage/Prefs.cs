@@ -1,25 +1,25 @@
+using Offroad.Engine.Core;
+
 namespace Offroad.Engine.Storage;
 
 /// <summary>
-/// Process-wide access to the player's store. The host chooses the backing store once at
-/// start-up with <see cref="Use"/>; tests pass an in-memory store. Game code reads and writes
-/// through these static calls so every scene sees the same values.
+/// Access to the player's store of the current world (<see cref="WorldContext.Store"/>). The host
+/// hands the world its store once at start-up; tests give each world an in-memory one. Game code
+/// reads and writes through these static calls so every scene of a world sees the same values.
 /// </summary>
 public static class Prefs
 {
-    private static IKeyValueStore current = new InMemoryKeyValueStore();
+    public static IKeyValueStore Current => WorldContext.Current.Store;
 
-    public static IKeyValueStore Current => current;
+    /// <summary>Replaces the current world's store. The previous one is not disposed; its owner does that.</summary>
+    public static void Use(IKeyValueStore store) => WorldContext.Current.Store = store ?? throw new ArgumentNullException(nameof(store));
 
-    /// <summary>Replaces the backing store. The previous one is not disposed; its owner does that.</summary>
-    public static void Use(IKeyValueStore store) => current = store ?? throw new ArgumentNullException(nameof(store));
-
-    public static int GetInt(string key, int fallback = 0) => current.GetInt(key, fallback);
-    public static float GetFloat(string key, float fallback = 0f) => current.GetFloat(key, fallback);
-    public static string GetString(string key, string fallback = "") => current.GetString(key, fallback);
-    public static void SetInt(string key, int value) => current.SetInt(key, value);
-    public static void SetFloat(string key, float value) => current.SetFloat(key, value);
-    public static void SetString(string key, string value) => current.SetString(key, value);
-    public static bool HasKey(string key) => current.HasKey(key);
-    public static void Flush() => current.Flush();
+    public static int GetInt(string key, int fallback = 0) => Current.GetInt(key, fallback);
+    public static float GetFloat(string key, float fallback = 0f) => Current.GetFloat(key, fallback);
+    public static string GetString(string key, string fallback = "") => Current.GetString(key, fallback);
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static void Flush() => Current.Flush();
 }

@@ -1,7 +1,13 @@
+using Offroad.Engine.Core;
+
 namespace Offroad.Game.Ads;
 
-/// <summary>The process-wide advertising orchestrator; null until one has started (calls are then skipped).</summary>
+/// <summary>The current world's advertising orchestrator; null until one has started (calls are then skipped).</summary>
 public partial class AdsCallerManager
 {
-    public static IAdsOrchestrator? Instance;
+    public static IAdsOrchestrator? Instance
+    {
+        get => WorldContext.Current.Find<IAdsOrchestrator>();
+        set => WorldContext.Current.Set(value);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Offroad.Engine.Audio;
+using Offroad.Engine.Core;
 using Offroad.Game.Audio.Synth;
 using Offroad.Game.Audio.Synth.Cache;
 using Offroad.Game.Audio.Synth.Music;
@@ -31,14 +32,18 @@ public static class GameSounds
     public static AudioClip Get(string name) =>
         gameSounds.Value.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}'.");
 
-    private static volatile string? cacheFolder;
-
-    /// <summary>Where made music is kept between runs (the host sets it from the data folder); null keeps nothing.</summary>
+    /// <summary>
+    /// Where the current world keeps made music between runs (the host sets it from the data
+    /// folder); null keeps nothing. Music is made once per process, through the folder of the
+    /// world that asked first.
+    /// </summary>
     public static string? CacheFolder
     {
-        get => cacheFolder;
-        set => cacheFolder = value;
+        get => WorldContext.Current.Find<CacheFolderSlot>()?.Path;
+        set => WorldContext.Current.Set(value is null ? null : new CacheFolderSlot(value));
     }
+
+    private sealed record CacheFolderSlot(string Path);
 
     /// <summary>Starts making every music track on workers, read from the cache folder when it holds them.</summary>
     public static void PrepareMusic()

@@ -20,7 +20,11 @@ public sealed class SoundsManager : Component, ISoundPlayer
     public const string SomethingUnlockedSound = "SomethingUnlockedSound";
 
     /// <summary>The current scene's sound manager; null until one has woken.</summary>
-    public static ISoundPlayer? Instance;
+    public static ISoundPlayer? Instance
+    {
+        get => WorldContext.Current.Find<ISoundPlayer>();
+        set => WorldContext.Current.Set(value);
+    }
 
     public AudioSource? audioSource;
     public SoundsHolder? soundsHolder;

@@ -34,7 +34,11 @@ public partial class LoadCarControlsCustomization : Component
     public const float NeedleRestOffset = 32.4f;
 
     /// <summary>The scene's driving screen; null until one wakes.</summary>
-    public static LoadCarControlsCustomization? Instance { get; private set; }
+    public static LoadCarControlsCustomization? Instance
+    {
+        get => WorldContext.Current.Find<LoadCarControlsCustomization>();
+        private set => WorldContext.Current.Set(value);
+    }
 
     public WheelController? FrontLeft, FrontRight, RearLeft, RearRight;
 

@@ -5,6 +5,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Tweening;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -35,7 +36,7 @@ public sealed class CameraAnimationLevelComplete : Component
 
     public void FindPlayer()
     {
-        playerCar = World.FindWithTag("Player");
+        playerCar = World.FindWithTag(Tags.Player);
         if (playerCar is null) return;
         if (!subscribed)
         {

@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -10,7 +11,7 @@ public sealed class LogCollisionDetector : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        bool player = other.GameObject.CompareTag("Player") || other.AttachedRigidbody?.GameObject.CompareTag("Player") == true;
+        bool player = other.GameObject.CompareTag(Tags.Player) || other.AttachedRigidbody?.GameObject.CompareTag(Tags.Player) == true;
         if (!player) return;
         foreach (var log in rollingObjects)
         {

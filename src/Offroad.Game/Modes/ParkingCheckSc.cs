@@ -1,7 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
-using Offroad.Engine.Storage;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -23,15 +23,15 @@ public sealed class ParkingCheckSc : Component
     protected override void OnEnable()
     {
         GameControllerScript = GameManager.Instance;
-        if (ParkAngleWindows.TryGet(Prefs.GetInt("LevelLoadDB"), out float min, out float max)) (MinAngle, MaxAngle) = (min, max);
+        if (ParkAngleWindows.TryGet(GameState.LevelLoadDB, out float min, out float max)) (MinAngle, MaxAngle) = (min, max);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         switch (other.GameObject.Tag)
         {
-            case "ParkF": Frontbool = true; break;
-            case "ParkB": Backbool = true; WrongParkBool = true; break;
+            case Tags.ParkFront: Frontbool = true; break;
+            case Tags.ParkBack: Backbool = true; WrongParkBool = true; break;
         }
     }
 
@@ -39,8 +39,8 @@ public sealed class ParkingCheckSc : Component
     {
         switch (other.GameObject.Tag)
         {
-            case "ParkF": Frontbool = false; break;
-            case "ParkB": Backbool = false; break;
+            case Tags.ParkFront: Frontbool = false; break;
+            case Tags.ParkBack: Backbool = false; break;
         }
     }
 

@@ -5,6 +5,7 @@ using Offroad.Game.Audio;
 using Offroad.Game.Garage;
 using Offroad.Game.Input;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.SceneData;
 
@@ -30,7 +31,7 @@ public sealed class PlayerColission : Component
     protected override void OnEnable()
     {
         GameManagerClass = GameManager.Instance;
-        Gateanim = World.FindWithTag("Gate");
+        Gateanim = World.FindWithTag(Tags.Gate);
         Invoke(nameof(FindLevelScript), LevelScriptLookupDelay);
     }
 
@@ -43,7 +44,7 @@ public sealed class PlayerColission : Component
         var volume = other.GameObject;
         switch (volume.Tag)
         {
-            case "checkpoint":
+            case Tags.Checkpoint:
                 if (LevelScriptClass is not null)
                 {
                     LevelScriptClass.CheckpointCounter++;
@@ -51,41 +52,41 @@ public sealed class PlayerColission : Component
                 }
                 Destroy(volume);
                 break;
-            case "Reachpoint":
+            case Tags.Reachpoint:
                 GuardedCall.Run(SoundsManager.Instance, s => s.PlaySound(SoundsManager.CheckPointSound));
                 Destroy(volume);
                 break;
-            case "complete":
+            case Tags.Complete:
                 TutorialManager.showFourByFourTutorial = false;
                 GetComponent<StopAutomatically>()?.StartSkidding();
                 GameManagerClass?.LevelCompleted();
                 Invoke(nameof(RaiseLevelComplete), 1f);
                 volume.Tag = GameObject.Untagged;
                 break;
-            case "failed":
+            case Tags.Failed:
                 TutorialManager.showFourByFourTutorial = false;
                 GameManagerClass?.LevelFailed();
                 volume.Tag = GameObject.Untagged;
                 break;
-            case "TranON":
-            case "TranOFF":
+            case Tags.TranOn:
+            case Tags.TranOff:
                 if (volume.Transform.ChildCount > 0) volume.Transform.GetChild(0).GameObject.SetActive(true);
                 break;
-            case "StartAi":
-            case "Crate":
+            case Tags.StartAi:
+            case Tags.Crate:
                 Destroy(volume);
                 break;
-            case "SliderExit":
+            case Tags.SliderExit:
                 sliderExit();
                 if (volume.GetComponent<BoxVolume>() is { } box) box.Enabled = false;
                 break;
-            case "tirekillerOn":
+            case Tags.TireKillerOn:
                 StripOf(volume)?.Raise();
                 break;
-            case "PlayerReSpawn":
+            case Tags.PlayerReSpawn:
                 GameManagerClass?.ResetBtn();
                 break;
-            case "GateTracker":
+            case Tags.GateTracker:
                 foreach (var gate in GatesOf(volume)) SetGate(gate, +1);
                 break;
         }
@@ -94,7 +95,7 @@ public sealed class PlayerColission : Component
     protected override void OnTriggerExit(Collider other)
     {
         var volume = other.GameObject;
-        if (volume.Tag != "GateTracker") return;
+        if (volume.Tag != Tags.GateTracker) return;
         foreach (var gate in GatesOf(volume)) SetGate(gate, -1);
     }
 
@@ -134,7 +135,7 @@ public sealed class PlayerColission : Component
     protected override void OnTriggerStay(Collider other)
     {
         var volume = other.GameObject;
-        if (volume.Tag != "SliderGo") return;
+        if (volume.Tag != Tags.SliderGo) return;
         if (volume.GetComponent<BoxVolume>() is not { IsActiveAndEnabled: true } box) return;
         // Ride the platform: the jeep becomes its passenger, held still, without driving controls,
         // and the platform sets off (a level's own volume names its platform in "platform").

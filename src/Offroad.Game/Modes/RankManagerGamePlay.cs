@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -26,13 +27,13 @@ public sealed class RankManagerGamePlay : Component
     public void SetNewRank()
     {
         rankUpPanel?.SetActive(true);
-        int picture = Prefs.GetInt("PlayerAvatar");
+        int picture = Prefs.GetInt(PrefKeys.PlayerAvatar);
         if (avatar is not null && (uint)picture < (uint)allAvatars.avatarList.Length) avatar.Sprite = allAvatars.avatarList[picture];
-        if (playerName is not null) playerName.Value = Prefs.GetString("PlayerName");
-        if (rankText is not null) rankText.Value = Prefs.GetInt("Rank").ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt("Rank", Prefs.GetInt("Rank") + 1);
-        if (rankText is not null) rankText.Value = Prefs.GetInt("Rank").ToString(CultureInfo.InvariantCulture);
+        if (playerName is not null) playerName.Value = Prefs.GetString(PrefKeys.PlayerName);
+        if (rankText is not null) rankText.Value = GameState.Rank.ToString(CultureInfo.InvariantCulture);
+        GameState.Rank += 1;
+        if (rankText is not null) rankText.Value = GameState.Rank.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void CollectCoins() => Prefs.SetInt("HighScoreDB", Prefs.GetInt("HighScoreDB") + RankUpCoins);
+    public void CollectCoins() => GameState.HighScoreDB += RankUpCoins;
 }

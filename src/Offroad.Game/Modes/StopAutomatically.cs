@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Vehicles;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -40,7 +41,7 @@ public sealed class StopAutomatically : Component, IVehicleInput
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag is "OpenWFinishPoint" or "TrailFinishPoint") StartSkidding();
+        if (other.GameObject.Tag is Tags.OpenWFinishPoint or Tags.TrailFinishPoint) StartSkidding();
     }
 
     public void StartSkidding()

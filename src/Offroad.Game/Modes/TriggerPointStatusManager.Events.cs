@@ -1,3 +1,5 @@
+using Offroad.Engine.Core;
+
 namespace Offroad.Game.Modes;
 
 /// <summary>The extreme off-road hub's event bookkeeping, as the drive modes call it.</summary>
@@ -10,5 +12,9 @@ public interface ITriggerPointEvents
 public partial class TriggerPointStatusManager
 {
     /// <summary>The hub's trigger-point manager; null until the extreme off-road mode provides one.</summary>
-    public static ITriggerPointEvents? Events;
+    public static ITriggerPointEvents? Events
+    {
+        get => WorldContext.Current.Find<ITriggerPointEvents>();
+        set => WorldContext.Current.Set(value);
+    }
 }

@@ -1,4 +1,5 @@
 using Offroad.Engine.Storage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Progression;
 
@@ -9,34 +10,30 @@ namespace Offroad.Game.Progression;
 /// </summary>
 public partial class ProgressManager
 {
-    public const string RankKey = "Rank";
-    public const string RankCounterKey = "RankCounter";
-    public const string RankThresholdKey = "RankThreshold";
-    public const string CompletedLevelKey = "CompletedLevel";
     public const int FirstRankThreshold = 2;
 
     /// <summary>1 counts one more run; any other value clears the count.</summary>
     public static void SetRankCounter(int counter)
     {
-        if (counter == 1) Prefs.SetInt(RankCounterKey, Prefs.GetInt(RankCounterKey) + 1);
-        else Prefs.SetInt(RankCounterKey, 0);
+        if (counter == 1) Prefs.SetInt(PrefKeys.RankCounter, Prefs.GetInt(PrefKeys.RankCounter) + 1);
+        else Prefs.SetInt(PrefKeys.RankCounter, 0);
     }
 
-    public static int GetRankCounter() => Prefs.GetInt(RankCounterKey);
+    public static int GetRankCounter() => Prefs.GetInt(PrefKeys.RankCounter);
 
     /// <summary>True when the counted runs reach the threshold; the threshold then grows by the count and the count restarts.</summary>
     public static bool CheckRankThreshold()
     {
-        int counter = Prefs.GetInt(RankCounterKey);
-        int threshold = Prefs.GetInt(RankThresholdKey);
+        int counter = Prefs.GetInt(PrefKeys.RankCounter);
+        int threshold = Prefs.GetInt(PrefKeys.RankThreshold);
         if (counter < threshold) return false;
-        Prefs.SetInt(RankThresholdKey, threshold + counter);
-        Prefs.SetInt(RankCounterKey, 0);
+        Prefs.SetInt(PrefKeys.RankThreshold, threshold + counter);
+        Prefs.SetInt(PrefKeys.RankCounter, 0);
         return true;
     }
 
     /// <summary>Career completion in 0..1.</summary>
-    public static float CareerFill() => Prefs.GetInt(CompletedLevelKey) / 30f;
+    public static float CareerFill() => GameState.CompletedLevel / 30f;
 
     /// <summary>The whole percentage shown for a fill (3 for one level, 100 for thirty).</summary>
     public static int PercentText(float fill) => (int)(fill * 100f + 1e-4f);

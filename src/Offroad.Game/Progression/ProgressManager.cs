@@ -3,6 +3,7 @@ using System.Globalization;
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Progression;
 
@@ -22,14 +23,14 @@ public partial class ProgressManager : Component
 
     protected override void Start()
     {
-        if (Prefs.GetInt(RankThresholdKey) == 0) Prefs.SetInt(RankThresholdKey, FirstRankThreshold);
+        if (Prefs.GetInt(PrefKeys.RankThreshold) == 0) Prefs.SetInt(PrefKeys.RankThreshold, FirstRankThreshold);
         UpdateProgress();
     }
 
     public void UpdateProgress()
     {
         float fill = CareerFill();
-        if (rankText is not null) rankText.Value = Prefs.GetInt(RankKey).ToString(CultureInfo.InvariantCulture);
+        if (rankText is not null) rankText.Value = GameState.Rank.ToString(CultureInfo.InvariantCulture);
         if (progressBar is not null) progressBar.FillAmount = fill;
         if (progressText is not null) progressText.Value = PercentText(fill).ToString(CultureInfo.InvariantCulture);
     }
@@ -37,7 +38,7 @@ public partial class ProgressManager : Component
     public void CheckProgress()
     {
         if (avatarDialogue is not null) avatarDialogue.Sprite = avatarMenu?.Sprite;
-        if (rankDialogue is not null) rankDialogue.Value = rankText?.Value ?? Prefs.GetInt(RankKey).ToString(CultureInfo.InvariantCulture);
+        if (rankDialogue is not null) rankDialogue.Value = rankText?.Value ?? GameState.Rank.ToString(CultureInfo.InvariantCulture);
         StopAllRoutines();
         StartRoutine(FillDialogue());
     }

@@ -1,4 +1,5 @@
 using Offroad.Engine.Storage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Rewards;
 
@@ -8,13 +9,10 @@ namespace Offroad.Game.Rewards;
 /// </summary>
 public partial class AchievementManager
 {
-    public const string RewardAvailableKey = "RewardAvailabe";
-    public const string CarAchieveCounterKey = "CarAchieveCounter";
-
     public static void SetAchievement(string name, int value)
     {
         Prefs.SetInt(name, value);
-        Prefs.SetInt(RewardAvailableKey, 1);
+        Prefs.SetInt(PrefKeys.RewardAvailabe, 1);
     }
 
     public static int GetAchievement(string name) => Prefs.GetInt(name);
@@ -25,7 +23,7 @@ public partial class AchievementManager
     public static int GetAchievemnetCounter(string counterprefname) => Prefs.GetInt(counterprefname);
 
     public static void SetCarAchieveCounter(int counter) =>
-        Prefs.SetInt(CarAchieveCounterKey, Prefs.GetInt(CarAchieveCounterKey) + counter);
+        Prefs.SetInt(PrefKeys.CarAchieveCounter, Prefs.GetInt(PrefKeys.CarAchieveCounter) + counter);
 
     /// <summary>Marks a flag reached only while it is still locked, so a claimed achievement never reopens.</summary>
     public static void ReachOnce(string name)

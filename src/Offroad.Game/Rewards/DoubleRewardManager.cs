@@ -1,3 +1,4 @@
+using Offroad.Engine.Core;
 using Offroad.Engine.UI;
 
 namespace Offroad.Game.Rewards;
@@ -11,5 +12,9 @@ public interface IDoubleReward
 /// <summary>The drive scene's double-reward manager; null until it has started.</summary>
 public partial class DoubleRewardManager
 {
-    public static IDoubleReward? Instance;
+    public static IDoubleReward? Instance
+    {
+        get => WorldContext.Current.Find<IDoubleReward>();
+        set => WorldContext.Current.Set(value);
+    }
 }

@@ -1,3 +1,5 @@
+using Offroad.Engine.Core;
+
 namespace Offroad.Game.Rewards;
 
 /// <summary>The review prompt the drive scenes open after the early levels.</summary>
@@ -6,8 +8,12 @@ public interface IReviewPrompt
     void showReviewCard();
 }
 
-/// <summary>The process-wide review prompt; null until it has started.</summary>
+/// <summary>The current world's review prompt; null until it has started.</summary>
 public partial class ShowReviewManager
 {
-    public static IReviewPrompt? Instance;
+    public static IReviewPrompt? Instance
+    {
+        get => WorldContext.Current.Find<IReviewPrompt>();
+        set => WorldContext.Current.Set(value);
+    }
 }

@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Startup;
 
@@ -10,25 +11,27 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public static class CustomAnalytics
 {
-    public const string AnalyticsUnusableKey = "AnalyticsDB";
+    /// <summary>The current world's event log (in memory until the host chooses one).</summary>
+    public static IEventLog Sink => WorldContext.Current.Get<SinkSlot>().Log;
 
-    private static IEventLog sink = new MemoryEventLog();
-
-    public static IEventLog Sink => sink;
-
-    public static void UseSink(IEventLog eventLog) => sink = eventLog ?? throw new ArgumentNullException(nameof(eventLog));
+    public static void UseSink(IEventLog eventLog) => WorldContext.Current.Get<SinkSlot>().Log = eventLog ?? throw new ArgumentNullException(nameof(eventLog));
 
     public static void eventMessage(string eventName)
     {
         try
         {
             var name = (eventName ?? "").Replace(' ', '_');
-            if (Prefs.GetInt(AnalyticsUnusableKey) == 0) sink.Write(name);
+            if (Prefs.GetInt(PrefKeys.AnalyticsDB) == 0) Sink.Write(name);
         }
         catch (Exception e)
         {
             Log.Error("Analytics: Error in Analytics: " + e.Message);
         }
+    }
+
+    private sealed class SinkSlot
+    {
+        public volatile IEventLog Log = new MemoryEventLog();
     }
 }
 

@@ -9,6 +9,7 @@ using Offroad.Game.Modes.Career;
 using Offroad.Game.Modes.Sandbox;
 using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Presentation.Showcase;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Budget;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.Props;
@@ -19,7 +20,7 @@ namespace Offroad.Game.Startup;
 
 /// <summary>
 /// What every host sets up once, whether it has a window or not: the scenes the game can load,
-/// how scene files are turned into objects, and the process-wide interface services (pointer and
+/// how scene files are turned into objects, and the world's interface services (pointer and
 /// focus input, tweens) on an object that survives scene loads.
 /// </summary>
 public static class GameRuntime
@@ -31,12 +32,14 @@ public static class GameRuntime
     /// Every scene the game can load. Scene files come from the content folder; the career levels
     /// among them get their level logic. With <paramref name="autopilot"/> the career jeep drives itself.
     /// Start-up makes the pictures and music with their caches in <paramref name="dataFolder"/>; without
-    /// one (tests) the screens make them on demand.
+    /// one (tests) the screens make them on demand. How scene files become objects and where music
+    /// is kept are set on the current world context, which the host then hands to its world.
     /// </summary>
     public static SceneRegistry BuildRegistry(string? contentRoot = null, bool autopilot = false, string? dataFolder = null)
     {
         SceneBuildHooks.Default = ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() });
         var registry = new SceneRegistry();
+        SceneIndex.NameAll(registry);
         var root = contentRoot ?? ContentFolder.TryFind();
         if (root is null)
         {

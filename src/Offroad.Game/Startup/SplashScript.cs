@@ -1,6 +1,7 @@
 using System.Collections;
 using Offroad.Engine.Core;
 using Offroad.Engine.UI;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Startup;
 
@@ -11,8 +12,6 @@ namespace Offroad.Game.Startup;
 /// </summary>
 public sealed class SplashScript : Component
 {
-    public const int GarageBuildIndex = 1;
-
     public GameObject? GameSplash, startPanel;
     public Image? progressFill;
     public float splashSeconds = 2f;
@@ -61,5 +60,5 @@ public sealed class SplashScript : Component
         Invoke(nameof(LoadMenu), startDelay);
     }
 
-    public void LoadMenu() => World.Scenes.LoadScene(GarageBuildIndex);
+    public void LoadMenu() => World.Scenes.LoadScene(SceneIndex.Garage);
 }

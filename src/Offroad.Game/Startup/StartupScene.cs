@@ -2,18 +2,18 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Startup;
 
 /// <summary>Build index 0: the splash with the game's title and a progress bar, then "TAP TO START".</summary>
 public static class StartupScene
 {
-    public const int BuildIndex = 0;
     public const string StartButtonName = "StartButton";
 
     /// <summary>Registers the scene; its splash waits for <paramref name="beginLoading"/>'s work, when given, before the start panel.</summary>
     public static void Register(SceneRegistry registry, Func<StartupLoading>? beginLoading = null) =>
-        registry.Register(BuildIndex, scene => Build(scene, beginLoading), "Startup");
+        registry.Register(SceneIndex.Startup, scene => Build(scene, beginLoading), SceneIndex.NameOf(SceneIndex.Startup));
 
     private static readonly Rgba Backdrop = Rgba.FromHex("#14161B");
     private static readonly Rgba Orange = Rgba.FromHex("#FF8A1F");

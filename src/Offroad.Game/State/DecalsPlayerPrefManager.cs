@@ -13,7 +13,7 @@ public static class DecalsPlayerPrefManager
     /// <summary>The stored text of the zero vector, read when a decal position was never written.</summary>
     public static readonly string ZeroPositionText = FormatPosition(0f, 0f, 0f);
 
-    public static int GetDecalCounter(int carNumber) => Prefs.GetInt(CounterKey(carNumber));
+    public static int GetDecalCounter(int carNumber) => Prefs.GetInt(PrefKeys.DecalCounter(carNumber));
 
     /// <summary>
     /// With removeDecal 0 the count grows by one (the number of the decal about to be saved);
@@ -21,47 +21,47 @@ public static class DecalsPlayerPrefManager
     /// longer read).
     /// </summary>
     public static void SetDecalCounter(int carNumber, int removeDecal) =>
-        Prefs.SetInt(CounterKey(carNumber), removeDecal == 0 ? GetDecalCounter(carNumber) + 1 : 0);
+        Prefs.SetInt(PrefKeys.DecalCounter(carNumber), removeDecal == 0 ? GetDecalCounter(carNumber) + 1 : 0);
 
     /// <summary>Writes the local position as "x,y,z", each a round-trip invariant float text.</summary>
     public static void SetDecalPosition(int carNumber, int decalCounter, float x, float y, float z) =>
-        Prefs.SetString(StateKeys.Join("DecalPosition", carNumber, decalCounter), FormatPosition(x, y, z));
+        Prefs.SetString(PrefKeys.DecalPosition(carNumber, decalCounter), FormatPosition(x, y, z));
 
     /// <summary>The stored position text; "0,0,0" when it was never written.</summary>
     public static string GetDecalPosition(int carNumber, int decalCounter) =>
-        Prefs.GetString(StateKeys.Join("DecalPosition", carNumber, decalCounter), ZeroPositionText);
+        Prefs.GetString(PrefKeys.DecalPosition(carNumber, decalCounter), ZeroPositionText);
 
     public static void SetDecalRotation(int carNumber, int decalCounter, float value) =>
-        Prefs.SetFloat(StateKeys.Join("DecalRotation", carNumber, decalCounter), value);
+        Prefs.SetFloat(PrefKeys.DecalRotation(carNumber, decalCounter), value);
     public static float GetDecalRotation(int carNumber, int decalCounter) =>
-        Prefs.GetFloat(StateKeys.Join("DecalRotation", carNumber, decalCounter));
+        Prefs.GetFloat(PrefKeys.DecalRotation(carNumber, decalCounter));
 
     public static void SetDecalScaleX(int carNumber, int decalCounter, float value) =>
-        Prefs.SetFloat(StateKeys.Join("DecalScaleX", carNumber, decalCounter), value);
+        Prefs.SetFloat(PrefKeys.DecalScaleX(carNumber, decalCounter), value);
     public static float GetDecalScaleX(int carNumber, int decalCounter) =>
-        Prefs.GetFloat(StateKeys.Join("DecalScaleX", carNumber, decalCounter));
+        Prefs.GetFloat(PrefKeys.DecalScaleX(carNumber, decalCounter));
 
     public static void SetDecalScaleY(int carNumber, int decalCounter, float value) =>
-        Prefs.SetFloat(StateKeys.Join("DecalScaleY", carNumber, decalCounter), value);
+        Prefs.SetFloat(PrefKeys.DecalScaleY(carNumber, decalCounter), value);
     public static float GetDecalScaleY(int carNumber, int decalCounter) =>
-        Prefs.GetFloat(StateKeys.Join("DecalScaleY", carNumber, decalCounter));
+        Prefs.GetFloat(PrefKeys.DecalScaleY(carNumber, decalCounter));
 
     public static void SetDecalScaleZ(int carNumber, int decalCounter, float value) =>
-        Prefs.SetFloat(StateKeys.Join("DecalScaleZ", carNumber, decalCounter), value);
+        Prefs.SetFloat(PrefKeys.DecalScaleZ(carNumber, decalCounter), value);
     public static float GetDecalScaleZ(int carNumber, int decalCounter) =>
-        Prefs.GetFloat(StateKeys.Join("DecalScaleZ", carNumber, decalCounter));
+        Prefs.GetFloat(PrefKeys.DecalScaleZ(carNumber, decalCounter));
 
     /// <summary>The decal design (index into the decal list); key "Vehicle" + car + "Decal" + n.</summary>
     public static void SetWhichDecal(int carNumber, int decalCounter, int decalNumber) =>
-        Prefs.SetInt(WhichDecalKey(carNumber, decalCounter), decalNumber);
+        Prefs.SetInt(PrefKeys.VehicleDecal(carNumber, decalCounter), decalNumber);
     public static int GetWhichDecal(int carNumber, int decalCounter) =>
-        Prefs.GetInt(WhichDecalKey(carNumber, decalCounter));
+        Prefs.GetInt(PrefKeys.VehicleDecal(carNumber, decalCounter));
 
     /// <summary>Body zone of the decal: 0 right side, 1 left side, 2 hood.</summary>
     public static void SetDecalZone(int carNumber, int decalCounter, int zone) =>
-        Prefs.SetInt(StateKeys.Join("DecalZone", carNumber, decalCounter), zone);
+        Prefs.SetInt(PrefKeys.DecalZone(carNumber, decalCounter), zone);
     public static int GetDecalZone(int carNumber, int decalCounter) =>
-        Prefs.GetInt(StateKeys.Join("DecalZone", carNumber, decalCounter));
+        Prefs.GetInt(PrefKeys.DecalZone(carNumber, decalCounter));
 
     /// <summary>
     /// Reads a stored position text back: three invariant float texts split at ",". A text
@@ -89,9 +89,4 @@ public static class DecalsPlayerPrefManager
 
     private static bool TryParseCoordinate(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-
-    private static string CounterKey(int carNumber) => StateKeys.Append("DecalCounter", carNumber);
-
-    private static string WhichDecalKey(int carNumber, int decalCounter) =>
-        "Vehicle" + StateKeys.Number(carNumber) + "Decal" + StateKeys.Number(decalCounter);
 }

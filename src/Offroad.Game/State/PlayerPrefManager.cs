@@ -15,70 +15,60 @@ namespace Offroad.Game.State;
 public partial class PlayerPrefManager
 {
     // Fuel: one value for all jeeps, 0 is a full tank.
-    public static void SetFuelConsumed(float fuel) => Prefs.SetFloat("FuelConsumed", fuel);
-    public static float GetFuelConsumed() => Prefs.GetFloat("FuelConsumed");
+    public static void SetFuelConsumed(float fuel) => Prefs.SetFloat(PrefKeys.FuelConsumed, fuel);
+    public static float GetFuelConsumed() => Prefs.GetFloat(PrefKeys.FuelConsumed);
 
     // Health used by one jeep, 0 is undamaged.
-    public static void SetHealthUsed(float health, int carNumber) => Prefs.SetFloat(StateKeys.Append("HealthUsed", carNumber), health);
-    public static float GetHealthUsed(int carNumber) => Prefs.GetFloat(StateKeys.Append("HealthUsed", carNumber));
+    public static void SetHealthUsed(float health, int carNumber) => Prefs.SetFloat(PrefKeys.HealthUsed(carNumber), health);
+    public static float GetHealthUsed(int carNumber) => Prefs.GetFloat(PrefKeys.HealthUsed(carNumber));
 
     // Body dirt of one jeep, 0 is clean.
-    public static void SetDirt(float dirtAmount, int carNumber) => Prefs.SetFloat(StateKeys.Append("DirtAmount", carNumber), dirtAmount);
-    public static float GetDirt(int carNumber) => Prefs.GetFloat(StateKeys.Append("DirtAmount", carNumber));
+    public static void SetDirt(float dirtAmount, int carNumber) => Prefs.SetFloat(PrefKeys.DirtAmount(carNumber), dirtAmount);
+    public static float GetDirt(int carNumber) => Prefs.GetFloat(PrefKeys.DirtAmount(carNumber));
 
     // Dirt on one wheel set of one jeep.
     public static void SetDirtWheel(float dirtAmount, int carNumber, int wheelNumber) =>
-        Prefs.SetFloat(StateKeys.Join("DirtAmountWheel", carNumber, wheelNumber), dirtAmount);
+        Prefs.SetFloat(PrefKeys.DirtAmountWheel(carNumber, wheelNumber), dirtAmount);
     public static float GetDirtWheel(int carNumber, int wheelNumber) =>
-        Prefs.GetFloat(StateKeys.Join("DirtAmountWheel", carNumber, wheelNumber));
+        Prefs.GetFloat(PrefKeys.DirtAmountWheel(carNumber, wheelNumber));
 
     // Wheel model fitted to one jeep, and the wheel models bought for it.
-    public static void SetWheel(int carNumber, int wheel) => Prefs.SetInt(StateKeys.Append("Wheel", carNumber), wheel);
-    public static int GetWheel(int carNumber) => Prefs.GetInt(StateKeys.Append("Wheel", carNumber));
-    public static void SetWheelPurchased(int carNumber, int wheel) => Prefs.SetInt(WheelPurchasedKey(carNumber, wheel), 1);
-    public static int GetWheelPurchased(int carNumber, int wheel) => Prefs.GetInt(WheelPurchasedKey(carNumber, wheel));
+    public static void SetWheel(int carNumber, int wheel) => Prefs.SetInt(PrefKeys.Wheel(carNumber), wheel);
+    public static int GetWheel(int carNumber) => Prefs.GetInt(PrefKeys.Wheel(carNumber));
+    public static void SetWheelPurchased(int carNumber, int wheel) => Prefs.SetInt(PrefKeys.WheelPurchased(carNumber, wheel), 1);
+    public static int GetWheelPurchased(int carNumber, int wheel) => Prefs.GetInt(PrefKeys.WheelPurchased(carNumber, wheel));
 
     // Body texture chosen for one jeep, and the textures bought for it.
-    public static void SetBodyTexture(int carNumber, int selectedTexture) => Prefs.SetInt(StateKeys.Append("SelectedTextureB", carNumber), selectedTexture);
-    public static int GetBodyTexture(int carNumber) => Prefs.GetInt(StateKeys.Append("SelectedTextureB", carNumber));
-    public static void SetBodyTexturePurchased(int carNumber, int selectedTexture) => Prefs.SetInt(TexturePurchasedKey(carNumber, selectedTexture), 1);
-    public static int GetBodyTexturePurchased(int carNumber, int selectedTexture) => Prefs.GetInt(TexturePurchasedKey(carNumber, selectedTexture));
+    public static void SetBodyTexture(int carNumber, int selectedTexture) => Prefs.SetInt(PrefKeys.SelectedTextureB(carNumber), selectedTexture);
+    public static int GetBodyTexture(int carNumber) => Prefs.GetInt(PrefKeys.SelectedTextureB(carNumber));
+    public static void SetBodyTexturePurchased(int carNumber, int selectedTexture) => Prefs.SetInt(PrefKeys.TexturePurchasedB(carNumber, selectedTexture), 1);
+    public static int GetBodyTexturePurchased(int carNumber, int selectedTexture) => Prefs.GetInt(PrefKeys.TexturePurchasedB(carNumber, selectedTexture));
 
     // Colour chosen for one rim model of one jeep, and the rim colours bought.
-    public static void SetRimColor(int carNumber, int rim, int rimColor) => Prefs.SetInt(StateKeys.Join("RimColor", carNumber, rim), rimColor);
-    public static int GetRimColor(int carNumber, int rim) => Prefs.GetInt(StateKeys.Join("RimColor", carNumber, rim));
-    public static void SetRimColorPurchased(int carNumber, int rim, int rimColor) => Prefs.SetInt(RimColorPurchasedKey(carNumber, rim, rimColor), 1);
-    public static int GetRimColorPurchased(int carNumber, int rim, int color) => Prefs.GetInt(RimColorPurchasedKey(carNumber, rim, color));
+    public static void SetRimColor(int carNumber, int rim, int rimColor) => Prefs.SetInt(PrefKeys.RimColor(carNumber, rim), rimColor);
+    public static int GetRimColor(int carNumber, int rim) => Prefs.GetInt(PrefKeys.RimColor(carNumber, rim));
+    public static void SetRimColorPurchased(int carNumber, int rim, int rimColor) => Prefs.SetInt(PrefKeys.RimColorPurchased(carNumber, rim, rimColor), 1);
+    public static int GetRimColorPurchased(int carNumber, int rim, int color) => Prefs.GetInt(PrefKeys.RimColorPurchased(carNumber, rim, color));
 
     // Flag: one choice for all jeeps, and the flags bought.
-    public static void SetFlag(int flag) => Prefs.SetInt("Flag", flag);
-    public static int GetFlag() => Prefs.GetInt("Flag");
-    public static void SetFlagPurchased(int flag) => Prefs.SetInt(StateKeys.Append("FlagPurchased", flag), 1);
-    public static int GetFlagPurchased(int flag) => Prefs.GetInt(StateKeys.Append("FlagPurchased", flag));
+    public static void SetFlag(int flag) => Prefs.SetInt(PrefKeys.Flag, flag);
+    public static int GetFlag() => Prefs.GetInt(PrefKeys.Flag);
+    public static void SetFlagPurchased(int flag) => Prefs.SetInt(PrefKeys.FlagPurchased(flag), 1);
+    public static int GetFlagPurchased(int flag) => Prefs.GetInt(PrefKeys.FlagPurchased(flag));
 
     // Suspension options bought for one jeep, and the spring values applied to it.
-    public static void SetSuspensionPurchased(int carNumber, int suspension) => Prefs.SetInt(StateKeys.Join("SuspensionPurchased", carNumber, suspension), 1);
-    public static int GetSuspensionPurchased(int carNumber, int suspension) => Prefs.GetInt(StateKeys.Join("SuspensionPurchased", carNumber, suspension));
-    public static void SetSuspensionLength(int carNumber, float springLength) => Prefs.SetFloat(StateKeys.Append("SuspensionLength", carNumber), springLength);
-    public static float GetSuspensionLength(int carNumber) => Prefs.GetFloat(StateKeys.Append("SuspensionLength", carNumber));
-    public static void SetSuspensionForce(int carNumber, float springForce) => Prefs.SetFloat(StateKeys.Append("SuspensionForce", carNumber), springForce);
-    public static float GetSuspensionForce(int carNumber) => Prefs.GetFloat(StateKeys.Append("SuspensionForce", carNumber));
+    public static void SetSuspensionPurchased(int carNumber, int suspension) => Prefs.SetInt(PrefKeys.SuspensionPurchased(carNumber, suspension), 1);
+    public static int GetSuspensionPurchased(int carNumber, int suspension) => Prefs.GetInt(PrefKeys.SuspensionPurchased(carNumber, suspension));
+    public static void SetSuspensionLength(int carNumber, float springLength) => Prefs.SetFloat(PrefKeys.SuspensionLength(carNumber), springLength);
+    public static float GetSuspensionLength(int carNumber) => Prefs.GetFloat(PrefKeys.SuspensionLength(carNumber));
+    public static void SetSuspensionForce(int carNumber, float springForce) => Prefs.SetFloat(PrefKeys.SuspensionForce(carNumber), springForce);
+    public static float GetSuspensionForce(int carNumber) => Prefs.GetFloat(PrefKeys.SuspensionForce(carNumber));
 
     // Control scheme and input devices.
-    public static void SetControls(int selectedControls) => Prefs.SetInt("Controls", selectedControls);
-    public static int GetControls() => Prefs.GetInt("Controls");
-    public static void SetPlayingOnPC(int status) => Prefs.SetInt("PlayingOnPC", status);
-    public static int GetPlayingOnPC() => Prefs.GetInt("PlayingOnPC");
-    public static void SetPlayWithJoyStick(int status) => Prefs.SetInt("PlayWithJoyStick", status);
-    public static int GetPlayWithJoyStick() => Prefs.GetInt("PlayWithJoyStick");
-
-    // Formats with written separators stay distinct for any numbers.
-    private static string WheelPurchasedKey(int carNumber, int wheel) =>
-        "WheelPurchased_" + StateKeys.Number(carNumber) + "_" + StateKeys.Number(wheel);
-
-    private static string TexturePurchasedKey(int carNumber, int selectedTexture) =>
-        "TexturePurchasedB_" + StateKeys.Number(carNumber) + "_" + StateKeys.Number(selectedTexture);
-
-    private static string RimColorPurchasedKey(int carNumber, int rim, int color) =>
-        "RimColorPurchased_" + StateKeys.Number(carNumber) + "_" + StateKeys.Number(rim) + "_" + StateKeys.Number(color);
+    public static void SetControls(int selectedControls) => Prefs.SetInt(PrefKeys.Controls, selectedControls);
+    public static int GetControls() => Prefs.GetInt(PrefKeys.Controls);
+    public static void SetPlayingOnPC(int status) => Prefs.SetInt(PrefKeys.PlayingOnPC, status);
+    public static int GetPlayingOnPC() => Prefs.GetInt(PrefKeys.PlayingOnPC);
+    public static void SetPlayWithJoyStick(int status) => Prefs.SetInt(PrefKeys.PlayWithJoyStick, status);
+    public static int GetPlayWithJoyStick() => Prefs.GetInt(PrefKeys.PlayWithJoyStick);
 }

@@ -8,8 +8,10 @@ using Offroad.Game.Modes.Career;
 namespace Offroad.Game.State;
 
 /// <summary>
-/// The process-wide flags and event lists that cross scenes. They live in static fields of the
-/// classes that own them, start at fixed values at every launch, survive scene loads and are
+/// The process-wide flags and event lists that cross scenes. Callers reach them as static
+/// properties of the classes that own them (the <c>*.Flags.cs</c> files); the values live in the
+/// current world's context (<see cref="Offroad.Engine.Core.WorldContext"/>), so two worlds in one
+/// process keep their own. They start at fixed values in every world, survive scene loads and are
 /// never stored.
 /// </summary>
 public static class ProcessFlags
@@ -17,7 +19,7 @@ public static class ProcessFlags
     /// <summary>
     /// Restores every process-wide flag to its start value (all false or 0, except
     /// <see cref="MenuSc.showAppOpen"/>, which starts true) and removes every callback from the
-    /// process-wide event lists, as at a fresh launch.
+    /// process-wide event lists, as at a fresh launch, in the current world.
     /// </summary>
     public static void ResetAll()
     {

@@ -9,17 +9,17 @@ namespace Offroad.Game.State;
 public partial class TriggerPointPlayerPrefManager
 {
     /// <summary>Stores the trigger-point key of the trigger point just entered under "Current".</summary>
-    public static void SetTriggerPointPlayerPref(string name) => Prefs.SetString("Current", name);
+    public static void SetTriggerPointPlayerPref(string name) => Prefs.SetString(PrefKeys.Current, name);
 
     /// <summary>The trigger-point key of the trigger point entered last ("" before any).</summary>
-    public static string GetTriggerPointPlayerPref() => Prefs.GetString("Current");
+    public static string GetTriggerPointPlayerPref() => Prefs.GetString(PrefKeys.Current);
 
     /// <summary>1 when the trigger point named playerprefName shows its new-event marker.</summary>
-    public static int GetShowNewVectorStatus(string playerprefName) => Prefs.GetInt("NewVector" + playerprefName);
+    public static int GetShowNewVectorStatus(string playerprefName) => Prefs.GetInt(PrefKeys.NewVector(playerprefName));
 
     /// <summary>
     /// Sets the marker of the trigger point entered last: writes status under "NewVector" + the
     /// value of "Current" (plain "NewVector" when no trigger point was entered yet).
     /// </summary>
-    public static void SetShowNewVectorStatus(int status) => Prefs.SetInt("NewVector" + GetTriggerPointPlayerPref(), status);
+    public static void SetShowNewVectorStatus(int status) => Prefs.SetInt(PrefKeys.NewVector(GetTriggerPointPlayerPref()), status);
 }

@@ -4,7 +4,6 @@ using Offroad.Engine.Hosting;
 
 namespace Offroad.Engine.Tests.Audio;
 
-[Collection(AudioListenerCollection.Name)]
 public class AudioSourceTests
 {
     private static (HeadlessHost, AudioSource) Source(bool loop)

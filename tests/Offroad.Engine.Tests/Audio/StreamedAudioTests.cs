@@ -4,7 +4,6 @@ using Offroad.Engine.Hosting;
 
 namespace Offroad.Engine.Tests.Audio;
 
-[Collection(AudioListenerCollection.Name)]
 public class StreamedAudioTests
 {
     /// <summary>A stereo ramp: frame n holds (n, -n), so every fed frame tells where it came from.</summary>

@@ -7,15 +7,14 @@ public class PlayerNoticesTests
     [Fact]
     public void MessagesShowOneAfterAnotherForTheirTimeAndAreNotRepeated()
     {
-        PlayerNotices.Clear();
-        PlayerNotices.Post("save damaged");
-        PlayerNotices.Post("save damaged");
-        PlayerNotices.Post("cannot save");
-        Assert.Equal("save damaged", PlayerNotices.Visible(10));
-        PlayerNotices.Post("save damaged"); // on screen already
-        Assert.Equal("save damaged", PlayerNotices.Visible(15));
-        Assert.Equal("cannot save", PlayerNotices.Visible(16.5));
-        Assert.Null(PlayerNotices.Visible(30));
-        PlayerNotices.Clear();
+        var notices = new NoticeQueue();
+        notices.Post("save damaged");
+        notices.Post("save damaged");
+        notices.Post("cannot save");
+        Assert.Equal("save damaged", notices.Visible(10));
+        notices.Post("save damaged"); // on screen already
+        Assert.Equal("save damaged", notices.Visible(15));
+        Assert.Equal("cannot save", notices.Visible(16.5));
+        Assert.Null(notices.Visible(30));
     }
 }

@@ -54,7 +54,7 @@ public class ScenesAndObjectsTests
     {
         var registry = new SceneRegistry();
         registry.Register(1, s => s.CreateObject("garage").Tag = "Menu");
-        registry.Register(2, s => s.CreateObject("host"));
+        registry.Register(2, s => s.CreateObject("host"), "CareerHost");
         registry.Register(3, s => s.CreateObject("level"));
         var host = new HeadlessHost(new World(registry));
         var world = host.World;
@@ -89,15 +89,18 @@ public class ScenesAndObjectsTests
     [Fact]
     public void EveryStandardIndexOpensAndMissingBuildersSayNotBuiltYet()
     {
-        var host = new HeadlessHost();
+        var registry = new SceneRegistry();
+        registry.Name(46, "Hub");
+        var host = new HeadlessHost(new World(registry));
         for (int i = 0; i < SceneRegistry.StandardSceneCount; i++)
         {
             var scene = host.LoadScene(i);
             Assert.Equal(i, scene.BuildIndex);
             Assert.Contains(SceneRegistry.NotBuiltYetText, host.World.FindObjectOfType<PlaceholderNotice>()!.Text);
         }
-        Assert.Equal("OffroadNewMode", host.World.Scenes.Registry.NameOf(46));
-        host.World.Scenes.LoadScene("OffroadNewMode");
+        Assert.Equal("Hub", host.World.Scenes.Registry.NameOf(46));
+        Assert.Equal("Scene45", host.World.Scenes.Registry.NameOf(45));
+        host.World.Scenes.LoadScene("Hub");
         host.Frame();
         Assert.Equal(46, host.World.Scenes.ActiveBuildIndex);
         host.World.Scenes.LoadScene(99); // unknown: logged, ignored

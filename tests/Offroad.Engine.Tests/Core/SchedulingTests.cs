@@ -4,7 +4,6 @@ using Offroad.Engine.Core;
 
 namespace Offroad.Engine.Tests.Core;
 
-[Collection(LogSinkCollection.Name)]
 public class SchedulingTests
 {
     private sealed class Timers : Component

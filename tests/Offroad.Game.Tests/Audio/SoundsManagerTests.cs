@@ -4,14 +4,14 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Audio;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Audio;
 
-[Collection("Process state")]
 public sealed class SoundsManagerTests : ProcessStateTest
 {
-    private static HeadlessHost SceneWithSounds(out Button button)
+    private HeadlessHost SceneWithSounds(out Button button)
     {
         var registry = new SceneRegistry();
         Button? made = null;
@@ -21,7 +21,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
             var canvas = UiFactory.CreateCanvas(scene, "Canvas").GameObject;
             made = UiFactory.Button(canvas, "Ok", "OK", new(0.5f, 0.5f), default, new(200, 100), Engine.Rendering.Rgba.White, Engine.Rendering.Rgba.Black);
         });
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.World.Scenes.Persistent.CreateObject("Ui").AddComponent<UiInput>();
         host.LoadScene(1);
         button = made!;
@@ -44,7 +44,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
         Assert.Equal(new[] { "CheckPointSound", "CoinCollectSound" }, EffectsSource(host).OneShots.Select(o => o.Clip.Name));
 
         // The sound switch is the music's: effects still play with it off.
-        Prefs.SetInt(SoundSetting.Key, 1);
+        Prefs.SetInt(PrefKeys.SoundStatus, 1);
         host.RunFor(5);
         manager.PlaySound(SoundsManager.SomethingUnlockedSound);
         Assert.Equal(new[] { SoundsManager.SomethingUnlockedSound }, EffectsSource(host).OneShots.Select(o => o.Clip.Name));
@@ -72,7 +72,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
         Assert.True(source.IsPlaying && source.Loop);
         Assert.NotNull(source.Clip!.Stream);
 
-        Prefs.SetInt(SoundSetting.Key, 1);
+        Prefs.SetInt(PrefKeys.SoundStatus, 1);
         music.SetActive(true); // whatever switches it on, the sound switch wins by the end of the frame
         host.Frame();
         Assert.False(music.ActiveSelf);
@@ -80,7 +80,7 @@ public sealed class SoundsManagerTests : ProcessStateTest
         button.OnSubmit();
         Assert.True(click.audioSource.IsPlaying);
 
-        Prefs.SetInt(SoundSetting.Key, 0);
+        Prefs.SetInt(PrefKeys.SoundStatus, 0);
         host.Frame();
         host.Frame();
         Assert.True(music.ActiveSelf && source.IsPlaying);

@@ -17,16 +17,15 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Garage;
 
 /// <summary>The saved customisation and the drive settings as a drive scene applies them to the jeep it creates.</summary>
-[Collection("Process state")]
 public sealed class DriveSettingsTests : ProcessStateTest
 {
     private const int Jeep = 2; // an all-wheel-drive jeep
 
     /// <summary>A drive scene with the loader and drive settings, the selected jeep created and customised as a mode controller does.</summary>
-    private static (HeadlessHost Host, GameObject Jeep, LoadCarControlsCustomization Drive) Drive(int jeepIndex, Action<Scene>? ground = null)
+    private (HeadlessHost Host, GameObject Jeep, LoadCarControlsCustomization Drive) Drive(int jeepIndex, Action<Scene>? ground = null)
     {
         Prefs.SetInt("SelCarDB", jeepIndex);
-        var host = new HeadlessHost();
+        var host = NewHost();
         host.World.Scenes.Registry.Register(47, scene =>
         {
             var settings = scene.CreateObject("DriveSettings");
@@ -101,7 +100,7 @@ public sealed class DriveSettingsTests : ProcessStateTest
     {
         MenuSc.isOpenWorld = true;
         Prefs.SetInt("CrntEngineCar" + Jeep, 2);
-        var host = new HeadlessHost();
+        var host = NewHost();
         GameObject gearButton = null!, driveButton = null!;
         host.World.Scenes.Registry.Register(47, scene =>
         {

@@ -1,5 +1,4 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
@@ -7,7 +6,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage;
 
-[Collection("Process state")]
 public class JeepInfoTests : ProcessStateTest
 {
     private static JeepInfo Record(int min, int max) => GameObject.CreateTemplate("jeep").AddComponent<JeepInfo>(j =>
@@ -82,7 +80,7 @@ public class JeepInfoTests : ProcessStateTest
     {
         var registry = new SceneRegistry();
         registry.Register(5, _ => { });
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(5);
         var template = GameObject.CreateTemplate("jeep");
         var body = template.CreateChild("Body").AddComponent<MeshRenderer>();

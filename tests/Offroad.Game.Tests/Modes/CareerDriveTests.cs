@@ -5,13 +5,12 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
 
-[Collection("Process state")]
 public sealed class CareerDriveTests : ProcessStateTest
 {
     [Fact]
     public void TheJeepStandsOnTheGroundAndDrivesOffWithTheThrottle()
     {
-        var host = CareerFixture.StartLevel();
+        var host = CareerFixture.StartLevel(Context);
         var jeep = GameManager.Instance!.Jeep!;
         var start = jeep.Transform.Position;
         host.RunFor(2);
@@ -28,7 +27,7 @@ public sealed class CareerDriveTests : ProcessStateTest
     public void TheAutopilotDrivesTheLevelToTheCompletePanelThroughTheVolumes()
     {
         Autopilot? pilot = null;
-        var host = CareerFixture.StartLevel(new CareerHostOptions { Driver = j => pilot = j.AddComponent<Autopilot>(), RewardRandom = () => new Random(1) });
+        var host = CareerFixture.StartLevel(Context, new CareerHostOptions { Driver = j => pilot = j.AddComponent<Autopilot>(), RewardRandom = () => new Random(1) });
         var gm = GameManager.Instance!;
         var level = host.World.FindObjectOfType<LevelScript>()!;
         Assert.True(host.RunUntil(() => gm.LevelIsCompleted, 120), $"not completed; jeep at {gm.Jeep!.Transform.Position}, waypoint {pilot?.TargetWaypoint}");
@@ -51,7 +50,7 @@ public sealed class CareerDriveTests : ProcessStateTest
         float SecondsTo40(int jeepIndex)
         {
             Engine.Storage.Prefs.SetInt("SelCarDB", jeepIndex);
-            var host = CareerFixture.StartLevel();
+            var host = CareerFixture.StartLevel(Context);
             var controller = GameManager.Instance!.Jeep!.GetComponent<VehicleController>()!;
             host.RunFor(1);
             host.Input.Hold(Key.Up);

@@ -1,9 +1,9 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.Tests.WorldKit;
 using Offroad.Game.WorldKit.SceneData;
 
@@ -26,12 +26,12 @@ internal static class CareerFixture
         return registry;
     }
 
-    /// <summary>Starts level 1 (build index 3) and runs until the jeep is placed.</summary>
-    public static HeadlessHost StartLevel(CareerHostOptions? options = null)
+    /// <summary>Starts level 1 (build index 3) in a world on the given context and runs until the jeep is placed.</summary>
+    public static HeadlessHost StartLevel(WorldContext context, CareerHostOptions? options = null)
     {
-        Prefs.SetInt("LevelLoadDB", 3);
-        var host = new HeadlessHost(new World(Registry(options)));
-        host.LoadScene(CareerHostScene.BuildIndex);
+        context.Store.SetInt(PrefKeys.LevelLoadDB, 3);
+        var host = new HeadlessHost(new World(Registry(options), context: context));
+        host.LoadScene(SceneIndex.CareerHost);
         Assert.True(host.RunUntil(() => GameManager.Instance?.Jeep is not null, 5), "the jeep was not placed");
         return host;
     }

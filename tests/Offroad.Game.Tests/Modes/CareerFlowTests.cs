@@ -1,13 +1,12 @@
-using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Input;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
-using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 using Offroad.Game.Tests.WorldKit;
 
@@ -18,7 +17,6 @@ namespace Offroad.Game.Tests.Modes;
 /// level map starts level 1, the autopilot finishes it, Next plays level 2, and the garage then
 /// shows the coins earned and level 3 as the next to play.
 /// </summary>
-[Collection("Process state")]
 public sealed class CareerFlowTests : ProcessStateTest
 {
     private static void Press(HeadlessHost host, Key key)
@@ -44,7 +42,7 @@ public sealed class CareerFlowTests : ProcessStateTest
     public void GarageToTwoCareerLevelsAndBack()
     {
         Prefs.SetInt("SetPlayerName", 1); // the profile panel has had its turn
-        var host = new HeadlessHost(new World(GameRuntime.BuildRegistry(WorldTestFiles.ContentRoot, autopilot: true)));
+        var host = NewHost(GameRuntime.BuildRegistry(WorldTestFiles.ContentRoot, autopilot: true));
         GameRuntime.Prepare(host.World);
         host.LoadScene(1);
         host.RunFor(3.5); // the app-open wait of the first visit
@@ -62,14 +60,14 @@ public sealed class CareerFlowTests : ProcessStateTest
         Assert.Equal(engine.vehicle!.EngineRpm, engine.Note.TargetRpm); // the note follows the engine
         int coinsAfterOne = Prefs.GetInt("HighScoreDB");
         Assert.True(coinsAfterOne >= 1030);
-        Assert.Equal(1, Prefs.GetInt(ProgressManager.CompletedLevelKey));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.CompletedLevel));
 
         if (GameManager.Instance!.rankManager?.rankUpPanel?.ActiveSelf == true) GameManager.Instance.ShowLevelCompletePanel();
         Click(host, "NextButton");
         Assert.Equal(4, Prefs.GetInt("LevelLoadDB"));
         host.Frame();
         Assert.True(host.RunUntil(() => Finished(host), 400), "the autopilot did not finish level 2");
-        Assert.Equal(2, Prefs.GetInt(ProgressManager.CompletedLevelKey));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.CompletedLevel));
 
         GameManager.Instance!.MenuButtonClick();
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 1, 7));

@@ -1,15 +1,14 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The host's screens on common window shapes: every control on screen, none covering a sibling, every label fitting its box.</summary>
-[Collection("Process state")]
 public sealed class CareerHostLayoutTests : ProcessStateTest
 {
     [Theory]
@@ -22,9 +21,9 @@ public sealed class CareerHostLayoutTests : ProcessStateTest
         Prefs.SetInt("LevelLoadDB", 3);
         var registry = new SceneRegistry();
         CareerHostScene.Register(registry, new VehicleSelection());
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         UiContext.Of(host.World).SetScreenSize(width, height);
-        var scene = host.LoadScene(CareerHostScene.BuildIndex);
+        var scene = host.LoadScene(SceneIndex.CareerHost);
         var screen = new UiRect(0, 0, width, height);
 
         var problems = new List<string>();

@@ -6,7 +6,6 @@ using Offroad.Game.Tests.WorldKit;
 
 namespace Offroad.Game.Tests.Modes;
 
-[Collection("Process state")]
 public sealed class CareerPlaytestTests : ProcessStateTest
 {
     [Fact]

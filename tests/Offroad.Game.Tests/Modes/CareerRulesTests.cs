@@ -4,7 +4,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
 
-[Collection("Process state")]
 public class CareerRulesTests : ProcessStateTest
 {
     [Theory]

@@ -6,15 +6,15 @@ using Offroad.Game.Ads;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The career host on its own (its level scene is not built), for the panels and the ways out.</summary>
-[Collection("Process state")]
 public sealed class GameManagerTests : ProcessStateTest
 {
-    private static (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)
+    private (HeadlessHost Host, GameManager Gm) StartHost(int buildIndex, params int[] prices)
     {
         Prefs.SetInt("LevelLoadDB", buildIndex);
         var vehicles = new VehicleSelection
@@ -28,8 +28,8 @@ public sealed class GameManagerTests : ProcessStateTest
         };
         var registry = new SceneRegistry();
         CareerHostScene.Register(registry, vehicles);
-        var host = new HeadlessHost(new World(registry));
-        host.LoadScene(CareerHostScene.BuildIndex);
+        var host = NewHost(registry);
+        host.LoadScene(SceneIndex.CareerHost);
         return (host, GameManager.Instance!);
     }
 
@@ -64,16 +64,16 @@ public sealed class GameManagerTests : ProcessStateTest
         Assert.True(gm.thanksPanel!.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt("ThanksPanelOnCareerComplete"));
         host.RunFor(1);
-        Assert.Equal(CareerHostScene.BuildIndex, host.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(SceneIndex.CareerHost, host.World.Scenes.ActiveBuildIndex);
         Assert.Equal(32, Prefs.GetInt("LevelLoadDB"));
 
         gm.Next();
         Assert.True(gm.LoadingCanvas!.ActiveSelf);
         host.World.Clock.TimeScale = 0f; // the wait counts real time
         host.RunFor(GameManager.ExitToGarageWait - 0.2);
-        Assert.Equal(CareerHostScene.BuildIndex, host.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(SceneIndex.CareerHost, host.World.Scenes.ActiveBuildIndex);
         host.RunFor(0.4);
-        Assert.Equal(GameManager.GarageBuildIndex, host.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(SceneIndex.Garage, host.World.Scenes.ActiveBuildIndex);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class GameManagerTests : ProcessStateTest
         Assert.True(gm.extremeOffroadButton!.ActiveSelf);
         gm.Next();
         host.RunFrames(1);
-        Assert.Equal(GameManager.ExtremeOffroadBuildIndex, host.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(SceneIndex.ExtremeOffroad, host.World.Scenes.ActiveBuildIndex);
         Assert.Equal(5, Prefs.GetInt("LevelLoadDB"));
     }
 

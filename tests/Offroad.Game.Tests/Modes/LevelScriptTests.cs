@@ -9,7 +9,6 @@ using Offroad.Game.Tests.State;
 namespace Offroad.Game.Tests.Modes;
 
 /// <summary>The jeep in the small test level: resets, restart points and the park warning.</summary>
-[Collection("Process state")]
 public sealed class LevelScriptTests : ProcessStateTest
 {
     private static readonly Vector3 FarAway = new(-60f, 3f, 60f);
@@ -21,7 +20,7 @@ public sealed class LevelScriptTests : ProcessStateTest
     [InlineData(3, "Spawn:restart2")] // more checkpoints than restart points: the last one
     public void AResetPutsTheJeepAtTheRestartPointOfTheLastCheckpointPassed(int checkpoints, string expected)
     {
-        var host = CareerFixture.StartLevel();
+        var host = CareerFixture.StartLevel(Context);
         var level = host.World.FindObjectOfType<LevelScript>()!;
         var jeep = GameManager.Instance!.Jeep!;
         jeep.GetComponent<Rigidbody>()!.Teleport(FarAway, Quaternion.Identity);
@@ -37,7 +36,7 @@ public sealed class LevelScriptTests : ProcessStateTest
     [Fact]
     public void TwoCountedResetsAreFreeTheThirdOpensTheAdvertisementPanelAndLeavesTheJeep()
     {
-        var host = CareerFixture.StartLevel();
+        var host = CareerFixture.StartLevel(Context);
         var gm = GameManager.Instance!;
         var jeep = gm.Jeep!;
         var start = host.World.Find("Spawn:start")!.Transform.Position;
@@ -64,7 +63,7 @@ public sealed class LevelScriptTests : ProcessStateTest
     [InlineData(-170f, false)]
     public void ParkedOutsideTheHeadingWindowTheWarningShowsOnce(float heading, bool warned)
     {
-        var host = CareerFixture.StartLevel(); // build index 3: window -217.7 to -137.7
+        var host = CareerFixture.StartLevel(Context); // build index 3: window -217.7 to -137.7
         var gm = GameManager.Instance!;
         var parking = gm.Jeep!.GetComponent<ParkingCheckSc>()!;
         gm.Jeep.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, heading, 0f));
@@ -78,7 +77,7 @@ public sealed class LevelScriptTests : ProcessStateTest
     [Fact]
     public void CheckpointsCountOnlyOnceTheLevelScriptIsKnownAndEachShowsTheNext()
     {
-        var host = CareerFixture.StartLevel();
+        var host = CareerFixture.StartLevel(Context);
         var level = host.World.FindObjectOfType<LevelScript>()!;
         var body = GameManager.Instance!.Jeep!.GetComponent<Rigidbody>()!;
         var first = host.World.Find("checkpoint1")!;
@@ -101,7 +100,7 @@ public sealed class LevelScriptTests : ProcessStateTest
     [Fact]
     public void TheFinishVolumeCompletesTheLevelOnceHoweverOftenTheJeepEntersIt()
     {
-        var host = CareerFixture.StartLevel();
+        var host = CareerFixture.StartLevel(Context);
         var gm = GameManager.Instance!;
         var body = gm.Jeep!.GetComponent<Rigidbody>()!;
         var finish = host.World.Find("parking_box")!.Transform.Position;

@@ -4,13 +4,11 @@ using Offroad.Game.Startup;
 
 namespace Offroad.Game.Tests.Presentation;
 
-[Collection("Process state")]
 public sealed class PlayerNoticeBannerTests
 {
     [Fact]
     public void ABannerShowsANoticeOverAnySceneAndHidesItAfterItsTime()
     {
-        PlayerNotices.Clear();
         var host = new HeadlessHost();
         GameRuntime.Prepare(host.World);
         host.LoadScene(3);
@@ -27,6 +25,5 @@ public sealed class PlayerNoticeBannerTests
         Assert.True(banner.Panel.ActiveSelf);
         host.RunFor(PlayerNotices.SecondsShown + 0.5);
         Assert.False(banner.Panel.ActiveSelf);
-        PlayerNotices.Clear();
     }
 }

@@ -7,17 +7,16 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Progression;
 
-[Collection("Process state")]
 public sealed class LevelPinTests : ProcessStateTest
 {
     private static readonly SelectionLook Done = new(null, Offroad.Engine.Rendering.Rgba.Green);
     private static readonly SelectionLook Next = new(null, Offroad.Engine.Rendering.Rgba.Yellow);
     private static readonly SelectionLook Locked = new(null, Offroad.Engine.Rendering.Rgba.Gray);
 
-    private static (MenuFixture Fixture, LevelSelectionPinChanger Pins) Garage()
+    private (MenuFixture Fixture, LevelSelectionPinChanger Pins) Garage()
     {
         MenuSc.showAppOpen = false; // a later garage visit: no app-open canvas switching
-        var f = new MenuFixture(r => r.Register(2, s => s.CreateObject("CareerHost")));
+        var f = new MenuFixture(Context, r => r.Register(2, s => s.CreateObject("CareerHost")));
         var pins = f.Menu.GameObject.AddComponent<LevelSelectionPinChanger>(p =>
         {
             p.pinSprites = new SelectionLook?[] { Done, Next, Locked };
@@ -86,7 +85,7 @@ public sealed class LevelPinTests : ProcessStateTest
     public void GridShowsEveryLockFromSlotTwoAndItsClickReloadsWithTheSlotsScene()
     {
         Prefs.SetInt("Mode", 1);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var grid = f.Menu.GameObject.AddComponent<GamePlayLevelSlction>(g =>
         {
             g.LevelSelectionTitle = f.Menu.mainCanvas!.CreateChild("Title").AddComponent<UiText>();

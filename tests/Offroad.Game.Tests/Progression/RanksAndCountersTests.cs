@@ -2,11 +2,11 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Progression;
 using Offroad.Game.Rewards;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Progression;
 
-[Collection("Process state")]
 public class RanksAndCountersTests : ProcessStateTest
 {
     private static List<int> RankUpRuns(int runs)
@@ -23,9 +23,9 @@ public class RanksAndCountersTests : ProcessStateTest
     [Fact]
     public void RankUpsComeAfterTwoThenFourThenEightMoreRuns()
     {
-        Prefs.SetInt(ProgressManager.RankThresholdKey, ProgressManager.FirstRankThreshold);
+        Prefs.SetInt(PrefKeys.RankThreshold, ProgressManager.FirstRankThreshold);
         Assert.Equal(new[] { 2, 6, 14, 30 }, RankUpRuns(30));
-        Assert.Equal(32, Prefs.GetInt(ProgressManager.RankThresholdKey));
+        Assert.Equal(32, Prefs.GetInt(PrefKeys.RankThreshold));
     }
 
     [Fact]
@@ -33,19 +33,19 @@ public class RanksAndCountersTests : ProcessStateTest
     {
         ProgressManager.SetRankCounter(1);
         Assert.True(ProgressManager.CheckRankThreshold());
-        Assert.Equal(1, Prefs.GetInt(ProgressManager.RankThresholdKey));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.RankThreshold));
         Assert.Equal(0, ProgressManager.GetRankCounter());
     }
 
     [Fact]
     public void ARunCountedButNotTestedRaisesTheThresholdByTheLargerCount()
     {
-        Prefs.SetInt(ProgressManager.RankThresholdKey, 2);
+        Prefs.SetInt(PrefKeys.RankThreshold, 2);
         ProgressManager.SetRankCounter(1);
         ProgressManager.SetRankCounter(1);
         ProgressManager.SetRankCounter(1); // one result panel was replaced, so no test in between
         Assert.True(ProgressManager.CheckRankThreshold());
-        Assert.Equal(5, Prefs.GetInt(ProgressManager.RankThresholdKey));
+        Assert.Equal(5, Prefs.GetInt(PrefKeys.RankThreshold));
         ProgressManager.SetRankCounter(0);
         Assert.Equal(0, ProgressManager.GetRankCounter());
     }
@@ -58,7 +58,7 @@ public class RanksAndCountersTests : ProcessStateTest
     [InlineData(30, 100)]
     public void CareerProgressShowsTheTruncatedPercentage(int completed, int percent)
     {
-        Prefs.SetInt(ProgressManager.CompletedLevelKey, completed);
+        Prefs.SetInt(PrefKeys.CompletedLevel, completed);
         Assert.Equal(percent, ProgressManager.PercentText(ProgressManager.CareerFill()));
     }
 
@@ -76,12 +76,12 @@ public class RanksAndCountersTests : ProcessStateTest
     public void AchievementsMarkTheBadgeAndReachOnceNeverReopensAClaim()
     {
         AchievementManager.SetAchievement("Career2Levels", 2);
-        Prefs.SetInt(AchievementManager.RewardAvailableKey, 0);
+        Prefs.SetInt(PrefKeys.RewardAvailabe, 0);
         AchievementManager.ReachOnce("Career2Levels");
         Assert.Equal(2, AchievementManager.GetAchievement("Career2Levels"));
-        Assert.Equal(0, Prefs.GetInt(AchievementManager.RewardAvailableKey));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.RewardAvailabe));
         AchievementManager.ReachOnce("Career6Levels");
-        Assert.Equal((1, 1), (AchievementManager.GetAchievement("Career6Levels"), Prefs.GetInt(AchievementManager.RewardAvailableKey)));
+        Assert.Equal((1, 1), (AchievementManager.GetAchievement("Career6Levels"), Prefs.GetInt(PrefKeys.RewardAvailabe)));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class RanksAndCountersTests : ProcessStateTest
         var log = new MemoryEventLog();
         CustomAnalytics.UseSink(log);
         CustomAnalytics.eventMessage("Career Start Level 3");
-        Prefs.SetInt(CustomAnalytics.AnalyticsUnusableKey, 1);
+        Prefs.SetInt(PrefKeys.AnalyticsDB, 1);
         CustomAnalytics.eventMessage("Menu_Start");
         Assert.Equal(new[] { "Career_Start_Level_3" }, log.Events);
         CustomAnalytics.UseSink(new MemoryEventLog());

@@ -1,20 +1,18 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Game.Presentation.Art;
 using Offroad.Game.Presentation.Art.Png;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Startup;
 
-[Collection("Process state")]
 public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "offroad-startup-" + Guid.NewGuid().ToString("N"));
 
-    void IDisposable.Dispose()
+    public void Dispose()
     {
-        Dispose();
         // The music may still be writing its cache file; a folder left behind in temp is harmless.
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -26,8 +24,8 @@ public sealed class StartupLoadingTests : ProcessStateTest, IDisposable
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry, () => StartupLoading.Begin(dataFolder));
-        var host = new HeadlessHost(new World(registry));
-        host.LoadScene(StartupScene.BuildIndex);
+        var host = NewHost(registry);
+        host.LoadScene(SceneIndex.Startup);
         var splash = host.World.FindObjectOfType<SplashScript>()!;
         var startPanel = splash.startPanel!;
 

@@ -3,7 +3,6 @@ using Offroad.Game.State;
 namespace Offroad.Game.Tests.State;
 
 /// <summary>The exact keys each accessor reads or writes, one representative row per operation.</summary>
-[Collection("Process state")]
 public sealed class AccessorKeyTests : ProcessStateTest
 {
     private static readonly DateTime SomeDate = new(2024, 3, 9, 17, 5, 42, DateTimeKind.Local);

@@ -5,7 +5,6 @@ using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
-[Collection("Process state")]
 public sealed class DateTests : ProcessStateTest
 {
     private static readonly DateTime ClockNow = new(2031, 7, 14, 8, 30, 0, DateTimeKind.Local);

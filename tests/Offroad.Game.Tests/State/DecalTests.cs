@@ -3,7 +3,6 @@ using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
-[Collection("Process state")]
 public sealed class DecalTests : ProcessStateTest
 {
     private static readonly float[] TrickyFloats =

@@ -1,3 +1,5 @@
+using Offroad.Engine.Core;
+using Offroad.Game.Audio;
 using Offroad.Game.Condition;
 using Offroad.Game.Garage;
 using Offroad.Game.Garage.Menu;
@@ -8,7 +10,6 @@ using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
-[Collection("Process state")]
 public sealed class ProcessFlagsTests : ProcessStateTest
 {
     private static void AssertStartValues()
@@ -92,5 +93,31 @@ public sealed class ProcessFlagsTests : ProcessStateTest
         ProcessFlags.ResetAll();
         ProcessFlags.ResetAll();
         AssertStartValues();
+    }
+
+    [Fact]
+    public void TwoWorldsKeepTheirOwnFlagsEventListsAndSingletons()
+    {
+        var first = new World();
+        var firstSounds = first.Scenes.Persistent.CreateObject("Sounds").AddComponent<SoundsManager>();
+        MenuSc.isOpenWorld = true;
+        GameManager.gameStarted.Add(() => { });
+
+        var second = new World();
+        AssertStartValues();
+        Assert.Null(SoundsManager.Instance);
+        var secondSounds = second.Scenes.Persistent.CreateObject("Sounds").AddComponent<SoundsManager>();
+        Assert.Same(secondSounds, SoundsManager.Instance);
+        ProcessFlags.ResetAll();
+
+        first.Tick(0.02);
+        Assert.True(MenuSc.isOpenWorld);
+        Assert.Equal(1, GameManager.gameStarted.Count);
+        Assert.Same(firstSounds, SoundsManager.Instance);
+
+        // This test's own context, outside both worlds, saw none of it.
+        Context.MakeCurrent();
+        AssertStartValues();
+        Assert.Null(SoundsManager.Instance);
     }
 }

@@ -2,7 +2,6 @@ using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
-[Collection("Process state")]
 public sealed class StateKeysTests : ProcessStateTest
 {
     [Theory]

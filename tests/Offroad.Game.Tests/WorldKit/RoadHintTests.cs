@@ -6,7 +6,6 @@ using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.Tests.WorldKit;
 
-[Collection("Process state")]
 public sealed class RoadHintTests
 {
     private const string HintScene = """

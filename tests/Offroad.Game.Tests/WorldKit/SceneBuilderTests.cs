@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
 
@@ -32,7 +33,7 @@ public sealed class SceneBuilderTests
         host.LoadScene(48);
         var world = host.World;
 
-        var ground = world.FindWithTag(SceneBuilderFromData.GroundTag)!;
+        var ground = world.FindWithTag(Tags.Ground)!;
         Assert.NotNull(ground);
         Assert.Equal(Layers.Ground, ground.Layer);
         var terrain = ground.GetComponent<TerrainHolder>()!.Data;

@@ -10,7 +10,6 @@ using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.Tests.WorldKit;
 
-[Collection("Process state")]
 public sealed class TrapTests
 {
     private const string TrapScene = """

@@ -1,3 +1,4 @@
+using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 
 namespace Offroad.Engine.UI.Text;
@@ -17,8 +18,12 @@ public interface ITextPainter
     bool PaintCentred(Texture target, string fontId, float maxPixelSize, string text, Rgba color);
 }
 
-/// <summary>The process's text painter, set by the host that has fonts; null without one.</summary>
+/// <summary>The current world's text painter (<see cref="WorldContext.TextPainter"/>), set by the host that has fonts; null without one.</summary>
 public static class TextPainting
 {
-    public static ITextPainter? Painter { get; set; }
+    public static ITextPainter? Painter
+    {
+        get => WorldContext.Current.TextPainter;
+        set => WorldContext.Current.TextPainter = value;
+    }
 }

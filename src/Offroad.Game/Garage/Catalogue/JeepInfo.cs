@@ -15,8 +15,6 @@ public partial class JeepInfo : Component
     /// <summary>Steps from the minimum to the maximum ratings.</summary>
     public const int MaxUpgradeLevel = 3;
 
-    public const string UpgradeLevelKey = "JeepUpgradeLevel";
-
     public string name = "";
     public string rating = "";
     public Texture? jeepSprite;
@@ -62,11 +60,11 @@ public partial class JeepInfo : Component
     }
 
     /// <summary>The upgrade steps bought for a jeep index (0 when none).</summary>
-    public static int StoredUpgradeLevel(int index) => Prefs.GetInt(StateKeys.Append(UpgradeLevelKey, index));
+    public static int StoredUpgradeLevel(int index) => Prefs.GetInt(PrefKeys.JeepUpgradeLevel(index));
 
     /// <summary>Records one more bought upgrade step for a jeep index, never beyond level 3.</summary>
     public static void StoreUpgradeStep(int index) =>
-        Prefs.SetInt(StateKeys.Append(UpgradeLevelKey, index), Math.Min(StoredUpgradeLevel(index) + 1, MaxUpgradeLevel));
+        Prefs.SetInt(PrefKeys.JeepUpgradeLevel(index), Math.Min(StoredUpgradeLevel(index) + 1, MaxUpgradeLevel));
 
     protected override void OnCloned(CloneMap map)
     {

@@ -36,9 +36,9 @@ public sealed class CarControlsCustomization : Component
     /// </summary>
     public int StoredWheelSet()
     {
-        int jeep = Prefs.GetInt("SelCarDB");
+        int jeep = GameState.SelCarDB;
         int fallback = GetComponent<JeepModel>()?.WheelSet ?? 0;
-        if (!Prefs.HasKey(StateKeys.Append("Wheel", jeep))) return fallback;
+        if (!Prefs.HasKey(PrefKeys.Wheel(jeep))) return fallback;
         int stored = PlayerPrefManager.GetWheel(jeep);
         return (uint)stored < (uint)wheels.Length && wheels[stored] is not null ? stored : fallback;
     }

@@ -4,6 +4,7 @@ using Offroad.Engine.Physics;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Models;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.Drive;
 
@@ -17,7 +18,6 @@ namespace Offroad.Game.Garage.Drive;
 /// </summary>
 public static class DriveTemplates
 {
-    public const string PlayerTag = "Player";
     public const float BodyFriction = 0.2f;
     public static readonly string[] WheelControllerNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
@@ -39,7 +39,7 @@ public static class DriveTemplates
         if (jeep.GetComponent<VehicleController>() is { } existing) return existing;
         var model = jeep.GetComponent<JeepModel>() ?? throw new ArgumentException($"'{jeep.Name}' is not a jeep model.", nameof(jeep));
         var handling = model.Handling ?? throw new ArgumentException($"'{jeep.Name}' has no handling figures.", nameof(jeep));
-        jeep.Tag = PlayerTag;
+        jeep.Tag = Tags.Player;
 
         // Skid plates slide: a body resting on a log or a rock is carried over by the wheels, not held.
         jeep.AddComponent<ConvexHullVolume>(h => { h.Points = BodyHull(model); h.Friction = BodyFriction; });

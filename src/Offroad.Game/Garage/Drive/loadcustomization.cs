@@ -22,7 +22,11 @@ public sealed class loadcustomization : Component
     public const float BrakeTorquePerBrakeLevel = 50f;
 
     /// <summary>The scene's loader; null until one wakes.</summary>
-    public static loadcustomization? instance { get; private set; }
+    public static loadcustomization? instance
+    {
+        get => WorldContext.Current.Find<loadcustomization>();
+        private set => WorldContext.Current.Set(value);
+    }
 
     public JeepInfo? jeepInfo;
     public int CarCounter;
@@ -39,7 +43,7 @@ public sealed class loadcustomization : Component
     {
         if (jeepInfo is null) return;
         vehicleController = jeepInfo.GetComponent<VehicleController>();
-        CarCounter = Prefs.GetInt("SelCarDB");
+        CarCounter = GameState.SelCarDB;
         ChangeBodyColor(PlayerPrefManager.GetBodyTexture(CarCounter));
         LoadEngineAndBrake();
         LoadSuspensionAndCamber();
@@ -62,8 +66,8 @@ public sealed class loadcustomization : Component
     public void LoadEngineAndBrake()
     {
         if (vehicleController is not { } v) return;
-        v.MaxPowerKw += Prefs.GetInt(StateKeys.Append("CrntEngineCar", CarCounter)) * PowerPerEngineLevel;
-        v.MaxBrakeTorque += Prefs.GetInt(StateKeys.Append("CrntBrakeCar", CarCounter)) * BrakeTorquePerBrakeLevel;
+        v.MaxPowerKw += Prefs.GetInt(PrefKeys.CrntEngineCar(CarCounter)) * PowerPerEngineLevel;
+        v.MaxBrakeTorque += Prefs.GetInt(PrefKeys.CrntBrakeCar(CarCounter)) * BrakeTorquePerBrakeLevel;
     }
 
     /// <summary>The stored suspension option's springs; the jeep's camber is left as built.</summary>

@@ -4,6 +4,7 @@ using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Presentation.Cameras;
 using Offroad.Game.Progression.LevelMap;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.Menu;
 
@@ -13,11 +14,10 @@ namespace Offroad.Game.Garage.Menu;
 /// </summary>
 public static class GarageScene
 {
-    public const int BuildIndex = MenuSc.GarageBuildIndex;
     public static readonly Vector3 CustomizationRoomCentre = new(40f, 0f, 0f);
     public const float JeepFocusHeight = 0.55f;
 
-    public static void Register(SceneRegistry registry) => registry.Register(BuildIndex, Build, "Garage");
+    public static void Register(SceneRegistry registry) => registry.Register(SceneIndex.Garage, Build, SceneIndex.NameOf(SceneIndex.Garage));
 
     public static void Build(Scene scene)
     {
@@ -66,7 +66,7 @@ public static class GarageScene
         menu.cameraPositions = rig.Transform;
 
         var camera = rig.CreateChild("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         var start = new Vector3(5.0f, 2.3f, 5.7f);
         camera.Transform.Position = rig.Transform.Position + start;
         camera.Transform.LookAt(rig.Transform.Position + new Vector3(0, JeepFocusHeight, 0));

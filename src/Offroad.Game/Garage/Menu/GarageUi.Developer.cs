@@ -1,9 +1,9 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
-using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Progression.LevelMap;
+using Offroad.Game.State;
 using static Offroad.Game.Garage.Menu.UiKit;
 
 namespace Offroad.Game.Garage.Menu;
@@ -54,7 +54,7 @@ internal sealed partial class GarageUi
             int mode = m;
             var tab = Button(panel, "Mode" + m, modes[m], Top, new Vector2((m - 1) * 380, -150), new Vector2(340, 80), GarageStyle.Slate, () =>
             {
-                Prefs.SetInt("Mode", mode);
+                GameState.Mode = mode;
                 slotLook.LevelLockCheck();
             });
             if (m > 0)

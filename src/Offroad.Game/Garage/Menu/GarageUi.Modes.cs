@@ -1,15 +1,15 @@
 using System.Numerics;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
-using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
+using Offroad.Game.State;
 using static Offroad.Game.Garage.Menu.UiKit;
 
 namespace Offroad.Game.Garage.Menu;
 
 internal sealed partial class GarageUi
 {
-    public const int LevelCount = 30;
+    public const int LevelCount = SceneIndex.CareerLevelCount;
 
     private void BuildModeSelection()
     {
@@ -89,7 +89,7 @@ internal sealed partial class GarageUi
 
     private Selectable? NextPin()
     {
-        int next = Math.Clamp(Offroad.Engine.Storage.Prefs.GetInt(ProgressManager.CompletedLevelKey), 0, LevelCount - 1);
+        int next = Math.Clamp(GameState.CompletedLevel, 0, LevelCount - 1);
         return pins.levels[next].pinImage?.GetComponent<Button>();
     }
 

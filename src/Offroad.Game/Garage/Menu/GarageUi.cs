@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Offroad.Game.Progression.LevelMap;
+using Offroad.Game.State;
 using static Offroad.Game.Garage.Menu.UiKit;
 
 namespace Offroad.Game.Garage.Menu;
@@ -123,7 +124,7 @@ internal sealed partial class GarageUi
         Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -80), new Vector2(840, 80), GarageStyle.Heading, GarageStyle.Orange);
         var field = UiFactory.InputField(box.GameObject, "NameField", Centre, new Vector2(0, 10), new Vector2(700, 96), GarageStyle.Slate, GarageStyle.Text, "Type a name");
         field.CharacterLimit = PlayerName.MaxLength;
-        field.SetTextWithoutNotify(Offroad.Engine.Storage.Prefs.GetString(PlayerName.Key));
+        field.SetTextWithoutNotify(Offroad.Engine.Storage.Prefs.GetString(PrefKeys.PlayerName));
         void Done()
         {
             PlayerName.Store(field.Text);

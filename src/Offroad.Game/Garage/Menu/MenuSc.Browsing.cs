@@ -18,7 +18,7 @@ public partial class MenuSc
     /// <summary>"CarPurchased" + jeep number (jeep index + 1) is 1.</summary>
     public static bool IsBoughtWithCoins(int jeepIndex) => Prefs.GetInt(PurchasedKey(jeepIndex)) == 1;
 
-    public static string PurchasedKey(int jeepIndex) => StateKeys.Append("CarPurchased", jeepIndex + 1);
+    public static string PurchasedKey(int jeepIndex) => PrefKeys.CarPurchased(jeepIndex + 1);
 
     /// <summary>The previous jeep; stays on the first.</summary>
     public void LeftClick_Btn()

@@ -15,7 +15,7 @@ public partial class MenuSc
     public void CarBuyBtn_Click()
     {
         int price = jeepInfo[CarCounter].price;
-        int coins = Prefs.GetInt("HighScoreDB");
+        int coins = GameState.HighScoreDB;
         if (coins < price)
         {
             NotEnoughCash?.SetActive(true);
@@ -24,7 +24,7 @@ public partial class MenuSc
         {
             if (CarBuyBtn is not null) coinsAnimation?.SetAnimationSub(CarBuyBtn.Transform.Position);
             Prefs.SetInt(PurchasedKey(CarCounter), 1);
-            Prefs.SetInt("HighScoreDB", coins - price);
+            GameState.HighScoreDB = coins - price;
             playCinematic = true;
             CheckCarPurchase();
             LeaderBoardPlayerPrefManager.SetJeepCollector(1);

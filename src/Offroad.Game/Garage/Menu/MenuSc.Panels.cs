@@ -11,7 +11,7 @@ public partial class MenuSc
     /// <summary>Drives the shown jeep from now on and returns to the main menu.</summary>
     public void CarSelectGo_Btn()
     {
-        Prefs.SetInt("SelCarDB", CarCounter);
+        GameState.SelCarDB = CarCounter;
         GaragePanel?.SetActive(false);
         MenuPanel?.SetActive(true);
     }
@@ -19,8 +19,8 @@ public partial class MenuSc
     /// <summary>Drives the shown jeep and opens the mode selection, unless its tank is empty or it is wrecked.</summary>
     public void JeepSelectNextBtn_Click()
     {
-        Prefs.SetInt("SelCarDB", CarCounter);
-        Prefs.SetInt("Mode", 0);
+        GameState.SelCarDB = CarCounter;
+        GameState.Mode = 0;
         if (!FuelAndHealthAvailable())
         {
             maintenance?.ShowMessage();
@@ -60,7 +60,7 @@ public partial class MenuSc
         MenuPanel?.SetActive(true);
     }
 
-    public void ModeSelect(int mode) => Prefs.SetInt("Mode", mode);
+    public void ModeSelect(int mode) => GameState.Mode = mode;
 
     /// <summary>Career: the level map takes over.</summary>
     public void Career()
@@ -72,13 +72,13 @@ public partial class MenuSc
     public void OpenWorld()
     {
         isOpenWorld = true;
-        StartRoutine(LoadAfterLoadingScreen(OpenWorldBuildIndex));
+        StartRoutine(LoadAfterLoadingScreen(SceneIndex.OpenWorld));
     }
 
     public void OpenWorldHiking()
     {
         isOpenWorld = false;
-        StartRoutine(LoadAfterLoadingScreen(ExtremeOffroadBuildIndex));
+        StartRoutine(LoadAfterLoadingScreen(SceneIndex.ExtremeOffroad));
     }
 
     private IEnumerator LoadAfterLoadingScreen(int buildIndex)
@@ -99,11 +99,11 @@ public partial class MenuSc
     /// <summary>The first panel after the daily reward: the profile on the first start, else the main menu.</summary>
     public void OnFirstPanel()
     {
-        if (Prefs.GetInt("SetPlayerName") == 0)
+        if (Prefs.GetInt(PrefKeys.SetPlayerName) == 0)
         {
             profilePanel?.SetActive(true);
             MenuPanel?.SetActive(false);
-            Prefs.SetInt("SetPlayerName", 1);
+            Prefs.SetInt(PrefKeys.SetPlayerName, 1);
         }
         else
         {
@@ -119,9 +119,9 @@ public partial class MenuSc
     public void OffLoadingCanvas()
     {
         ToggleCanvas(true, false);
-        if (Prefs.GetInt("GoToUnlockNewCar") == 1)
+        if (Prefs.GetInt(PrefKeys.GoToUnlockNewCar) == 1)
         {
-            Prefs.SetInt("GoToUnlockNewCar", 2);
+            Prefs.SetInt(PrefKeys.GoToUnlockNewCar, 2);
             MenuPanel?.SetActive(false);
             GaragePanel?.SetActive(true);
         }
@@ -163,5 +163,5 @@ public partial class MenuSc
         CallAdvertising(a => a.HideAdaptiveBanner());
     }
 
-    private int StoredJeep() => ClampToCatalogue(Prefs.GetInt("SelCarDB"));
+    private int StoredJeep() => ClampToCatalogue(GameState.SelCarDB);
 }

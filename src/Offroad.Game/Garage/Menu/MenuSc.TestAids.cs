@@ -1,4 +1,3 @@
-using Offroad.Engine.Storage;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.Menu;
@@ -8,7 +7,7 @@ public partial class MenuSc
 {
     public void AddCoins()
     {
-        Prefs.SetInt("HighScoreDB", Prefs.GetInt("HighScoreDB") + TestCoins);
+        GameState.HighScoreDB += TestCoins;
         RefreshCoinText();
     }
 
@@ -20,5 +19,5 @@ public partial class MenuSc
         carWashManager?.SetDirtAmountOnMaterial(PlayerPrefManager.GetDirt(CarCounter));
     }
 
-    public void LoadBakeScene() => World.Scenes.LoadScene(BakeSceneBuildIndex);
+    public void LoadBakeScene() => World.Scenes.LoadScene(SceneIndex.Showcase);
 }

@@ -19,11 +19,6 @@ namespace Offroad.Game.Garage.Menu;
 /// </summary>
 public partial class MenuSc : Component
 {
-    public const int GarageBuildIndex = 1;
-    public const int CareerHostBuildIndex = 2;
-    public const int OpenWorldBuildIndex = 33;
-    public const int ExtremeOffroadBuildIndex = 46;
-    public const int BakeSceneBuildIndex = 47;
     public const float LoadingSeconds = 6f;
     public const float AppOpenCanvasSeconds = 3f;
     public const float FreezeSeconds = 0.8f;
@@ -83,7 +78,11 @@ public partial class MenuSc : Component
     public Wait? delayToChangePlayerPosition;
 
     /// <summary>The menu of the loaded garage, if any.</summary>
-    public static MenuSc? Instance { get; private set; }
+    public static MenuSc? Instance
+    {
+        get => WorldContext.Current.Find<MenuSc>();
+        private set => WorldContext.Current.Set(value);
+    }
 
     public int JeepCount => jeepInfo.Length;
 
@@ -94,7 +93,7 @@ public partial class MenuSc : Component
         // A drive left from its pause or result panel had silenced the listener.
         Offroad.Engine.Audio.AudioListener.Volume = 1f;
         Offroad.Engine.Audio.AudioListener.Paused = false;
-        CarCounter = ClampToCatalogue(Prefs.GetInt("SelCarDB"));
+        CarCounter = ClampToCatalogue(GameState.SelCarDB);
         RefreshCoinText();
         levelSelectionPanel?.SetActive(false);
     }
@@ -135,7 +134,7 @@ public partial class MenuSc : Component
         GameManagerOffRoadTrail.isFromExtremeOffroadMode = false;
         PlayerSpawnPointManager.hasEnteredEvent = false;
 
-        if (Prefs.GetInt("Achive7DB") == 0 && LeaderBoardPlayerPrefManager.GetFuelMiser() > 4) Prefs.SetInt("Achive7DB", 1);
+        if (Prefs.GetInt(PrefKeys.Achive7DB) == 0 && LeaderBoardPlayerPrefManager.GetFuelMiser() > 4) Prefs.SetInt(PrefKeys.Achive7DB, 1);
     }
 
     protected override void OnDestroy()
@@ -155,7 +154,7 @@ public partial class MenuSc : Component
 
     public void RefreshCoinText()
     {
-        if (ScoreText is not null) ScoreText.Value = Prefs.GetInt("HighScoreDB").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ScoreText is not null) ScoreText.Value = GameState.HighScoreDB.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The shown jeep's physics body, if its object has one.</summary>
@@ -166,6 +165,6 @@ public partial class MenuSc : Component
 
     private static void SendMenuEvent(string name)
     {
-        if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(name);
+        if (GameState.LowerDvc == 0) CustomAnalytics.eventMessage(name);
     }
 }

@@ -1,12 +1,12 @@
 using System.Text;
 using Offroad.Engine.Storage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.Menu;
 
 /// <summary>The driver's name typed on the profile panel: a plain string, trimmed, without control characters, 16 characters at most.</summary>
 public static class PlayerName
 {
-    public const string Key = "PlayerName";
     public const int MaxLength = 16;
 
     public static string Clean(string? typed)
@@ -26,6 +26,6 @@ public static class PlayerName
     public static void Store(string? typed)
     {
         var clean = Clean(typed);
-        if (clean.Length > 0) Prefs.SetString(Key, clean);
+        if (clean.Length > 0) Prefs.SetString(PrefKeys.PlayerName, clean);
     }
 }

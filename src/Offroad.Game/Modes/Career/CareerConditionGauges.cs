@@ -1,5 +1,4 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.State;
@@ -14,7 +13,7 @@ public sealed class CareerConditionGauges : Component
     protected override void Update()
     {
         Show(FuelFill, PlayerPrefManager.GetFuelConsumed());
-        Show(HealthFill, PlayerPrefManager.GetHealthUsed(Prefs.GetInt("SelCarDB")));
+        Show(HealthFill, PlayerPrefManager.GetHealthUsed(GameState.SelCarDB));
     }
 
     private static void Show(Image? fill, float used)

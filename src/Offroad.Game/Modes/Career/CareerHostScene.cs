@@ -5,6 +5,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -23,8 +24,6 @@ public sealed record CareerHostOptions
 /// </summary>
 public static class CareerHostScene
 {
-    public const int BuildIndex = 2;
-
     public static void Register(SceneRegistry registry, VehicleSelection vehicles, CareerHostOptions? options = null) =>
         Register(registry, () => vehicles, options);
 
@@ -32,7 +31,7 @@ public static class CareerHostScene
     public static void Register(SceneRegistry registry, Func<VehicleSelection> vehicles, CareerHostOptions? options = null)
     {
         var templates = new Lazy<VehicleSelection>(vehicles);
-        registry.Register(BuildIndex, scene => Build(scene, templates.Value, options ?? new CareerHostOptions()));
+        registry.Register(SceneIndex.CareerHost, scene => Build(scene, templates.Value, options ?? new CareerHostOptions()), SceneIndex.NameOf(SceneIndex.CareerHost));
     }
 
     public static GameManager Build(Scene scene, VehicleSelection vehicles, CareerHostOptions options)

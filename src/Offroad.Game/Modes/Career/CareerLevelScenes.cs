@@ -1,5 +1,6 @@
 using System.Globalization;
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
@@ -18,7 +19,6 @@ public static class CareerLevelScenes
     public const string FilePattern = "level-*.json";
     public const string StartPoint = "start";
     public const string RestartPrefix = "restart";
-    public const string CheckpointTag = "checkpoint";
 
     /// <summary>Registers every good career level file under <paramref name="contentRoot"/>; the faults of the others are logged and returned.</summary>
     public static ContentReport Register(SceneRegistry registry, string contentRoot, SceneBuildHooks? hooks = null)
@@ -45,10 +45,10 @@ public static class CareerLevelScenes
     /// <summary>A level's build index: in the career's range, matching its file's number (level-NN is NN + 2) and not taken by another file.</summary>
     private static void CheckBuildIndex(SceneFile file, string path, Dictionary<int, string> taken, ContentReport report)
     {
-        if (file.BuildIndex is < CareerRules.FirstLevelBuildIndex or > CareerRules.LastLevelBuildIndex)
-            report.Add("buildIndex", $"a career level needs a build index from {CareerRules.FirstLevelBuildIndex} to {CareerRules.LastLevelBuildIndex}");
-        else if (LevelNumberOf(path) is int level && level + 2 != file.BuildIndex)
-            report.Add("buildIndex", $"level {level} belongs at build index {level + 2}, not {file.BuildIndex}");
+        if (!SceneIndex.IsCareerLevel(file.BuildIndex))
+            report.Add("buildIndex", $"a career level needs a build index from {SceneIndex.FirstCareerLevel} to {SceneIndex.LastCareerLevel}");
+        else if (LevelNumberOf(path) is int level && SceneIndex.OfCareerLevel(level) != file.BuildIndex)
+            report.Add("buildIndex", $"level {level} belongs at build index {SceneIndex.OfCareerLevel(level)}, not {file.BuildIndex}");
         else if (taken.TryGetValue(file.BuildIndex, out var other))
             report.Add("buildIndex", $"build index {file.BuildIndex} is already taken by {other}");
     }
@@ -90,7 +90,7 @@ public static class CareerLevelScenes
     /// <summary>Each checkpoint shows the one its "next" names when it goes; all but the first start hidden.</summary>
     private static void LinkCheckpoints(Scene scene)
     {
-        var checkpoints = scene.AllObjects().Where(o => o.Tag == CheckpointTag).ToList();
+        var checkpoints = scene.AllObjects().Where(o => o.Tag == Tags.Checkpoint).ToList();
         var byName = checkpoints.GroupBy(o => o.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
         foreach (var checkpoint in checkpoints)
         {

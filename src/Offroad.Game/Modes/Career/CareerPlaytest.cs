@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.State;
@@ -57,13 +56,14 @@ public static class CareerPlaytest
         to = Math.Clamp(to, from, CareerRules.LevelCount);
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
         var registry = new SceneRegistry();
+        SceneIndex.NameAll(registry);
         // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
         var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
         foreach (var error in report.Errors) output.WriteLine("content: " + error);
         var results = new List<PlaytestResult>();
         for (int level = from; level <= to; level++)
         {
-            var result = registry.HasBuilder(level + 2)
+            var result = registry.HasBuilder(SceneIndex.OfCareerLevel(level))
                 ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null, seed)
                 : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
             results.Add(result);
@@ -104,21 +104,19 @@ public static class CareerPlaytest
     public static int LevelSeed(int seed, int level) => unchecked((int)((uint)seed * 2654435761u + (uint)level));
 
     /// <summary>
-    /// Plays one level from a fresh store, with the given registry's level scenes and the career
-    /// host. Without a seed the reward is drawn from the level's number and the rest at random.
+    /// Plays one level in a world of its own (a fresh in-memory store, start-value flags), with the
+    /// given registry's level scenes and the career host. The caller's current context is kept.
+    /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
     public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null)
     {
-        var previous = Prefs.Current;
-        var previousRandom = GameRandom.Current;
-        var store = new InMemoryKeyValueStore();
-        Prefs.Use(store);
-        ProcessFlags.ResetAll();
-        if (seed is { } s) GameRandom.Use(GameRandom.Seeded(LevelSeed(s, level)));
+        var outer = WorldContext.Current;
+        var context = new WorldContext();
+        if (seed is { } s) context.Set(GameRandom.Seeded(LevelSeed(s, level)));
         var watch = Stopwatch.StartNew();
         try
         {
-            Prefs.SetInt("LevelLoadDB", level + 2);
+            context.Store.SetInt(PrefKeys.LevelLoadDB, SceneIndex.OfCareerLevel(level));
             Autopilot? pilot = null;
             CareerHostScene.Register(levels, vehicles, new CareerHostOptions
             {
@@ -134,8 +132,8 @@ public static class CareerPlaytest
                 },
                 RewardRandom = seed is null ? () => new Random(level) : null,
             });
-            var host = new HeadlessHost(new Engine.Core.World(levels));
-            host.LoadScene(CareerHostScene.BuildIndex);
+            var host = new HeadlessHost(new Engine.Core.World(levels, context: context));
+            host.LoadScene(SceneIndex.CareerHost);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
             host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
@@ -150,15 +148,12 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, Prefs.GetInt("HighScoreDB"), watch.Elapsed.TotalSeconds, problem,
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
                 pilot?.Transform.Position ?? default);
         }
         finally
         {
-            Prefs.Use(previous);
-            GameRandom.Use(previousRandom);
-            ProcessFlags.ResetAll();
-            GameManager.Instance = null;
+            outer.MakeCurrent();
         }
     }
 }

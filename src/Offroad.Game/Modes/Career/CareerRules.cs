@@ -1,5 +1,6 @@
 using Offroad.Engine.Storage;
 using Offroad.Game.Rewards;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -9,22 +10,20 @@ namespace Offroad.Game.Modes.Career;
 /// </summary>
 public static class CareerRules
 {
-    public const int LevelCount = 30;
-    public const int FirstLevelBuildIndex = 3;
-    public const int LastLevelBuildIndex = 32;
+    public const int LevelCount = SceneIndex.CareerLevelCount;
 
     public static readonly int[] LevelReward = { 700, 740, 845, 735, 850, 965, 1030, 880, 810, 760 };
     public static readonly int[] Bonus = { 330, 340, 445, 435, 550, 565, 630, 680, 410, 360 };
 
     private static readonly (string Key, int Above)[] careerMilestones =
     {
-        ("Career2Levels", 1), ("Career6Levels", 5), ("Career13Levels", 12), ("Career19Levels", 18),
+        (PrefKeys.Career2Levels, 1), (PrefKeys.Career6Levels, 5), (PrefKeys.Career13Levels, 12), (PrefKeys.Career19Levels, 18),
     };
 
     /// <summary>Snow levels (3, 4, 14, 19) by build index.</summary>
-    public static bool IsSnowLevel(int buildIndex) => buildIndex is 5 or 6 or 16 or 21;
+    public static bool IsSnowLevel(int buildIndex) => SceneIndex.CareerLevelOf(buildIndex) is 3 or 4 or 14 or 19;
 
-    public static int LevelNumber(int buildIndex) => buildIndex - 2;
+    public static int LevelNumber(int buildIndex) => SceneIndex.CareerLevelOf(buildIndex);
 
     /// <summary>
     /// After a career level (build index from "LevelLoadDB") is completed: raise career progress
@@ -32,27 +31,27 @@ public static class CareerRules
     /// </summary>
     public static void LevelsUnlock(int buildIndex)
     {
-        int completed = Prefs.GetInt("CompletedLevel");
-        if (completed <= buildIndex - 3)
+        int completed = GameState.CompletedLevel;
+        if (completed <= SceneIndex.CareerLevelOf(buildIndex) - 1)
         {
             completed++;
-            Prefs.SetInt("CompletedLevel", completed);
+            GameState.CompletedLevel = completed;
         }
 
-        if (Prefs.GetInt("CareerAllLevels") == 0)
+        if (Prefs.GetInt(PrefKeys.CareerAllLevels) == 0)
         {
             foreach (var (key, above) in careerMilestones)
                 if (completed > above && Prefs.GetInt(key) == 0) AchievementManager.SetAchievement(key, 1);
-            if (completed >= LevelCount && Prefs.GetInt("CareerAllLevels") == 0) AchievementManager.SetAchievement("CareerAllLevels", 1);
+            if (completed >= LevelCount && Prefs.GetInt(PrefKeys.CareerAllLevels) == 0) AchievementManager.SetAchievement(PrefKeys.CareerAllLevels, 1);
         }
 
-        if (Prefs.GetInt("Achive5DB") == 0 && IsSnowLevel(buildIndex))
+        if (Prefs.GetInt(PrefKeys.Achive5DB) == 0 && IsSnowLevel(buildIndex))
         {
             if (LeaderBoardPlayerPrefManager.GetSnowRider() <= 2) LeaderBoardPlayerPrefManager.SetSnowRider(1);
-            if (LeaderBoardPlayerPrefManager.GetSnowRider() > 2) Prefs.SetInt("Achive5DB", 1);
+            if (LeaderBoardPlayerPrefManager.GetSnowRider() > 2) Prefs.SetInt(PrefKeys.Achive5DB, 1);
         }
 
-        if (buildIndex == LastLevelBuildIndex && Prefs.GetInt("Achive8DB") == 0) Prefs.SetInt("Achive8DB", 1);
+        if (buildIndex == SceneIndex.LastCareerLevel && Prefs.GetInt(PrefKeys.Achive8DB) == 0) Prefs.SetInt(PrefKeys.Achive8DB, 1);
     }
 
     /// <summary>Draws one of the ten reward pairs and pays the total into the coin balance.</summary>
@@ -60,7 +59,7 @@ public static class CareerRules
     {
         int i = random.Next(LevelReward.Length);
         int total = LevelReward[i] + Bonus[i];
-        Prefs.SetInt("HighScoreDB", Prefs.GetInt("HighScoreDB") + total);
+        GameState.HighScoreDB += total;
         return (LevelReward[i], Bonus[i], total);
     }
 
@@ -72,8 +71,8 @@ public static class CareerRules
     {
         for (int n = 2; n <= 18; n++)
         {
-            if (Prefs.GetInt("CarPurchased" + n) != 0) continue;
-            return Prefs.GetInt("HighScoreDB") >= priceOfJeepIndex(n - 1) ? n : -1;
+            if (Prefs.GetInt(PrefKeys.CarPurchased(n)) != 0) continue;
+            return GameState.HighScoreDB >= priceOfJeepIndex(n - 1) ? n : -1;
         }
         return -1;
     }

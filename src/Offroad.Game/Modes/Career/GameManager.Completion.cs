@@ -43,9 +43,9 @@ public partial class GameManager
     {
         int level = LevelLoadDB;
         bool offeredJeep = false;
-        if (level == 7 && Prefs.GetInt("ShowUnlockNewCarMessage") == 0 && CareerRules.AffordableNewJeepNumber(PriceOfJeep) > 0)
+        if (level == 7 && Prefs.GetInt(PrefKeys.ShowUnlockNewCarMessage) == 0 && CareerRules.AffordableNewJeepNumber(PriceOfJeep) > 0)
         {
-            Prefs.SetInt("ShowUnlockNewCarMessage", 1);
+            Prefs.SetInt(PrefKeys.ShowUnlockNewCarMessage, 1);
             unlockNewCarPanel?.SetActive(true);
             offeredJeep = true;
         }
@@ -55,15 +55,15 @@ public partial class GameManager
             else LevelCompletePanel?.SetActive(true);
         }
 
-        if (Prefs.GetInt("RateUsDB") != 0)
+        if (Prefs.GetInt(PrefKeys.RateUsDB) != 0)
         {
             GuardedCall.Ads(a => a.ShowAdaptiveBanner());
             GuardedCall.Ads(a => a.ShowInterstitial());
         }
         else if (level is 5 or 8)
         {
-            if (Prefs.GetInt("LowerDvc") == 0) GuardedCall.Run(reviewManagerInstance, r => r.showReviewCard());
-            Prefs.SetInt("RateUsDB", 1);
+            if (GameState.LowerDvc == 0) GuardedCall.Run(reviewManagerInstance, r => r.showReviewCard());
+            Prefs.SetInt(PrefKeys.RateUsDB, 1);
             GuardedCall.Ads(a => a.HideSmallBanner());
         }
         else

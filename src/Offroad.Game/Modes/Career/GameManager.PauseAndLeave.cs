@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Game.Ads;
 using Offroad.Game.Audio;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -49,14 +50,14 @@ public partial class GameManager
             return;
         }
         SendEvent("Career_Next_Level_");
-        if (LevelLoadDB != Career.CareerRules.LastLevelBuildIndex)
+        if (LevelLoadDB != SceneIndex.LastCareerLevel)
         {
             ToggleCanvas(false, false, false, false, true);
-            Prefs.SetInt("LevelLoadDB", LevelLoadDB + 1);
+            GameState.LevelLoadDB = LevelLoadDB + 1;
             World.Scenes.ReloadActiveScene();
             return;
         }
-        if (Prefs.GetInt("ThanksPanelOnCareerComplete") != 0)
+        if (Prefs.GetInt(PrefKeys.ThanksPanelOnCareerComplete) != 0)
         {
             ToggleCanvas(false, false, false, false, true);
             StartRoutine(ExitToGarage());
@@ -64,7 +65,7 @@ public partial class GameManager
         else
         {
             thanksPanel?.SetActive(true);
-            Prefs.SetInt("ThanksPanelOnCareerComplete", 1);
+            Prefs.SetInt(PrefKeys.ThanksPanelOnCareerComplete, 1);
         }
     }
 
@@ -78,14 +79,14 @@ public partial class GameManager
 
     public void GoToUnlockNewCar()
     {
-        Prefs.SetInt("GoToUnlockNewCar", 1);
+        Prefs.SetInt(PrefKeys.GoToUnlockNewCar, 1);
         MenuButtonClick();
     }
 
     public void LoadExtremeOffroad()
     {
         ToggleCanvas(false, false, false, false, true);
-        World.Scenes.LoadScene(ExtremeOffroadBuildIndex);
+        World.Scenes.LoadScene(SceneIndex.ExtremeOffroad);
     }
 
     /// <summary>Every way back to the garage: a small banner at the top, five real seconds, then the garage.</summary>
@@ -93,7 +94,7 @@ public partial class GameManager
     {
         GuardedCall.Ads(a => a.RequestSmallBanner(BannerPosition.Top));
         yield return Wait.RealSeconds(ExitToGarageWait);
-        World.Scenes.LoadScene(GarageBuildIndex);
+        World.Scenes.LoadScene(SceneIndex.Garage);
     }
 
     /// <summary>A counted reset: free twice a level, then only through the advertisement panel.</summary>

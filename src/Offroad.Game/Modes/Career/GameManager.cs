@@ -22,15 +22,17 @@ namespace Offroad.Game.Modes.Career;
 /// </summary>
 public partial class GameManager : Component
 {
-    public const int GarageBuildIndex = 1;
-    public const int ExtremeOffroadBuildIndex = 46;
     /// <summary>Seconds from a finish to its result panel (the finish camera flies meanwhile).</summary>
     public const float CompletePanelDelay = 8f;
     /// <summary>Real seconds every exit to the garage waits (the small banner loads meanwhile).</summary>
     public const float ExitToGarageWait = 5f;
     public const int FreeResets = 2;
 
-    public static GameManager? Instance;
+    public static GameManager? Instance
+    {
+        get => WorldContext.Current.Find<GameManager>();
+        set => WorldContext.Current.Set(value);
+    }
 
     public GameObject? MainCanvas, ControlsCanvas, GeneralCanvas, FuelAndHealthCanvas, LoadingCanvas;
     public IReviewPrompt? reviewManagerInstance;
@@ -70,7 +72,7 @@ public partial class GameManager : Component
 
     public GameManager() => falseDummyLoading = FalseDummyLoadingCanvas;
 
-    private static int LevelLoadDB => Prefs.GetInt("LevelLoadDB");
+    private static int LevelLoadDB => GameState.LevelLoadDB;
     private static bool FromExtremeOffroad => GameManagerOffRoadTrail.isFromExtremeOffroadMode;
 
     protected override void Awake() => Instance = this;
@@ -88,13 +90,13 @@ public partial class GameManager : Component
         gameStarted.Remove(falseDummyLoading);
         gameStarted.Add(falseDummyLoading);
 
-        tempLvl = LevelLoadDB - 2;
+        tempLvl = SceneIndex.CareerLevelOf(LevelLoadDB);
         if (FromExtremeOffroad) levelCounter?.SetActive(false);
         if (LevelCounterText is not null) LevelCounterText.Value = tempLvl + "/" + CareerRules.LevelCount;
 
         Invoke(nameof(DelaLoadLevelCall), 1f);
 
-        if (Prefs.GetInt("LowerDvc") == 0 && Prefs.GetInt("RateUsDB") == 0) reviewManagerInstance = ShowReviewManager.Instance;
+        if (GameState.LowerDvc == 0 && Prefs.GetInt(PrefKeys.RateUsDB) == 0) reviewManagerInstance = ShowReviewManager.Instance;
 
         GuardedCall.Ads(a => a.HideAdaptiveBanner());
         GuardedCall.Ads(a => a.ShowSmallBanner());
@@ -116,7 +118,7 @@ public partial class GameManager : Component
     public void DelaLoadLevelCall()
     {
         // The level creates this jeep as it starts; the host prepares its drawing with the level's.
-        int selected = Prefs.GetInt("SelCarDB");
+        int selected = GameState.SelCarDB;
         if ((uint)selected < (uint)Vehicles.vahicle.Length) RenderRegistry.For(World).Expect(Vehicles.vahicle[selected]);
         World.Scenes.LoadScene(LevelLoadDB, SceneLoadMode.Additive);
         busyIndicator?.SetActive(true);
@@ -175,6 +177,6 @@ public partial class GameManager : Component
     /// <summary>Analytics of this level, sent only on devices that are not marked as low-end.</summary>
     private static void SendEvent(string prefix)
     {
-        if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(prefix + (LevelLoadDB - 2));
+        if (GameState.LowerDvc == 0) CustomAnalytics.eventMessage(prefix + SceneIndex.CareerLevelOf(LevelLoadDB));
     }
 }

@@ -1,8 +1,8 @@
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
-using Offroad.Engine.Storage;
 using Offroad.Game.Garage;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -21,7 +21,7 @@ public sealed class KeyBoardControllerCareer : Component
 
     protected override void Awake()
     {
-        if (Prefs.GetInt("PlayingOnPC") == 0) Enabled = false;
+        if (PlayerPrefManager.GetPlayingOnPC() == 0) Enabled = false;
     }
 
     protected override void Update()

@@ -1,10 +1,10 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
-using Offroad.Engine.Storage;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Ads;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -33,7 +33,7 @@ public sealed class LevelScript : Component
             return;
         }
         var templates = host.Vehicles.vahicle;
-        int selected = Prefs.GetInt("SelCarDB");
+        int selected = GameState.SelCarDB;
         if (templates.Length == 0)
         {
             Log.Error("There are no jeep templates to drive.");

@@ -3,13 +3,13 @@ using System.Numerics;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
-using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Models;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Sandbox;
 
@@ -66,7 +66,7 @@ public sealed class DrivingSandbox : Component
             jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>();
         }
         // Only the jeep chosen in the garage wears the stored customisation; the others drive as built.
-        if (loadcustomization.instance is { } loader && JeepIndex == Prefs.GetInt("SelCarDB"))
+        if (loadcustomization.instance is { } loader && JeepIndex == GameState.SelCarDB)
         {
             loader.jeepInfo = jeep.GetComponent<JeepInfo>();
             loader.LoadColors();

@@ -5,6 +5,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Physics;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
@@ -17,7 +18,6 @@ namespace Offroad.Game.Modes.Sandbox;
 /// </summary>
 public static class SandboxScene
 {
-    public const int BuildIndex = 48;
     public const string FileName = "test-ground.json";
 
     /// <summary>Registers the sandbox over the plain data scene of the same file; does nothing when the file is missing or bad.</summary>
@@ -55,7 +55,7 @@ public static class SandboxScene
             new Rgba(1f, 1f, 1f, 0.85f), TextAnchor.LowerCenter);
         help.RectTransform.Stretch(bottom: 16);
 
-        int selected = Math.Clamp(Offroad.Engine.Storage.Prefs.GetInt("SelCarDB"), 0, Math.Max(0, vehicles.vahicle.Length - 1));
+        int selected = Math.Clamp(GameState.SelCarDB, 0, Math.Max(0, vehicles.vahicle.Length - 1));
         var sandbox = scene.CreateObject("Sandbox");
         sandbox.AddComponent<Offroad.Game.Garage.Drive.loadcustomization>();
         sandbox.AddComponent<Offroad.Game.Garage.LoadCarControlsCustomization>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Presentation.Showcase;
 
@@ -12,7 +13,6 @@ namespace Offroad.Game.Presentation.Showcase;
 /// </summary>
 public static class ShowcaseScene
 {
-    public const int BuildIndex = 47;
     public const float TrackRadius = 25f;
     public const int TreeCount = 320, RockCount = 110;
     public const float BatchCellSize = 200f;
@@ -20,7 +20,7 @@ public static class ShowcaseScene
     /// <summary>Distances at which the terrain switches to meshes with half as many cells per side.</summary>
     public static readonly float[] TerrainLodDistances = { 45f, 150f };
 
-    public static void Register(SceneRegistry registry) => registry.Register(BuildIndex, Build);
+    public static void Register(SceneRegistry registry) => registry.Register(SceneIndex.Showcase, Build, SceneIndex.NameOf(SceneIndex.Showcase));
 
     public static void Build(Scene scene)
     {
@@ -57,7 +57,7 @@ public static class ShowcaseScene
         driverB.Speed = 5.5f;
 
         var main = scene.CreateObject("Main Camera");
-        main.Tag = "MainCamera";
+        main.Tag = Tags.MainCamera;
         main.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 55f;

@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Progression.LevelMap;
 
@@ -21,7 +22,7 @@ public sealed class GamePlayLevelSlction : Component
 
     public void LevelLockCheck()
     {
-        int mode = Prefs.GetInt("Mode");
+        int mode = GameState.Mode;
         if (LevelGrid.Title(mode) is { } title && LevelSelectionTitle is not null) LevelSelectionTitle.Value = title;
         if (!LevelGrid.IsGridMode(mode)) return;
         for (int k = 2; k <= LevelGrid.SlotsPerMode && k < FLockLevel.Length; k++)
@@ -31,8 +32,8 @@ public sealed class GamePlayLevelSlction : Component
     /// <summary>Starts slot <paramref name="slot"/> of the current mode by reloading the scene with "LevelLoadDB" set.</summary>
     public void StartSlot(int slot)
     {
-        int mode = Prefs.GetInt("Mode");
-        if (LevelGrid.IsGridMode(mode)) Prefs.SetInt("LevelLoadDB", LevelGrid.BuildIndex(mode, slot));
+        int mode = GameState.Mode;
+        if (LevelGrid.IsGridMode(mode)) GameState.LevelLoadDB = LevelGrid.BuildIndex(mode, slot);
         Loading_Panel?.SetActive(true);
         World.Scenes.ReloadActiveScene();
     }

@@ -13,9 +13,9 @@ public static class LevelGrid
 
     public static bool IsGridMode(int mode) => mode is >= 0 and < ModeCount;
 
-    public static int BuildIndex(int mode, int slot) => SlotsPerMode * mode + slot + 2;
+    public static int BuildIndex(int mode, int slot) => SceneIndex.OfCareerLevel(SlotsPerMode * mode + slot);
 
-    public static string UnlockKey(int mode, int slot) => StateKeys.Append("UnlockedLevel", SlotsPerMode * mode + slot);
+    public static string UnlockKey(int mode, int slot) => PrefKeys.UnlockedLevel(SlotsPerMode * mode + slot);
 
     public static string? Title(int mode) => mode switch
     {

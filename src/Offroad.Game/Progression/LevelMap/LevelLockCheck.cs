@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Menu;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Progression.LevelMap;
 
@@ -28,7 +29,7 @@ public sealed class LevelLockCheck : Component
     /// <summary>Highlights the grid button of the latest unlocked level ("UnlockedCounter").</summary>
     public void UnLockLatestLevel()
     {
-        lockcounter = Prefs.GetInt("UnlockedCounter");
+        lockcounter = Prefs.GetInt(PrefKeys.UnlockedCounter);
         if (lockcounter >= 0 && lockcounter < LevelBtns.Length && LevelBtns[lockcounter] is { } button) GreenSprite?.ApplyTo(button);
     }
 

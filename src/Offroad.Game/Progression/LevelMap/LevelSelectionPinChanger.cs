@@ -1,9 +1,9 @@
 using System.Collections;
 using Offroad.Engine.Core;
-using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Progression.LevelMap;
 
@@ -17,7 +17,6 @@ public sealed class LevelSelectionPinChanger : Component
     public const string LevelText = "LEVEL";
     public const string LockedText = "LOCKED";
     public const float LoadingSeconds = 6f;
-    public const int CareerHostBuildIndex = 2;
 
     /// <summary>[0] completed level, [1] next level to play, [2] locked level.</summary>
     public SelectionLook?[] pinSprites = new SelectionLook?[3];
@@ -30,7 +29,7 @@ public sealed class LevelSelectionPinChanger : Component
 
     public void ChangePins()
     {
-        completed = Prefs.GetInt(ProgressManager.CompletedLevelKey);
+        completed = GameState.CompletedLevel;
         for (int a = 0; a < levels.Count; a++)
         {
             var pin = levels[a];
@@ -40,30 +39,30 @@ public sealed class LevelSelectionPinChanger : Component
         }
     }
 
-    public static bool IsOpen(int level) => Prefs.GetInt(ProgressManager.CompletedLevelKey) >= level - 1;
+    public static bool IsOpen(int level) => GameState.CompletedLevel >= level - 1;
 
     /// <summary>Starts career level <paramref name="i"/> (1 to 30) when it is open; a locked pin does nothing.</summary>
     public void Level_Click(int i)
     {
         MenuSc.isOpenWorld = false;
         if (i < 1 || i > CareerRules.LevelCount || !IsOpen(i)) return;
-        Levelnumber = i + 2;
-        Prefs.SetInt("LevelLoadDB", Levelnumber);
+        Levelnumber = SceneIndex.OfCareerLevel(i);
+        GameState.LevelLoadDB = Levelnumber;
         (menu ?? MenuSc.Instance)?.ToggleCanvas(false, true);
         StartRoutine(LoadCareerHost());
     }
 
     public void UnlockForTesting()
     {
-        Prefs.SetInt(ProgressManager.CompletedLevelKey, 29);
+        GameState.CompletedLevel = 29;
         ChangePins();
     }
 
     private IEnumerator LoadCareerHost()
     {
-        if (Prefs.GetInt("LowerDvc") == 0) CustomAnalytics.eventMessage(MenuSc.MenuEndEvent);
+        if (GameState.LowerDvc == 0) CustomAnalytics.eventMessage(MenuSc.MenuEndEvent);
         MenuSc.RequestTopLeftBanner();
         yield return Wait.Seconds(LoadingSeconds);
-        World.Scenes.LoadScene(CareerHostBuildIndex);
+        World.Scenes.LoadScene(SceneIndex.CareerHost);
     }
 }

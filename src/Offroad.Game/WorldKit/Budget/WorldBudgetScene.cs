@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
 
@@ -14,13 +15,12 @@ namespace Offroad.Game.WorldKit.Budget;
 /// </summary>
 public static class WorldBudgetScene
 {
-    public const int BuildIndex = 49;
     public const string SceneName = "WorldBudget";
     public const int PropCount = 5000;
     public const float Size = 1000f;
 
     public static void Register(SceneRegistry registry, EnvironmentPalette palette) =>
-        registry.Register(BuildIndex, scene => Build(scene, palette), SceneName);
+        registry.Register(SceneIndex.WorldBudget, scene => Build(scene, palette), SceneName);
 
     public static void Build(Scene scene, EnvironmentPalette palette)
     {
@@ -31,7 +31,7 @@ public static class WorldBudgetScene
         sun.AddComponent<Light>(l => { l.Color = palette.SunColor; l.Shadows = true; });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Tags.MainCamera;
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.NearClip = 0.3f; });
         camera.AddComponent<FlyOverCamera>(f => f.Ground = terrain);
     }
@@ -64,7 +64,7 @@ public static class WorldBudgetScene
         return new SceneFile
         {
             Name = SceneName,
-            BuildIndex = BuildIndex,
+            BuildIndex = SceneIndex.WorldBudget,
             Environment = "hills",
             Terrain = recipe,
             Objects = objects,

@@ -1,3 +1,4 @@
+
 namespace Offroad.Game.WorldKit.Props;
 
 /// <summary>The prop kind names scene files and code ask <see cref="PropLibrary"/> for.</summary>
@@ -38,25 +39,4 @@ public static class PropKinds
     public const string TyreStack = "tyre_stack";
     public const string Windmill = "windmill";
     public const string FlagPole = "flag_pole";
-}
-
-/// <summary>Tags level logic looks for on props and their volumes (compared exactly).</summary>
-public static class PropTags
-{
-    public const string Stone = "Stone";
-    public const string Plank = "Plank";
-    public const string DummyPlank = "DummyPlank";
-    public const string Gate = "Gate";
-    public const string GateTracker = "GateTracker";
-    public const string TireKillerOn = "tirekillerOn";
-    public const string SliderGo = "SliderGo";
-    public const string SliderExit = "SliderExit";
-    public const string ParkFront = "ParkF";
-    public const string ParkBack = "ParkB";
-    public const string Checkpoint = "checkpoint";
-    public const string Complete = "complete";
-    public const string Water = "waterparticles";
-    public const string Mud = "MudTrigger";
-    public const string Coin = "Coin";
-    public const string TriggerPoint = "TriggerPoint";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Physics;
 using Offroad.Game.WorldKit.SceneData;
 using Offroad.Game.WorldKit.Terrain;
@@ -17,7 +18,7 @@ public sealed class PropSceneFactory : ISceneObjectFactory
 {
     private static readonly HashSet<string> fileOwnedTags = new(StringComparer.Ordinal)
     {
-        "checkpoint", "complete", "ParkF", "ParkB",
+        Tags.Checkpoint, Tags.Complete, Tags.ParkFront, Tags.ParkBack,
     };
 
     private readonly PropLibrary library;

@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Game.Modes;
+using Offroad.Game.State;
 
 namespace Offroad.Game.WorldKit.SceneData;
 
@@ -23,7 +24,7 @@ internal static class HintWiring
         foreach (var volume in triggers.GetComponentsInChildren<TriggerVolume>(true))
         {
             var go = volume.GameObject;
-            if (go.Tag is not ("TranON" or "TranOFF") || go.Transform.ChildCount > 0) continue;
+            if (go.Tag is not (Tags.TranOn or Tags.TranOff) || go.Transform.ChildCount > 0) continue;
             string? text = volume.Parameters.Text(TextParameter);
             if (string.IsNullOrEmpty(text) && volume.Parameters.Text(SignParameter) is { Length: > 0 } sign)
                 signTexts.TryGetValue(sign, out text);

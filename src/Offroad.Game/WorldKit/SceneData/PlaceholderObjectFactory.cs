@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.WorldKit.SceneData;
@@ -21,12 +22,12 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
         ["tree"] = new(Shape.CylinderUp, new(1.4f, 8, 1.4f), new(0.2f, 0.42f, 0.18f), Layers.LargeObjects),
-        ["rock"] = new(Shape.Box, new(2, 1.2f, 1.8f), new(0.5f, 0.5f, 0.48f), Layers.SmallObjects, "Stone"),
+        ["rock"] = new(Shape.Box, new(2, 1.2f, 1.8f), new(0.5f, 0.5f, 0.48f), Layers.SmallObjects, Tags.Stone),
         ["log"] = new(Shape.CylinderAlongZ, new(0.6f, 0.6f, 6), new(0.45f, 0.3f, 0.18f), Layers.SmallObjects),
-        ["plank_bridge"] = new(Shape.Box, new(4, 0.3f, 10), new(0.6f, 0.45f, 0.28f), Layers.Default, "Plank"),
+        ["plank_bridge"] = new(Shape.Box, new(4, 0.3f, 10), new(0.6f, 0.45f, 0.28f), Layers.Default, Tags.Plank),
         ["ramp"] = new(Shape.Wedge, new(4, 1.5f, 6), new(0.55f, 0.5f, 0.45f), Layers.Default),
         ["container"] = new(Shape.Box, new(2.4f, 2.6f, 6), new(0.85f, 0.42f, 0.12f), Layers.LargeObjects),
-        ["gate"] = new(Shape.Box, new(6, 3, 0.3f), new(0.8f, 0.15f, 0.12f), Layers.Default, "Gate"),
+        ["gate"] = new(Shape.Box, new(6, 3, 0.3f), new(0.8f, 0.15f, 0.12f), Layers.Default, Tags.Gate),
         ["spike_strip"] = new(Shape.Box, new(4, 0.1f, 0.5f), new(0.15f, 0.15f, 0.15f), Layers.SmallObjects),
         ["moving_platform"] = new(Shape.Box, new(4, 0.5f, 6), new(0.95f, 0.8f, 0.1f), Layers.Default),
         ["sign"] = new(Shape.Box, new(1.2f, 2, 0.1f), new(0.95f, 0.95f, 0.9f), Layers.SmallObjects),
@@ -36,10 +37,10 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
         ["checkpoint_arch"] = new(Shape.Arch, new(10, 5, 0.6f), new(0.15f, 0.45f, 0.9f), Layers.LargeObjects),
         ["finish_arch"] = new(Shape.Arch, new(10, 5, 0.6f), new(0.9f, 0.9f, 0.9f), Layers.LargeObjects),
         ["parking_box"] = new(Shape.Box, new(3, 0.05f, 6), new(1f, 1f, 1f), Layers.SmallObjects),
-        ["coin"] = new(Shape.CylinderUp, new(0.8f, 0.1f, 0.8f), new(1f, 0.8f, 0.15f), Layers.SmallObjects, "Coin"),
+        ["coin"] = new(Shape.CylinderUp, new(0.8f, 0.1f, 0.8f), new(1f, 0.8f, 0.15f), Layers.SmallObjects, Tags.Coin),
         ["trigger_point"] = new(Shape.CylinderUp, new(4, 0.2f, 4), new(0.1f, 0.85f, 0.9f, 0.6f), Layers.Default, Transparent: true),
-        ["water"] = new(Shape.Box, new(10, 0.5f, 10), new(0.15f, 0.4f, 0.7f, 0.6f), Layers.Water, "waterparticles", true),
-        ["mud"] = new(Shape.Draped, new(8, 0.05f, 8), new(0.3f, 0.22f, 0.14f), Layers.Default, "MudTrigger"),
+        ["water"] = new(Shape.Box, new(10, 0.5f, 10), new(0.15f, 0.4f, 0.7f, 0.6f), Layers.Water, Tags.Water, true),
+        ["mud"] = new(Shape.Draped, new(8, 0.05f, 8), new(0.3f, 0.22f, 0.14f), Layers.Default, Tags.Mud),
     };
 
     private readonly Dictionary<Shape, Mesh> meshes = new();

@@ -39,12 +39,24 @@ public interface ITriggerColliderFactory
 
 /// <summary>
 /// The pluggable parts of building a scene from data. By default scenes get placeholder props and
-/// the physics colliders of <see cref="ScenePhysics"/>; props may replace
+/// the physics colliders of <see cref="ScenePhysics"/>; the host may replace a world's
 /// <see cref="Default"/> once at start-up; scenes built afterwards use what is set at build time.
 /// </summary>
 public sealed class SceneBuildHooks
 {
-    public static SceneBuildHooks Default { get; set; } = ScenePhysics.WithPhysics(new SceneBuildHooks());
+    /// <summary>The current world's hooks.</summary>
+    public static SceneBuildHooks Default
+    {
+        get => Of(WorldContext.Current);
+        set => WorldContext.Current.Set(new DefaultSlot(value ?? throw new ArgumentNullException(nameof(value))));
+    }
+
+    /// <summary>The hooks scenes of the world with this context are built with.</summary>
+    public static SceneBuildHooks Of(WorldContext context) => context.Find<DefaultSlot>()?.Hooks ?? standard;
+
+    private static readonly SceneBuildHooks standard = ScenePhysics.WithPhysics(new SceneBuildHooks());
+
+    private sealed record DefaultSlot(SceneBuildHooks Hooks);
 
     public ISceneObjectFactory Objects { get; init; } = new PlaceholderObjectFactory();
     public ITerrainColliderFactory? TerrainColliders { get; init; }

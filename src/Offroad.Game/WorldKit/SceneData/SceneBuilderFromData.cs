@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.WorldKit.SceneData;
@@ -14,14 +15,13 @@ namespace Offroad.Game.WorldKit.SceneData;
 /// </summary>
 public static class SceneBuilderFromData
 {
-    public const string GroundTag = "Ground";
     public const string TerrainObjectName = "Terrain";
     public const string SpawnPrefix = "Spawn:";
     public const string CameraPrefix = "Camera:";
 
     public static TerrainData Build(Scene scene, SceneFile data, EnvironmentPalette palette, SceneBuildHooks? hooks = null)
     {
-        hooks ??= SceneBuildHooks.Default;
+        hooks ??= SceneBuildHooks.Of(scene.World.Context);
         var terrain = TerrainGenerator.Generate(data.Terrain);
         var meshes = TerrainMeshBuilder.Build(terrain, palette);
 
@@ -64,7 +64,7 @@ public static class SceneBuilderFromData
     private static void BuildGround(Scene scene, TerrainData terrain, TerrainMeshSet meshes, SceneBuildHooks hooks)
     {
         var ground = scene.CreateObject(TerrainObjectName);
-        ground.Tag = GroundTag;
+        ground.Tag = Tags.Ground;
         ground.Layer = Layers.Ground;
         ground.AddComponent<TerrainHolder>(h => { h.Data = terrain; h.Meshes = meshes; });
         var material = new Material("Terrain") { UseVertexColors = true, Glossiness = 0.05f };
@@ -147,7 +147,7 @@ public static class SceneBuilderFromData
         var volume = go.AddComponent<TriggerVolume>(v => { v.Size = t.Size; v.Parameters = t.Parameters; });
         foreach (var child in t.Children) CreateVolume(go, child, colliders, traps);
         colliders?.AttachTriggerCollider(go, volume);
-        if (t.Tag == TrapWiring.LogTrapTag && t.Name is { Length: > 0 } name) traps.TryAdd(name, go);
+        if (t.Tag == Tags.LogTrap && t.Name is { Length: > 0 } name) traps.TryAdd(name, go);
         return go;
     }
 }

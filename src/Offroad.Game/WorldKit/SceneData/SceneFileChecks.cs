@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Game.State;
 
 namespace Offroad.Game.WorldKit.SceneData;
 
@@ -55,11 +56,11 @@ internal static class SceneFileChecks
             if (!parameters.Has(TrapWiring.DetectorParameter)) continue;
             string path = $"objects[{i}].parameters.{TrapWiring.DetectorParameter}";
             if (parameters.Text(TrapWiring.DetectorParameter) is not { Length: > 0 } trap)
-                report.Add(path, "must name a \"LogTrap\" volume");
+                report.Add(path, $"must name a \"{Tags.LogTrap}\" volume");
             else if (!volumes.TryGetValue(trap, out var volume))
                 report.Add(path, $"names the volume '{trap}', which the scene does not have");
-            else if (volume.Tag != TrapWiring.LogTrapTag)
-                report.Add(path, $"names the volume '{trap}', which is tagged \"{volume.Tag}\", not \"LogTrap\"");
+            else if (volume.Tag != Tags.LogTrap)
+                report.Add(path, $"names the volume '{trap}', which is tagged \"{volume.Tag}\", not \"{Tags.LogTrap}\"");
         }
 
         foreach (var (volume, at) in AllTriggers(scene.Triggers, "triggers"))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.WorldKit.SceneData;
@@ -8,8 +9,6 @@ namespace Offroad.Game.WorldKit.SceneData;
 /// <summary>Turns a scene file's JSON into a <see cref="SceneFile"/>, recording every fault in the report.</summary>
 internal static class SceneFileReader
 {
-    private const int HubBuildIndex = 46;
-    private const string HubName = "OffroadNewMode";
 
     public static SceneFile Read(JsonElement root, ContentReport report, string sourcePath)
     {
@@ -31,8 +30,8 @@ internal static class SceneFileReader
         f.Finish();
         if (f.IsValid && scene.Name.Length == 0 && f.Has("name")) report.Add("name", "must not be empty");
         // The hub is also loaded by its name, so its file must keep it.
-        if (scene.BuildIndex == HubBuildIndex && scene.Name.Length > 0 && scene.Name != HubName)
-            report.Add("name", $"scene {HubBuildIndex} must be named '{HubName}'");
+        if (scene.BuildIndex == SceneIndex.ExtremeOffroad && scene.Name.Length > 0 && scene.Name != SceneIndex.ExtremeOffroadName)
+            report.Add("name", $"scene {SceneIndex.ExtremeOffroad} must be named '{SceneIndex.ExtremeOffroadName}'");
         return scene;
     }
 

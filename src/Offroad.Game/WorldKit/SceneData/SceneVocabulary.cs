@@ -1,3 +1,5 @@
+using Offroad.Game.State;
+
 namespace Offroad.Game.WorldKit.SceneData;
 
 /// <summary>The words scene files may use: object kinds, trigger tags, gears and drives.</summary>
@@ -14,15 +16,16 @@ public static class SceneVocabulary
     public static readonly IReadOnlySet<string> TriggerTags = new SortedSet<string>(StringComparer.Ordinal)
     {
         // Career objectives.
-        "checkpoint", "Reachpoint", "complete", "failed", "PlayerReSpawn", "ParkF", "ParkB",
+        Tags.Checkpoint, Tags.Reachpoint, Tags.Complete, Tags.Failed, Tags.PlayerReSpawn, Tags.ParkFront, Tags.ParkBack,
         // Gates, platforms, spike strips, crates and see-through markers.
-        "GateTracker", "Gate", "Up", "down", "SliderGo", "SliderExit", "tirekillerOn", "Crate", "TranON", "TranOFF", "StartAi",
+        Tags.GateTracker, Tags.Gate, Tags.Up, Tags.Down, Tags.SliderGo, Tags.SliderExit, Tags.TireKillerOn, Tags.Crate,
+        Tags.TranOn, Tags.TranOff, Tags.StartAi,
         // Races, trails and their intro cut-scenes.
-        "OpenWFinishPoint", "TrailFinishPoint", "CutSceneCarReached", "FinishPointCutScene",
+        Tags.OpenWFinishPoint, Tags.TrailFinishPoint, Tags.CutSceneCarReached, Tags.FinishPointCutScene,
         // Ground, soft surfaces and breakables.
-        "Ground", "MudTrigger", "waterparticles", "Plank", "DummyPlank", "Stone", "StoneDestroy", "Coin",
+        Tags.Ground, Tags.Mud, Tags.Water, Tags.Plank, Tags.DummyPlank, Tags.Stone, Tags.StoneDestroy, Tags.Coin,
         // Loose logs that start to roll when the jeep enters the volume named by their "detector" parameter.
-        "LogTrap",
+        Tags.LogTrap,
     };
 
     public static readonly IReadOnlySet<string> Gears = new SortedSet<string>(StringComparer.Ordinal) { "low", "high" };

@@ -11,7 +11,6 @@ namespace Offroad.Game.WorldKit.SceneData;
 /// </summary>
 internal static class TrapWiring
 {
-    public const string LogTrapTag = "LogTrap";
     public const string DetectorParameter = "detector";
     public const string StripParameter = "strip";
 

@@ -8,10 +8,9 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class CameraRotTests : ProcessStateTest
 {
-    private static (HeadlessHost Host, CameraRot Orbit) Orbit()
+    private (HeadlessHost Host, CameraRot Orbit) Orbit()
     {
         var registry = new SceneRegistry();
         CameraRot? orbit = null;
@@ -23,7 +22,7 @@ public sealed class CameraRotTests : ProcessStateTest
             cam.Transform.LookAt(Vector3.Zero);
             orbit = cam.AddComponent<CameraRot>(c => { c.targetObject = target.Transform; c.RotationSpeed = 1f; });
         });
-        var host = new HeadlessHost(new World(registry));
+        var host = NewHost(registry);
         host.LoadScene(5);
         return (host, orbit!);
     }

@@ -5,22 +5,22 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Startup;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
 /// <summary>The real start-up and garage scenes, played through their buttons with the keyboard.</summary>
-[Collection("Process state")]
 public sealed class GarageFlowTests : ProcessStateTest
 {
-    private static HeadlessHost StartGame()
+    private HeadlessHost StartGame()
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry);
         GarageScene.Register(registry);
         registry.Register(2, s => s.CreateObject("CareerHostStandIn"));
-        var host = new HeadlessHost(new World(registry));
-        host.LoadScene(StartupScene.BuildIndex);
+        var host = NewHost(registry);
+        host.LoadScene(SceneIndex.Startup);
         return host;
     }
 
@@ -61,7 +61,7 @@ public sealed class GarageFlowTests : ProcessStateTest
             host.Frame();
             Press(host, Key.Enter);
             Press(host, Key.Escape);
-            Assert.Equal("Dusty Rider", Prefs.GetString(PlayerName.Key));
+            Assert.Equal("Dusty Rider", Prefs.GetString(PrefKeys.PlayerName));
             Assert.True(menu.MenuPanel!.ActiveSelf);
 
             Click(host, "PlayButton");
@@ -98,7 +98,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         try
         {
             var host = StartGame();
-            host.LoadScene(GarageScene.BuildIndex);
+            host.LoadScene(SceneIndex.Garage);
             host.Frame();
             var menu = MenuSc.Instance!;
             Assert.True(menu.MenuPanel!.ActiveSelf);
@@ -131,7 +131,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         MenuSc.showAppOpen = false;
         Prefs.SetInt("SetPlayerName", 1);
         var host = StartGame();
-        host.LoadScene(GarageScene.BuildIndex);
+        host.LoadScene(SceneIndex.Garage);
         Click(host, "GarageButton");
         var menu = MenuSc.Instance!;
         var bar = menu.GetComponent<JeepSelectionBarScript>()!;
@@ -152,7 +152,7 @@ public sealed class GarageFlowTests : ProcessStateTest
         Offroad.Engine.Audio.AudioListener.Paused = true;
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
-        new HeadlessHost(new World(registry)).LoadScene(GarageScene.BuildIndex);
+        NewHost(registry).LoadScene(SceneIndex.Garage);
         Assert.Equal((1f, false), (Offroad.Engine.Audio.AudioListener.Volume, Offroad.Engine.Audio.AudioListener.Paused));
     }
 }

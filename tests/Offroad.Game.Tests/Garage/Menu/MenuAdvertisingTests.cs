@@ -5,7 +5,6 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class MenuAdvertisingTests : ProcessStateTest
 {
     private sealed class FailingAds : IAdsOrchestrator
@@ -31,7 +30,7 @@ public sealed class MenuAdvertisingTests : ProcessStateTest
         Log.UseSink((_, m) => logged.Add(m));
         try
         {
-            var f = new MenuFixture();
+            var f = new MenuFixture(Context);
             Assert.Equal(new[] { "HideAdaptiveBanner", "ShowSmallBanner", "ShowAppOpenAd" }, ads.Calls);
             Assert.Contains("Exception:no fill", logged);
             Assert.False(MenuSc.showAppOpen);

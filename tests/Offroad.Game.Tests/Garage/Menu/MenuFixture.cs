@@ -3,6 +3,7 @@ using Offroad.Engine.Hosting;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Menu;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
@@ -20,13 +21,13 @@ internal sealed class MenuFixture
     public GarageConditionBar FuelBar { get; private set; } = null!;
     public GarageConditionBar HealthBar { get; private set; } = null!;
 
-    public MenuFixture(Action<SceneRegistry>? moreScenes = null)
+    public MenuFixture(WorldContext context, Action<SceneRegistry>? moreScenes = null)
     {
         var registry = new SceneRegistry();
-        registry.Register(MenuSc.GarageBuildIndex, Build);
+        registry.Register(SceneIndex.Garage, Build);
         moreScenes?.Invoke(registry);
-        Host = new HeadlessHost(new World(registry));
-        Host.LoadScene(MenuSc.GarageBuildIndex);
+        Host = new HeadlessHost(new World(registry, context: context));
+        Host.LoadScene(SceneIndex.Garage);
         Host.Frame();
     }
 

@@ -6,14 +6,13 @@ using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class MenuRulesTests : ProcessStateTest
 {
     [Fact]
     public void BrowsingStopsAtBothEndsAndNeverStoresTheChoice()
     {
         Prefs.SetInt("SelCarDB", 1);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var menu = f.Menu;
         Assert.Equal(1, menu.CarCounter);
 
@@ -35,7 +34,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     public void StoredJeepOutsideTheCatalogueShowsTheFirstJeep()
     {
         Prefs.SetInt("SelCarDB", 99);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         Assert.Equal(0, f.Menu.CarCounter);
         Assert.True(f.Menu.cars[0].ActiveSelf);
     }
@@ -44,7 +43,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     public void ProJeepIsOwnedWithoutAKeyAndShowsAFullTank()
     {
         PlayerPrefManager.SetFuelConsumed(40);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var menu = f.Menu;
 
         menu.SelectCar(MenuFixture.ProJeep);
@@ -63,7 +62,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     public void JeepOnOfferShowsItsPriceALockAndAFullTank()
     {
         PlayerPrefManager.SetFuelConsumed(40);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var menu = f.Menu;
 
         menu.SelectCar(3);
@@ -81,7 +80,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     {
         Prefs.SetInt("HighScoreDB", 1000);
         PlayerPrefManager.SetFuelConsumed(60);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var menu = f.Menu;
 
         menu.SelectCar(1);
@@ -95,7 +94,7 @@ public sealed class MenuRulesTests : ProcessStateTest
 
         f.Host.RunFor(1.5);
         Assert.False(menu.playCinematic);
-        Assert.Equal(2, Prefs.GetInt(AchievementManager.CarAchieveCounterKey));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.CarAchieveCounter));
         Assert.True(menu.CarSelectBtn!.ActiveSelf);
         Assert.False(menu.CarBuyBtn!.ActiveSelf);
         Assert.False(menu.CarLock[1]!.ActiveSelf);
@@ -110,13 +109,13 @@ public sealed class MenuRulesTests : ProcessStateTest
     public void ShortOfCoinsOnlyShowsTheMessage()
     {
         Prefs.SetInt("HighScoreDB", 999);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         f.Menu.SelectCar(1);
         f.Menu.CarBuyBtn_Click();
         Assert.True(f.Menu.NotEnoughCash!.ActiveSelf);
         Assert.Equal(999, Prefs.GetInt("HighScoreDB"));
         Assert.False(f.Menu.IsOwned(1));
-        Assert.Equal(0, Prefs.GetInt(AchievementManager.CarAchieveCounterKey));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.CarAchieveCounter));
     }
 
     [Theory]
@@ -126,7 +125,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     [InlineData(0f, 99.9f, true)]
     public void EmptyTankOrWreckedJeepBlocksTheModeSelection(float fuelUsed, float healthUsed, bool opens)
     {
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         PlayerPrefManager.SetFuelConsumed(fuelUsed);
         PlayerPrefManager.SetHealthUsed(healthUsed, 0);
         f.Menu.GaragePanel!.SetActive(true);
@@ -142,7 +141,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     public void UnlockNewCarOpensTheGarageOnce()
     {
         Prefs.SetInt("GoToUnlockNewCar", 1);
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var menu = f.Menu;
         menu.GaragePanel!.SetActive(false);
 
@@ -168,7 +167,7 @@ public sealed class MenuRulesTests : ProcessStateTest
         var previousSink = Offroad.Game.Startup.CustomAnalytics.Sink;
         Offroad.Game.Startup.CustomAnalytics.UseSink(events);
         using var restore = new Restore(() => Offroad.Game.Startup.CustomAnalytics.UseSink(previousSink));
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         typeof(MenuSc).GetMethod(mode)!.Invoke(f.Menu, null);
         Assert.Equal(openWorld, MenuSc.isOpenWorld);
         f.Host.Frame();
@@ -190,7 +189,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     [Fact]
     public void FirstPanelOffersTheProfileOnlyOnce()
     {
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         f.Menu.OnFirstPanel();
         Assert.True(f.Menu.profilePanel!.ActiveSelf);
         Assert.False(f.Menu.MenuPanel!.ActiveSelf);
@@ -202,7 +201,7 @@ public sealed class MenuRulesTests : ProcessStateTest
     [Fact]
     public void StandMovesAndRoomSwitchesWaitForTheCamera()
     {
-        var f = new MenuFixture();
+        var f = new MenuFixture(Context);
         var menu = f.Menu;
         var scene = f.Host.World.Scenes.ActiveScene!;
         var stand = scene.CreateObject("PaintStand").Transform;

@@ -1,10 +1,10 @@
 using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Menu;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Garage.Menu;
 
-[Collection("Process state")]
 public sealed class PlayerNameTests : ProcessStateTest
 {
     [Theory]
@@ -16,7 +16,7 @@ public sealed class PlayerNameTests : ProcessStateTest
     public void NamesAreCleanedAndCut(string typed, string stored)
     {
         PlayerName.Store(typed);
-        Assert.Equal(stored, Prefs.GetString(PlayerName.Key));
+        Assert.Equal(stored, Prefs.GetString(PrefKeys.PlayerName));
     }
 
     [Fact]
@@ -24,6 +24,6 @@ public sealed class PlayerNameTests : ProcessStateTest
     {
         PlayerName.Store("Rider");
         PlayerName.Store(" \t ");
-        Assert.Equal("Rider", Prefs.GetString(PlayerName.Key));
+        Assert.Equal("Rider", Prefs.GetString(PrefKeys.PlayerName));
     }
 }

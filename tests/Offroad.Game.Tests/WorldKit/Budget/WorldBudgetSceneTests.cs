@@ -1,7 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 using Offroad.Game.WorldKit.Budget;
 using Offroad.Game.WorldKit.Props;
@@ -10,7 +10,6 @@ using Offroad.Game.WorldKit.Terrain;
 
 namespace Offroad.Game.Tests.WorldKit.Budget;
 
-[Collection("Process state")]
 public sealed class WorldBudgetSceneTests : ProcessStateTest
 {
     [Fact]
@@ -22,11 +21,11 @@ public sealed class WorldBudgetSceneTests : ProcessStateTest
         try
         {
             WorldBudgetScene.Register(registry, EnvironmentPalette.Fallback);
-            var host = new HeadlessHost(new World(registry));
-            host.LoadScene(WorldBudgetScene.BuildIndex);
+            var host = NewHost(registry);
+            host.LoadScene(SceneIndex.WorldBudget);
             var world = host.World;
 
-            var terrain = world.FindWithTag(SceneBuilderFromData.GroundTag)!.GetComponent<TerrainHolder>()!.Data;
+            var terrain = world.FindWithTag(Tags.Ground)!.GetComponent<TerrainHolder>()!.Data;
             Assert.Equal(WorldBudgetScene.Size, terrain.CellsX * terrain.CellSizeX, 1);
             Assert.Equal(WorldBudgetScene.Size, terrain.CellsZ * terrain.CellSizeZ, 1);
             // Every placed object became a real prop of the kit.

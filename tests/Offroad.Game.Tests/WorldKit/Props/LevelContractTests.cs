@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.Props.Physics;
@@ -19,14 +20,14 @@ public class LevelContractTests
     }
 
     [Theory]
-    [InlineData(PropKinds.CheckpointArch, PropTags.Checkpoint)]
-    [InlineData(PropKinds.FinishArch, PropTags.Complete)]
-    [InlineData(PropKinds.Gate, PropTags.GateTracker)]
-    [InlineData(PropKinds.SpikeStrip, PropTags.TireKillerOn)]
-    [InlineData(PropKinds.MovingPlatform, PropTags.SliderGo)]
-    [InlineData(PropKinds.MovingPlatform, PropTags.SliderExit)]
-    [InlineData(PropKinds.ParkingBox, PropTags.ParkFront)]
-    [InlineData(PropKinds.ParkingBox, PropTags.ParkBack)]
+    [InlineData(PropKinds.CheckpointArch, Tags.Checkpoint)]
+    [InlineData(PropKinds.FinishArch, Tags.Complete)]
+    [InlineData(PropKinds.Gate, Tags.GateTracker)]
+    [InlineData(PropKinds.SpikeStrip, Tags.TireKillerOn)]
+    [InlineData(PropKinds.MovingPlatform, Tags.SliderGo)]
+    [InlineData(PropKinds.MovingPlatform, Tags.SliderExit)]
+    [InlineData(PropKinds.ParkingBox, Tags.ParkFront)]
+    [InlineData(PropKinds.ParkingBox, Tags.ParkBack)]
     public void VolumesAreTaggedTriggerChildren(string kind, string tag)
     {
         var root = Library.Create(kind);
@@ -36,19 +37,19 @@ public class LevelContractTests
     }
 
     [Theory]
-    [InlineData(PropKinds.WaterSurface, PropTags.Water)]
-    [InlineData(PropKinds.MudPatch, PropTags.Mud)]
-    [InlineData(PropKinds.Stone, PropTags.Stone)]
-    [InlineData(PropKinds.Gate, PropTags.Gate)]
-    [InlineData(PropKinds.Coin, PropTags.Coin)]
+    [InlineData(PropKinds.WaterSurface, Tags.Water)]
+    [InlineData(PropKinds.MudPatch, Tags.Mud)]
+    [InlineData(PropKinds.Stone, Tags.Stone)]
+    [InlineData(PropKinds.Gate, Tags.Gate)]
+    [InlineData(PropKinds.Coin, Tags.Coin)]
     public void TaggedRoots(string kind, string tag) => Assert.Equal(tag, Library.Create(kind).Tag);
 
     [Fact]
     public void PlankBridgeHasBreakablePlanksDummyPlanksAndAWayBack()
     {
         var bridge = Library.Create(PropKinds.PlankBridge, new PropParameters().Set("length", 10f));
-        var planks = PropStage.All(bridge, o => o.Tag == PropTags.Plank);
-        var dummies = PropStage.All(bridge, o => o.Tag == PropTags.DummyPlank);
+        var planks = PropStage.All(bridge, o => o.Tag == Tags.Plank);
+        var dummies = PropStage.All(bridge, o => o.Tag == Tags.DummyPlank);
         Assert.True(planks.Count >= 10);
         Assert.NotEmpty(dummies);
         foreach (var plank in planks)
@@ -82,11 +83,11 @@ public class LevelContractTests
         var stage = new PropStage();
         var template = stage.Library.Create(PropKinds.PlankBridge);
         var first = stage.World.Instantiate(template);
-        var firstPlank = PropStage.Descendant(first, o => o.Tag == PropTags.Plank);
+        var firstPlank = PropStage.Descendant(first, o => o.Tag == Tags.Plank);
         firstPlank.GetComponent<RigidBodyData>()!.IsKinematic = false; // broken
         firstPlank.GetComponent<ColliderShape>()!.Enabled = false;
         var rebuilt = stage.World.Instantiate(template);
-        var plank = PropStage.Descendant(rebuilt, o => o.Tag == PropTags.Plank);
+        var plank = PropStage.Descendant(rebuilt, o => o.Tag == Tags.Plank);
         Assert.True(plank.GetComponent<RigidBodyData>()!.IsKinematic);
         Assert.True(plank.GetComponent<ColliderShape>()!.Enabled);
     }
@@ -99,7 +100,7 @@ public class LevelContractTests
         var down = strip.Transform.Find(SpikeStrip.LoweredName)!.GameObject;
         Assert.False(up.ActiveSelf);
         Assert.True(down.ActiveSelf);
-        var data = PropStage.Descendant(strip, o => o.Tag == PropTags.TireKillerOn).GetComponent<SpikeStrip>()!;
+        var data = PropStage.Descendant(strip, o => o.Tag == Tags.TireKillerOn).GetComponent<SpikeStrip>()!;
         Assert.Same(up, data.SliderUp);
         Assert.Same(down, data.SliderDown);
         data.Raise();
@@ -126,17 +127,17 @@ public class LevelContractTests
             float half = shape.Size.Z / 2;
             return centreZ - 2.1f < z + half && centreZ + 2.1f > z - half;
         }
-        Assert.Equal(front, Touches(PropTags.ParkFront));
-        Assert.Equal(back, Touches(PropTags.ParkBack));
+        Assert.Equal(front, Touches(Tags.ParkFront));
+        Assert.Equal(back, Touches(Tags.ParkBack));
         // Front is towards the jeep's forward (-Z).
-        Assert.True(PropStage.Descendant(box, o => o.Tag == PropTags.ParkFront).Transform.LocalPosition.Z < 0);
+        Assert.True(PropStage.Descendant(box, o => o.Tag == Tags.ParkFront).Transform.LocalPosition.Z < 0);
     }
 
     [Fact]
     public void MovingPlatformIsLaidOutAsTheRiderExpects()
     {
         var platform = Library.Create(PropKinds.MovingPlatform, new PropParameters().Set("distance", 20f));
-        var go = PropStage.Descendant(platform, o => o.Tag == PropTags.SliderGo);
+        var go = PropStage.Descendant(platform, o => o.Tag == Tags.SliderGo);
         var mover = go.GetComponent<MovingPlatform>()!;
         Assert.False(mover.Enabled); // switched on when the jeep is aboard
         Assert.Equal(-20f, mover.Points[^1].Z, 3);
@@ -145,7 +146,7 @@ public class LevelContractTests
         Assert.NotNull(deck.GetComponent<MeshRenderer>());
         Assert.NotNull(deck.GetComponent<OwnMaterials>());
         Assert.False(deck.GetComponent<ColliderShape>()!.IsTrigger);
-        var exit = PropStage.Descendant(platform, o => o.Tag == PropTags.SliderExit);
+        var exit = PropStage.Descendant(platform, o => o.Tag == Tags.SliderExit);
         Assert.True(exit.Transform.LocalPosition.Z < -20f);
     }
 

@@ -5,7 +5,6 @@ using Offroad.Game.WorldKit.SceneData;
 
 namespace Offroad.Game.Tests.WorldKit.Props;
 
-[Collection("Process state")]
 public sealed class NoticeBoardTests
 {
     /// <summary>Paints a bar across the middle, standing in for words, and remembers what it was asked.</summary>
@@ -33,20 +32,15 @@ public sealed class NoticeBoardTests
         Assert.Equal(PropKinds.NoticeBoard, PropSceneFactory.PropKindFor(new SceneObjectData { Kind = "sign", Parameters = new SceneParameters(new Dictionary<string, object> { ["text"] = "Loose logs ahead" }) }));
         Assert.Equal(PropKinds.Signpost, PropSceneFactory.PropKindFor(new SceneObjectData { Kind = "sign" }));
 
-        var saved = TextPainting.Painter;
-        try
-        {
-            var painter = new BarPainter();
-            TextPainting.Painter = painter;
-            var painted = FaceOf(new PropStage(), "1/30 Meadow Road");
-            Assert.Equal("1/30 Meadow Road", painter.Asked);
-            Assert.NotEqual(painted.GetPixel(0, 0), painted.GetPixel(painted.Width / 2, painted.Height / 2));
+        var painter = new BarPainter();
+        var stage = new PropStage();
+        stage.World.Context.TextPainter = painter;
+        var painted = FaceOf(stage, "1/30 Meadow Road");
+        Assert.Equal("1/30 Meadow Road", painter.Asked);
+        Assert.NotEqual(painted.GetPixel(0, 0), painted.GetPixel(painted.Width / 2, painted.Height / 2));
 
-            // Without fonts (headless), the board is plain rather than missing.
-            TextPainting.Painter = null;
-            var plain = FaceOf(new PropStage(), "P");
-            Assert.Equal(plain.GetPixel(0, 0), plain.GetPixel(plain.Width / 2, plain.Height / 2));
-        }
-        finally { TextPainting.Painter = saved; }
+        // Without fonts (headless), the board is plain rather than missing.
+        var plain = FaceOf(new PropStage(), "P");
+        Assert.Equal(plain.GetPixel(0, 0), plain.GetPixel(plain.Width / 2, plain.Height / 2));
     }
 }

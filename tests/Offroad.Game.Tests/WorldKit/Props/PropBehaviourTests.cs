@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.Props.Factories;
@@ -50,7 +51,7 @@ public class PropBehaviourTests
     {
         var stage = new PropStage();
         var root = stage.Place(PropKinds.MovingPlatform, new PropParameters().Set("distance", 12f).Set("speed", 4f));
-        var go = PropStage.Descendant(root, o => o.Tag == PropTags.SliderGo);
+        var go = PropStage.Descendant(root, o => o.Tag == Tags.SliderGo);
         var mover = go.GetComponent<MovingPlatform>()!;
         var rider = stage.World.Scenes.ActiveScene!.CreateObject("jeep");
         rider.Transform.SetParent(go.Transform, worldPositionStays: false);
@@ -188,7 +189,7 @@ public class PropBehaviourTests
         var stage = new PropStage();
         var a = stage.Place(PropKinds.MovingPlatform);
         var b = stage.Place(PropKinds.MovingPlatform);
-        MeshRenderer Deck(GameObject root) => PropStage.Descendant(root, o => o.Tag == PropTags.SliderGo).Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        MeshRenderer Deck(GameObject root) => PropStage.Descendant(root, o => o.Tag == Tags.SliderGo).Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
         Deck(a).Materials[0].Color = Rgba.Red;
         Assert.Equal(Rgba.White, Deck(b).Materials[0].Color);
         Assert.Equal(Rgba.White, stage.Library.Materials.Tintable.Color);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props;
 using Offroad.Game.WorldKit.Props.Physics;
 
@@ -67,7 +68,7 @@ public class PropLibraryTests
 
         // Every plank of a bridge draws one of a few shared plank meshes.
         var planks = library.Create(PropKinds.PlankBridge).GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.GameObject.Tag is PropTags.Plank or PropTags.DummyPlank).Select(r => r.Mesh).Distinct().Count();
+            .Where(r => r.GameObject.Tag is Tags.Plank or Tags.DummyPlank).Select(r => r.Mesh).Distinct().Count();
         Assert.InRange(planks, 1, 3);
     }
 
@@ -110,7 +111,7 @@ public class PropLibraryTests
     public void SolidPropsDescribeTheirCollidersAndLooseOnesTheirBodies()
     {
         var stone = Library.Create(PropKinds.Stone);
-        Assert.Equal(PropTags.Stone, stone.Tag);
+        Assert.Equal(Tags.Stone, stone.Tag);
         var shape = stone.GetComponent<ColliderShape>()!;
         Assert.Equal(ColliderKind.Mesh, shape.Kind);
         Assert.Same(stone.GetComponent<MeshRenderer>()!.Mesh, shape.Mesh);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Physics;
+using Offroad.Game.State;
 
 namespace Offroad.Game.WorldKit.Props.Behaviours;
 
@@ -20,7 +21,7 @@ public sealed class SpikeBite : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.AttachedRigidbody;
-        if (body is null || body.IsKinematic || !body.GameObject.CompareTag("Player")) return;
+        if (body is null || body.IsKinematic || !body.GameObject.CompareTag(Tags.Player)) return;
         Bites++;
         var v = body.Velocity;
         var ground = new Vector3(v.X, 0, v.Z);

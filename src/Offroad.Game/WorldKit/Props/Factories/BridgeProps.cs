@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering.Procedural;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Physics;
 
 namespace Offroad.Game.WorldKit.Props.Factories;
@@ -62,7 +63,7 @@ internal static class BridgeProps
             float z = length / 2 - pitch * (i + 0.5f);
             var plank = PropBuild.Child(planks, dummy ? $"DummyPlank{i}" : $"Plank{i}", new Vector3(0, 0, z),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, (Noise.Hash(i, 3) - 0.5f) * 0.05f),
-                dummy ? PropTags.DummyPlank : PropTags.Plank);
+                dummy ? Tags.DummyPlank : Tags.Plank);
             p.Show(plank, variants[(int)(Noise.Hash(i, 7) * 2.999f)]);
             ColliderShape.AddBox(plank, new Vector3(0, -PlankThickness / 2, 0), new Vector3(width, PlankThickness, PlankDepth), Surfaces.Wood);
             if (!dummy) plank.AddComponent<RigidBodyData>(r => { r.Mass = 25f; r.IsKinematic = true; });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI.Text;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.Props.Physics;
 
@@ -218,8 +219,8 @@ internal static class CourseProps
         p.Show(root, mesh);
         foreach (float sx in new[] { -1f, 1f })
             ColliderShape.AddCapsule(root, new Vector3(sx * radius, (height - radius) / 2 + 0.2f, 0), tube, height - radius + tube, 1, Surfaces.Rubber);
-        if (finish) PropBuild.Volume(root, FinishVolumeName, PropTags.Complete, new Vector3(0, 1.5f, 0), new Vector3(width - tube * 2, 3f, 2f));
-        else PropBuild.Volume(root, CheckpointVolumeName, PropTags.Checkpoint, new Vector3(0, 1.5f, 0), new Vector3(width - tube * 2, 3f, 2f));
+        if (finish) PropBuild.Volume(root, FinishVolumeName, Tags.Complete, new Vector3(0, 1.5f, 0), new Vector3(width - tube * 2, 3f, 2f));
+        else PropBuild.Volume(root, CheckpointVolumeName, Tags.Checkpoint, new Vector3(0, 1.5f, 0), new Vector3(width - tube * 2, 3f, 2f));
         return root;
     }
 
@@ -255,8 +256,8 @@ internal static class CourseProps
         // Front and back end volumes, each 0.6 m deep at an end of the bay, up to 2 m above the ground.
         float depth = ParkTolerance;
         float inner = JeepLength / 2;
-        PropBuild.Volume(root, ParkFrontName, PropTags.ParkFront, new Vector3(0, 1f, -inner + depth / 2), new Vector3(width - 0.6f, 2f, depth));
-        PropBuild.Volume(root, ParkBackName, PropTags.ParkBack, new Vector3(0, 1f, inner - depth / 2), new Vector3(width - 0.6f, 2f, depth));
+        PropBuild.Volume(root, ParkFrontName, Tags.ParkFront, new Vector3(0, 1f, -inner + depth / 2), new Vector3(width - 0.6f, 2f, depth));
+        PropBuild.Volume(root, ParkBackName, Tags.ParkBack, new Vector3(0, 1f, inner - depth / 2), new Vector3(width - 0.6f, 2f, depth));
         return root;
     }
 
@@ -264,7 +265,7 @@ internal static class CourseProps
     private static GameObject Coin(PropBuild p)
     {
         float r = 0.5f * p.Size;
-        var root = p.Root(Layers.SmallObjects, PropTags.Coin);
+        var root = p.Root(Layers.SmallObjects, Tags.Coin);
         var mesh = p.Mesh("coin", b =>
         {
             // A lathed disc with a raised rim and a star in the middle, standing up facing ±Z.
@@ -304,7 +305,7 @@ internal static class CourseProps
     {
         float radius = p.P.Float("radius", 2f, 0.5f, 20f);
         var color = p.P.Color("color", PropPalette.Yellow);
-        var root = p.Root(Layers.SmallObjects, PropTags.TriggerPoint);
+        var root = p.Root(Layers.SmallObjects, Tags.TriggerPoint);
         var mesh = p.Mesh("marker", b =>
         {
             // A flat torus (lathed circle) and a thin inner ring.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.Props.Physics;
 
@@ -30,7 +31,7 @@ internal static class MechanismProps
     private static GameObject Gate(PropBuild p)
     {
         float width = p.P.Float("width", 6f, 2f, 20f);
-        var root = p.Root(Layers.LargeObjects, PropTags.Gate);
+        var root = p.Root(Layers.LargeObjects, Tags.Gate);
         const float hingeHeight = 1.1f;
         var posts = p.Mesh("posts", b =>
         {
@@ -68,7 +69,7 @@ internal static class MechanismProps
         ColliderShape.AddBox(boom, new Vector3((width + 0.45f) / 2, 0, 0), new Vector3(width + 0.45f, 0.2f, 0.2f), Surfaces.Metal);
 
         root.AddComponent<BarrierGate>(g => g.Boom = boom.Transform);
-        PropBuild.Volume(root, TrackerName, PropTags.GateTracker, new Vector3(0, 1.5f, 0), new Vector3(width + 2f, 3f, 14f));
+        PropBuild.Volume(root, TrackerName, Tags.GateTracker, new Vector3(0, 1.5f, 0), new Vector3(width + 2f, 3f, 14f));
         return root;
     }
 
@@ -95,7 +96,7 @@ internal static class MechanismProps
         up.AddComponent<SpikeBite>();
         up.SetActive(false);
 
-        var volume = PropBuild.Volume(root, TireKillerName, PropTags.TireKillerOn, new Vector3(0, 1f, 7f), new Vector3(width + 1f, 2f, 4f));
+        var volume = PropBuild.Volume(root, TireKillerName, Tags.TireKillerOn, new Vector3(0, 1f, 7f), new Vector3(width + 1f, 2f, 4f));
         volume.AddComponent<SpikeStrip>(s => { s.SliderUp = up; s.SliderDown = down; });
         return root;
     }
@@ -150,7 +151,7 @@ internal static class MechanismProps
         }, variant: $"{distance:F2}|{rise:F2}");
         p.Show(PropBuild.Child(root, "Track", Vector3.Zero), track, castShadows: false);
 
-        var go = PropBuild.Child(root, SliderGoName, new Vector3(0, deckHeight, 0), tag: PropTags.SliderGo);
+        var go = PropBuild.Child(root, SliderGoName, new Vector3(0, deckHeight, 0), tag: Tags.SliderGo);
         // Only the front of the deck: the jeep is wholly aboard when its nose gets there.
         ColliderShape.AddBox(go, new Vector3(0, 1f, -(deckLength / 2 - 1.2f)), new Vector3(deckWidth - 0.4f, 2f, 1.2f), Surfaces.Default, trigger: true);
         go.AddComponent<MovingPlatform>(m =>
@@ -183,7 +184,7 @@ internal static class MechanismProps
         deck.AddComponent<OwnMaterials>();
         ColliderShape.AddBox(deck, new Vector3(0, -deckHeight / 2, 0), new Vector3(deckWidth, deckHeight, deckLength), Surfaces.Metal);
 
-        PropBuild.Volume(root, SliderExitName, PropTags.SliderExit, new Vector3(0, deckHeight + rise + 1f, -distance - deckLength / 2 - 1.5f), new Vector3(deckWidth + 1f, 2f, 2f));
+        PropBuild.Volume(root, SliderExitName, Tags.SliderExit, new Vector3(0, deckHeight + rise + 1f, -distance - deckLength / 2 - 1.5f), new Vector3(deckWidth + 1f, 2f, 2f));
         return root;
     }
 }

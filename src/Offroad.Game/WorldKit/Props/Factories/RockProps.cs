@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Physics;
 
 namespace Offroad.Game.WorldKit.Props.Factories;
@@ -33,7 +34,7 @@ internal static class RockProps
     private static GameObject Stone(PropBuild p)
     {
         float size = p.P.Float("size", 0.4f, 0.1f, 1.5f);
-        var root = p.Root(Layers.SmallObjects, PropTags.Stone);
+        var root = p.Root(Layers.SmallObjects, Tags.Stone);
         var mesh = p.Mesh("stone", b => RockShape(b, size, p.Seed, moss: false, PropPalette.RockLight));
         p.Show(root, mesh);
         ColliderShape.AddMesh(root, mesh, Surfaces.Rock, convex: true);

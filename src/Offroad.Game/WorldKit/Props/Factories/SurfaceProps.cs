@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
+using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.Props.Physics;
 
@@ -28,7 +29,7 @@ internal static class SurfaceProps
         float width = p.P.Float("width", 20f, 1f, 500f);
         float length = p.P.Float("length", 20f, 1f, 500f);
         float depth = p.P.Float("depth", 1.5f, 0.1f, 20f);
-        var root = p.Root(Layers.Water, PropTags.Water);
+        var root = p.Root(Layers.Water, Tags.Water);
         var mesh = p.Mesh("water", b =>
         {
             int cx = Math.Clamp((int)(width / 2f), 2, 40), cz = Math.Clamp((int)(length / 2f), 2, 40);
@@ -55,7 +56,7 @@ internal static class SurfaceProps
     {
         float width = p.P.Float("width", 8f, 1f, 40f);
         float length = p.P.Float("length", 8f, 1f, 40f);
-        var root = p.Root(Layers.SmallObjects, PropTags.Mud);
+        var root = p.Root(Layers.SmallObjects, Tags.Mud);
         var mesh = p.Mesh("mud", b =>
         {
             int cx = Math.Clamp((int)MathF.Ceiling(width / MudCell), 4, 64);

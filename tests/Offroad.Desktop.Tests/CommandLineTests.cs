@@ -1,7 +1,10 @@
-using Offroad.Desktop;
+using System.Text.RegularExpressions;
 using Offroad.Engine.Storage;
+using Offroad.Game.Startup;
+using Offroad.Game.State;
+using Offroad.Tests.Shared;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Desktop.Tests;
 
 public class CommandLineTests
 {
@@ -45,6 +48,33 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void HelpNamesEveryOptionOfTheReadmesCommandLineTable()
+    {
+        var options = File.ReadLines(RepositoryFiles.PathOf("README.md"))
+            .Where(row => row.StartsWith("| `--", StringComparison.Ordinal))
+            .SelectMany(row => Regex.Matches(row.Split('|')[1], "`(--[a-z-]+)").Select(m => m.Groups[1].Value))
+            .ToList();
+        Assert.Contains("--playtest", options);
+        Assert.All(options, option => Assert.Contains($"  {option} ", CommandLine.Usage));
+    }
+
+    [Fact]
+    public void HelpDescribesEveryBuildIndexAndMarksJustTheOnesWithNoSceneAsNotBuiltYet()
+    {
+        var described = new Dictionary<int, string>();
+        foreach (Match m in Regex.Matches(CommandLine.Usage, @"^  (\d+)(?:-(\d+))? +(.+)$", RegexOptions.Multiline))
+        {
+            int from = int.Parse(m.Groups[1].Value), to = m.Groups[2].Success ? int.Parse(m.Groups[2].Value) : from;
+            for (int index = from; index <= to; index++) Assert.True(described.TryAdd(index, m.Groups[3].Value), $"{index} is listed twice");
+        }
+        Assert.Equal(Enumerable.Range(0, CommandLine.LastScene + 1), described.Keys.Order());
+
+        var registry = GameRuntime.BuildRegistry();
+        foreach (var (index, what) in described)
+            Assert.True(registry.HasBuilder(index) != what.Contains("not built yet"), $"{index} \"{what}\": the game {(registry.HasBuilder(index) ? "builds" : "does not build")} it");
+    }
+
+    [Fact]
     public void TheExecutableExits2OnBadOptionsAnd1WithoutADisplay()
     {
         Assert.Equal(2, Program.Main(new[] { "--frames", "many" }));
@@ -83,7 +113,7 @@ public class CommandLineTests
         Assert.Equal(new DisplaySettings(1280, 720, false, false), run);
         Assert.Equal(saved, DisplaySettings.Load(store));
 
-        store.SetInt(DisplaySettings.WidthKey, 5);
+        store.SetInt(PrefKeys.ScreenWidth, 5);
         Assert.Equal((1280, 720), (DisplaySettings.Load(store).Width, DisplaySettings.Load(store).Height));
     }
 }

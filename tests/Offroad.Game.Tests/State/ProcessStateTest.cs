@@ -1,44 +1,31 @@
 using System.Globalization;
 using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
 using Offroad.Engine.Storage;
-using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
 /// <summary>
-/// The store facade, the wall clock and the process-wide flags are statics shared by the whole
-/// test process, so every test that touches them runs in this collection, one at a time.
+/// Gives each test a world context of its own (a fresh in-memory store, the system wall clock,
+/// start-value flags), current for the test's flow, and hosts whose worlds run on it. Nothing
+/// is shared with other tests, so these tests run in parallel.
 /// </summary>
-[CollectionDefinition("Process state", DisableParallelization = true)]
-public sealed class ProcessStateCollection
+public abstract class ProcessStateTest
 {
-}
-
-/// <summary>
-/// Gives each test a fresh in-memory store and start-value flags, and puts back the previous
-/// store and the system clock afterwards.
-/// </summary>
-public abstract class ProcessStateTest : IDisposable
-{
-    private readonly IKeyValueStore previousStore;
-
     protected ProcessStateTest()
     {
-        previousStore = Prefs.Current;
         Store = new InMemoryKeyValueStore();
-        Prefs.Use(Store);
-        ProcessFlags.ResetAll();
+        Context = new WorldContext(Store);
+        Context.MakeCurrent();
     }
 
     protected InMemoryKeyValueStore Store { get; }
 
-    public void Dispose()
-    {
-        Prefs.Use(previousStore);
-        WallClock.Use(new SystemWallClock());
-        ProcessFlags.ResetAll();
-        GC.SuppressFinalize(this);
-    }
+    /// <summary>This test's context: what <see cref="Prefs"/>, the wall clock and the flags read outside a world.</summary>
+    protected WorldContext Context { get; }
+
+    /// <summary>A headless host whose world runs on this test's context.</summary>
+    protected HeadlessHost NewHost(SceneRegistry? registry = null) => new(new World(registry, context: Context));
 
     /// <summary>Runs the action with the given current culture and restores the previous one.</summary>
     protected static void InCulture(string name, Action action)

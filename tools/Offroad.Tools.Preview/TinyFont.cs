@@ -1,7 +1,9 @@
-namespace Offroad.Tools.PropPreview;
+using Offroad.Engine.Rendering;
 
-/// <summary>A 3×5 pixel font for tile labels (lower case, digits, '_' and a few signs).</summary>
-internal static class TinyFont
+namespace Offroad.Tools.Preview;
+
+/// <summary>A 3×5 pixel font for captions (lower case, digits, '_' and a few signs; anything else is a space).</summary>
+public static class TinyFont
 {
     private const string Chars = "abcdefghijklmnopqrstuvwxyz0123456789_-()";
     // Five rows of three bits per glyph, top row first.
@@ -17,7 +19,8 @@ internal static class TinyFont
         "010101011001110", "000000000000111", "000000111000000", "010100100100010", "010001001001010",
     };
 
-    public static void Draw(Rasterizer r, string text, int x, int y, int scale, System.Numerics.Vector3 color)
+    /// <summary>Draws <paramref name="text"/> with its top left corner at (x, y), each font pixel <paramref name="scale"/> pixels wide.</summary>
+    public static void Draw(Picture picture, string text, int x, int y, int scale, Rgba colour)
     {
         foreach (var ch in text.ToLowerInvariant())
         {
@@ -28,10 +31,7 @@ internal static class TinyFont
                         if (Glyphs[g][row * 3 + col] == '1')
                             for (int dy = 0; dy < scale; dy++)
                                 for (int dx = 0; dx < scale; dx++)
-                                {
-                                    int px = x + col * scale + dx, py = y + row * scale + dy;
-                                    if (px >= 0 && py >= 0 && px < r.Width && py < r.Height) r.Color[py * r.Width + px] = color;
-                                }
+                                    picture.Set(x + col * scale + dx, y + row * scale + dy, colour);
             x += 4 * scale;
         }
     }

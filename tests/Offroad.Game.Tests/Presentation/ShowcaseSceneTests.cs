@@ -2,8 +2,9 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Presentation.Showcase;
+using Offroad.Game.State;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Game.Tests.Presentation;
 
 public class ShowcaseSceneTests
 {
@@ -13,7 +14,7 @@ public class ShowcaseSceneTests
         var registry = new SceneRegistry();
         ShowcaseScene.Register(registry);
         var host = new HeadlessHost(new World(registry));
-        host.LoadScene(ShowcaseScene.BuildIndex);
+        host.LoadScene(SceneIndex.Showcase);
         var render = RenderRegistry.For(host.World);
 
         Assert.Empty(host.World.Errors);

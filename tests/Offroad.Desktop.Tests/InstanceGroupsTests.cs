@@ -4,7 +4,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Procedural;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Desktop.Tests;
 
 public sealed class InstanceGroupsTests
 {

@@ -1,7 +1,7 @@
 using Offroad.Desktop.Rendering;
 using Offroad.Engine.Rendering;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Desktop.Tests;
 
 public sealed class LitFeaturesTests
 {

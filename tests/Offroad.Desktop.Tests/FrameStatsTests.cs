@@ -1,6 +1,5 @@
-using Offroad.Desktop;
 
-namespace Offroad.Game.Tests.Desktop;
+namespace Offroad.Desktop.Tests;
 
 public class FrameStatsTests
 {

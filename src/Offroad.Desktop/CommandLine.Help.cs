@@ -1,0 +1,55 @@
+using System.Text;
+using Offroad.Game.State;
+
+namespace Offroad.Desktop;
+
+public static partial class CommandLine
+{
+    /// <summary>The highest build index --scene takes; an index with no scene opens a plain "not built yet" one.</summary>
+    public const int LastScene = 63;
+
+    /// <summary>What each build index opens, in ranges that together cover 0 to <see cref="LastScene"/>.</summary>
+    public static readonly IReadOnlyList<(int From, int To, string What)> Scenes = new[]
+    {
+        (SceneIndex.Startup, SceneIndex.Startup, "start-up splash, then the garage"),
+        (SceneIndex.Garage, SceneIndex.Garage, "garage"),
+        (SceneIndex.CareerHost, SceneIndex.CareerHost, "career host, playing the level stored as the one to play"),
+        (SceneIndex.FirstCareerLevel, SceneIndex.LastCareerLevel, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
+        (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world (not built yet)"),
+        (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (not built yet)"),
+        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub (not built yet)"),
+        (SceneIndex.Showcase, SceneIndex.Showcase, "showcase"),
+        (SceneIndex.Sandbox, SceneIndex.Sandbox, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
+        (SceneIndex.WorldBudget, SceneIndex.WorldBudget, "world kit at its budget: 1 km2 of terrain, 5,000 props, a camera on a slow loop (for --fps-report)"),
+        (SceneIndex.WorldBudget + 1, LastScene, "no scene (not built yet)"),
+    };
+
+    /// <summary>What --help prints: every option, then every build index --scene takes.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        var text = new StringBuilder($"""
+            Usage: offroad [options]
+              --data-dir DIR     where the player's store lives (default: the user's data folder)
+              --scene N          start at build index N, 0 to {LastScene} (the scenes are listed below)
+              --frames N         quit after N frames
+              --screenshot PATH  save the last frame as a PNG (needs a window)
+              --headless         run the game loop without a window
+              --fps-report       print frame-time statistics at exit (vsync off)
+              --windowed WxH     run in a window of W by H pixels
+              --fullscreen       run full screen
+              --validate-content check every scene and catalogue file, print each fault, exit 1 on any
+              --autopilot        the autopilot drives the career jeep (with --scene 2, the stored level)
+              --playtest career[:FROM-TO]
+                                 headless: the autopilot plays career levels FROM to TO (default all)
+                                 from fresh saves; one line per level and a summary; exit 1 if any is not finished
+              --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
+              --help             show this text
+            """);
+        text.AppendLine().AppendLine().AppendLine("Scenes (--scene N):");
+        foreach (var (from, to, what) in Scenes)
+            text.AppendLine($"  {(from == to ? $"{from}" : $"{from}-{to}"),-7} {what}");
+        return text.ToString().TrimEnd();
+    }
+}

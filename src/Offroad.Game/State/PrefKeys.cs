@@ -1,0 +1,128 @@
+namespace Offroad.Game.State;
+
+/// <summary>
+/// The text of every key the game keeps in the store: a constant for each single key, a builder
+/// for each family of keys that carry numbers or names. The texts are the save format and never
+/// change. Kinds, values when missing and owners are listed in this folder's README.md.
+/// </summary>
+/// <remarks>
+/// Code outside this folder names a key only through this table or a typed accessor
+/// (<see cref="GameState"/>, <see cref="PlayerPrefManager"/>, <see cref="DecalsPlayerPrefManager"/>,
+/// <see cref="TriggerPointPlayerPrefManager"/>, the date classes); a test keeps it so.
+/// </remarks>
+public static class PrefKeys
+{
+    // Shared progress: coins, the jeep to drive, the career.
+    public const string HighScoreDB = "HighScoreDB";
+    public const string SelCarDB = "SelCarDB";
+    public const string LevelLoadDB = "LevelLoadDB";
+    public const string CompletedLevel = "CompletedLevel";
+    public const string GoToUnlockNewCar = "GoToUnlockNewCar";
+    public const string ShowUnlockNewCarMessage = "ShowUnlockNewCarMessage";
+    public const string ThanksPanelOnCareerComplete = "ThanksPanelOnCareerComplete";
+    public const string RateUsDB = "RateUsDB";
+
+    // Ranks.
+    public const string Rank = "Rank";
+    public const string RankCounter = "RankCounter";
+    public const string RankThreshold = "RankThreshold";
+
+    // The three-mode level grid.
+    public const string Mode = "Mode";
+    public const string UnlockedCounter = "UnlockedCounter";
+
+    // Device, settings and services.
+    public const string LowerDvc = "LowerDvc";
+    public const string SoundStatus = "SoundStatus";
+    public const string AnalyticsDB = "AnalyticsDB";
+    public const string ScreenWidth = "ScreenWidth";
+    public const string ScreenHeight = "ScreenHeight";
+    public const string FullScreen = "FullScreen";
+    public const string VSync = "VSync";
+
+    // Profile.
+    public const string SetPlayerName = "SetPlayerName";
+    public const string PlayerName = "PlayerName";
+    public const string PlayerAvatar = "PlayerAvatar";
+
+    // Shared by all jeeps (typed access: PlayerPrefManager).
+    public const string FuelConsumed = "FuelConsumed";
+    public const string Flag = "Flag";
+    public const string Controls = "Controls";
+    public const string PlayingOnPC = "PlayingOnPC";
+    public const string PlayWithJoyStick = "PlayWithJoyStick";
+
+    // Stored dates (typed access: DateTimeExtension, VideoDateTimeExtension).
+    public const string SavedDate = "SavedDate";
+    public const string VideoSavedDate = "VideoSavedDate";
+
+    // Trigger points (typed access: TriggerPointPlayerPrefManager).
+    public const string Current = "Current";
+
+    // Achievement flags (0 not earned, 1 earned, 2 claimed) and their bookkeeping.
+    public const string RewardAvailabe = "RewardAvailabe";
+    public const string CarAchieveCounter = "CarAchieveCounter";
+    public const string Career2Levels = "Career2Levels";
+    public const string Career6Levels = "Career6Levels";
+    public const string Career13Levels = "Career13Levels";
+    public const string Career19Levels = "Career19Levels";
+    public const string CareerAllLevels = "CareerAllLevels";
+    public const string Achive5DB = "Achive5DB";
+    public const string Achive7DB = "Achive7DB";
+    public const string Achive8DB = "Achive8DB";
+    public const string Achive9DB = "Achive9DB";
+
+    // Leaderboard counters.
+    public const string MudRookie = "MudRookie";
+    public const string HillClimber = "HillClimber";
+    public const string JeepMaster = "JeepMaster";
+    public const string SnowRider = "SnowRider";
+    public const string DecalMaster = "DecalMaster";
+    public const string FuelMiser = "FuelMiser";
+    public const string JeepCollector = "JeepCollector";
+
+    // Families. c is the 0-based jeep index unless a builder says otherwise.
+
+    /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>
+    public static string CarPurchased(int jeepNumber) => StateKeys.Append("CarPurchased", jeepNumber);
+
+    /// <summary>"UnlockedLevel" + slot of the three-mode level grid.</summary>
+    public static string UnlockedLevel(int slot) => StateKeys.Append("UnlockedLevel", slot);
+
+    public static string JeepUpgradeLevel(int c) => StateKeys.Append("JeepUpgradeLevel", c);
+    public static string CrntEngineCar(int c) => StateKeys.Append("CrntEngineCar", c);
+    public static string CrntBrakeCar(int c) => StateKeys.Append("CrntBrakeCar", c);
+
+    /// <summary>"NewVector" + a trigger-point key (plain "NewVector" for the empty name).</summary>
+    public static string NewVector(string triggerPoint) => "NewVector" + triggerPoint;
+
+    public static string HealthUsed(int c) => StateKeys.Append("HealthUsed", c);
+    public static string DirtAmount(int c) => StateKeys.Append("DirtAmount", c);
+    public static string DirtAmountWheel(int c, int wheel) => StateKeys.Join("DirtAmountWheel", c, wheel);
+    public static string Wheel(int c) => StateKeys.Append("Wheel", c);
+    // The formats with written separators stay distinct for any numbers.
+    public static string WheelPurchased(int c, int wheel) => "WheelPurchased_" + StateKeys.Number(c) + "_" + StateKeys.Number(wheel);
+    public static string SelectedTextureB(int c) => StateKeys.Append("SelectedTextureB", c);
+    public static string TexturePurchasedB(int c, int texture) => "TexturePurchasedB_" + StateKeys.Number(c) + "_" + StateKeys.Number(texture);
+    public static string RimColor(int c, int rim) => StateKeys.Join("RimColor", c, rim);
+
+    public static string RimColorPurchased(int c, int rim, int color) =>
+        "RimColorPurchased_" + StateKeys.Number(c) + "_" + StateKeys.Number(rim) + "_" + StateKeys.Number(color);
+
+    public static string FlagPurchased(int flag) => StateKeys.Append("FlagPurchased", flag);
+    public static string SuspensionPurchased(int c, int suspension) => StateKeys.Join("SuspensionPurchased", c, suspension);
+    public static string SuspensionLength(int c) => StateKeys.Append("SuspensionLength", c);
+    public static string SuspensionForce(int c) => StateKeys.Append("SuspensionForce", c);
+
+    // Decals of a jeep, numbered from 1 (n).
+    public static string DecalCounter(int c) => StateKeys.Append("DecalCounter", c);
+    public static string DecalPosition(int c, int n) => StateKeys.Join("DecalPosition", c, n);
+    public static string DecalRotation(int c, int n) => StateKeys.Join("DecalRotation", c, n);
+    public static string DecalScaleX(int c, int n) => StateKeys.Join("DecalScaleX", c, n);
+    public static string DecalScaleY(int c, int n) => StateKeys.Join("DecalScaleY", c, n);
+    public static string DecalScaleZ(int c, int n) => StateKeys.Join("DecalScaleZ", c, n);
+    public static string DecalZone(int c, int n) => StateKeys.Join("DecalZone", c, n);
+
+    /// <summary>"Vehicle" + c + "Decal" + n: the design of decal n.</summary>
+    public static string VehicleDecal(int c, int n) => "Vehicle" + StateKeys.Number(c) + "Decal" + StateKeys.Number(n);
+}

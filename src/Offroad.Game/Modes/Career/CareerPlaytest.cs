@@ -100,8 +100,17 @@ public static class CareerPlaytest
         return hash;
     }
 
-    /// <summary>The seed a level's draws come from in a run with <paramref name="seed"/>.</summary>
-    public static int LevelSeed(int seed, int level) => unchecked((int)((uint)seed * 2654435761u + (uint)level));
+    /// <summary>
+    /// The seed a level's draws come from in a run with <paramref name="seed"/>, well mixed: the
+    /// runtime's seeded source draws alike first values for neighbouring seeds.
+    /// </summary>
+    public static int LevelSeed(int seed, int level)
+    {
+        ulong z = unchecked(((ulong)(uint)seed << 32 | (uint)level) + 0x9E3779B97F4A7C15ul);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9ul);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBul);
+        return (int)(z ^ (z >> 31));
+    }
 
     /// <summary>
     /// Plays one level in a world of its own (a fresh in-memory store, start-value flags), with the

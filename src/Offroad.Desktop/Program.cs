@@ -30,7 +30,7 @@ public static class Program
             return 0;
         }
         if (options.ValidateContent) return ValidateContent();
-        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
+        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
         if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {
             // The window library aborts the process when it finds no display, so say why first.
@@ -45,6 +45,7 @@ public static class Program
         // (the store's notices, scene hooks, the sound cache) is the world's.
         var context = new WorldContext();
         context.MakeCurrent();
+        if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         using var store = HostStore.Open(options.DataDir);
         context.Store = store;
         options = ThroughCareerHost(options);

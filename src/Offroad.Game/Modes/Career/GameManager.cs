@@ -62,8 +62,8 @@ public partial class GameManager : Component
     public OnScreenPedals? Pedals;
     /// <summary>Who drives the placed jeep; null for the player's keyboard, gamepad and on-screen buttons.</summary>
     public Func<GameObject, IVehicleInput>? DriverFactory;
-    /// <summary>Draws the reward pair; tests seed it.</summary>
-    public Random RewardRandom = Random.Shared;
+    /// <summary>Draws the reward pair; null draws from <see cref="GameRandom.Current"/>. Tests seed it.</summary>
+    public Random? RewardRandom;
 
     /// <summary>The last reward paid: level reward, bonus and total.</summary>
     public (int Reward, int Bonus, int Total) LastReward { get; private set; }

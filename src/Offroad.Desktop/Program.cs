@@ -11,6 +11,9 @@ public static class Program
 {
     public const string NoDisplayMessage = "No display found (or the one named does not answer): set DISPLAY, run under xvfb-run, or pass --headless.";
 
+    public const string PlaytestIgnoresDataDir =
+        "The playtest plays each level on a fresh in-memory save; the folder given with --data-dir is not used.";
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -30,7 +33,11 @@ public static class Program
             return 0;
         }
         if (options.ValidateContent) return ValidateContent();
-        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
+        if (options.Playtest is { } levels)
+        {
+            if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
+            return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
+        }
         if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {
             // The window library aborts the process when it finds no display, so say why first.

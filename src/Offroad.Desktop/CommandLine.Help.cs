@@ -43,7 +43,9 @@ public static partial class CommandLine
               --autopilot        the autopilot drives the career jeep (with --scene 2, the stored level)
               --playtest career[:FROM-TO]
                                  headless: the autopilot plays career levels FROM to TO (default all)
-                                 from fresh saves; one line per level and a summary; exit 1 if any is not finished
+                                 each on a fresh in-memory save (--data-dir is not used); one line per level
+                                 and a summary; exit 1 if any is not finished
+              --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);
         text.AppendLine().AppendLine().AppendLine("Scenes (--scene N):");

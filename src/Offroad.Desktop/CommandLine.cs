@@ -23,6 +23,8 @@ public sealed record HostOptions
     public bool Autopilot { get; init; }
     /// <summary>Career levels to play headless with the autopilot (first, last), or null.</summary>
     public (int From, int To)? Playtest { get; init; }
+    /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
+    public int? Seed { get; init; }
 }
 
 public sealed class CommandLineException(string message) : Exception(message);
@@ -90,6 +92,9 @@ public static partial class CommandLine
                     break;
                 case "--playtest":
                     o = o with { Playtest = PlaytestRange(arg, Value()) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
                     break;
                 case "--validate-content":
                     NoValue();

@@ -71,14 +71,8 @@ public sealed class DesktopHost
             var world = new World(registry, context: context);
             world.Input.Source = new RaylibInputSource();
             Offroad.Game.Startup.GameRuntime.Prepare(world);
-            var notices = new PlaceholderNoticeDrawer();
-            world.Scenes.SceneLoaded += _ =>
-            {
-                notices.Refresh(world);
-                renderer.OnSceneLoaded(world);
-            };
+            world.Scenes.SceneLoaded += _ => renderer.OnSceneLoaded(world);
             Overlays.Add(new ScreenPictureDrawer(renderer));
-            Overlays.Add(notices);
             Overlays.Add(interfaceOverlay);
             context.Find<WindowReadyHandlers>()?.Handlers?.Invoke(this);
             world.Scenes.LoadScene(options.Scene);

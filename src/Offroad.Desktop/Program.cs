@@ -10,6 +10,9 @@ public static class Program
 {
     public const string NoDisplayMessage = "No display found (or the one named does not answer): set DISPLAY, run under xvfb-run, or pass --headless.";
 
+    public const string PlaytestIgnoresDataDir =
+        "The playtest plays each level on a fresh in-memory save; the folder given with --data-dir is not used.";
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -34,7 +37,11 @@ public static class Program
             return 1;
         }
         if (options.ValidateContent) return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(options.DataDir), Console.Out);
-        if (options.Playtest is { } levels) return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out);
+        if (options.Playtest is { } levels)
+        {
+            if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
+            return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
+        }
         if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {
             // The window library aborts the process when it finds no display, so say why first.
@@ -49,6 +56,7 @@ public static class Program
         // (the store's notices, scene hooks, the sound cache) is the world's.
         var context = new WorldContext();
         context.MakeCurrent();
+        if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         using var store = HostStore.Open(options.DataDir);
         context.Store = store;
         options = ThroughCareerHost(options);

@@ -22,6 +22,7 @@ public class CommandLineTests
             WindowSize = (1280, 720), Fullscreen = false,
         }, o);
         Assert.True(CommandLine.Parse(new[] { "--headless", "--fullscreen" }) is { Headless: true, Fullscreen: true });
+        Assert.Equal(42, CommandLine.Parse(new[] { "--playtest", "career", "--seed", "42" }).Seed);
         Assert.Equal(new HostOptions(), CommandLine.Parse(Array.Empty<string>()));
     }
 
@@ -40,6 +41,7 @@ public class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless --screenshot /tmp/a.png", "needs a window")]
     [InlineData("--screenshot /tmp/a.jpg", ".png")]
+    [InlineData("--seed -1", "from 0 to")]
     public void BadInputIsRefusedWithAReason(string line, string reason)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

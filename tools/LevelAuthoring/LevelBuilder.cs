@@ -237,6 +237,13 @@ internal sealed partial class LevelBuilder
     }
 
 
+    // The land ends in cliffs: a band inside every edge, clear of the route (whose centre line keeps
+    // 35 m from the edge), rising higher than any jeep climbs.
+    public const float RimWidth = 24, RimRoughness = 0.35f;
+    private float RimHeight => 22 + d.Number * 0.4f;
+    /// <summary>The widest the rim's band gets; scenery lakes keep this far and a little more from the edge.</summary>
+    public static float RimReach => new TerrainRim { Width = RimWidth, Roughness = RimRoughness }.MaxWidth;
+
     private TerrainRecipe Recipe(bool withRivers)
     {
         var json = new JsonObject { ["buildIndex"] = 0, ["name"] = "draft", ["environment"] = d.Environment, ["terrain"] = TerrainJson(withRivers) };
@@ -264,6 +271,7 @@ internal sealed partial class LevelBuilder
             t["plateaus"] = plateaus.DeepClone();
             t["paths"] = paths.DeepClone();
             t["patches"] = patches.DeepClone();
+            t["rim"] = new JsonObject { ["width"] = RimWidth, ["height"] = Math.Round(RimHeight, 1), ["roughness"] = RimRoughness };
         }
         t["surfaces"] = d.Environment switch
         {

@@ -37,7 +37,8 @@ internal sealed partial class LevelBuilder
         for (int tries = 0; tries < 200 && lakes.Count < want; tries++)
         {
             float r = R(18, 34);
-            var c = new Point2(R(-half + r + 10, half - r - 10), R(-half + r + 10, half - r - 10));
+            float keep = r + RimReach + 6;
+            var c = new Point2(R(-half + keep, half - keep), R(-half + keep, half - keep));
             if (DistanceToRoute(c) < r + 28) continue;
             if (lakes.Any(l => Point2.Distance(l.C, c) < l.R + r + 20)) continue;
             if (crossings.Any(x => x.Line.Any(q => Point2.Distance(q, c) < r + 40))) continue;
@@ -153,6 +154,8 @@ internal sealed partial class LevelBuilder
                 placed++;
             }
 
+        RimFoot(t);
+
         // Camera marks: the start, the finish and the best view.
         var start = plan.At(8);
         var back = start - plan.DirAt(8) * 14 + Geo.Right(plan.DirAt(8)) * 4;
@@ -166,6 +169,44 @@ internal sealed partial class LevelBuilder
             var view = top + Geo.Right(plan.DirAt(bestS)) * 18 - plan.DirAt(bestS) * 10;
             cameras.Add(new JsonObject { ["name"] = "vista", ["position"] = At(view, 12), ["lookAt"] = At(top + plan.DirAt(bestS) * 60, 0) });
         }
+    }
+
+    /// <summary>
+    /// Boulders, and trees where the land grows them, along the foot of the rim's cliffs: the edge
+    /// of the land reads as rock even where the cliff face is in shade.
+    /// </summary>
+    private void RimFoot(TerrainData t)
+    {
+        bool trees = d.Environment != "desert";
+        for (int side = 0; side < 4; side++)
+            for (float along = -half + 8; along < half - 8; along += R(9, 16))
+            {
+                // From the edge inwards to where the cliff gives way to drivable ground.
+                Point2 Inward(float inset) => side switch
+                {
+                    0 => new Point2(along, -half + inset),
+                    1 => new Point2(half - inset, along),
+                    2 => new Point2(-along, half - inset),
+                    _ => new Point2(-half + inset, -along),
+                };
+                float foot = RimReach + 4;
+                for (float inset = 6; inset < RimReach + 4; inset += 1)
+                {
+                    var q = Inward(inset);
+                    if (t.SlopeAt(q.X, q.Z) < 26) { foot = inset; break; }
+                }
+                var p = Inward(foot + R(0, 3));
+                var (i, j) = t.CellOf(p.X, p.Z);
+                if (t.SurfaceOfCell(i, j) == SurfaceKind.Water || DistanceToRoute(p) < RoadWidth / 2 + 8) continue;
+                if (keepClear.Any(k => Point2.Distance(k.P, p) < k.R) || lakes.Any(l => Point2.Distance(l.C, p) < l.R + 2)) continue;
+                if (trees && rng.Next(3) == 0)
+                {
+                    Obj("tree", null, p + new Point2(R(-2, 2), R(-2, 2)), 0, 0, null, V3(R(0.9f, 1.4f), R(0.9f, 1.4f), 1.1f));
+                    continue;
+                }
+                float big = R(1.6f, 3.6f);
+                Obj("rock", null, p, -0.25f * big, R(0, 360), null, V3(big * R(0.9f, 1.4f), big * R(0.6f, 1), big));
+            }
     }
 
     private JsonObject Scene()

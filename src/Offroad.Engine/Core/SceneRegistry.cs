@@ -3,12 +3,12 @@ namespace Offroad.Engine.Core;
 /// <summary>
 /// The scenes the game can load, by build index, each made by a builder that creates its objects.
 /// The first <see cref="StandardSceneCount"/> build indices always exist: an index without a builder
-/// opens a plain scene that says it is not built yet. The game names its scenes (<see cref="Name"/>).
+/// of its own is made by the <see cref="Fallback"/> builder, or opens empty when there is none. The
+/// game names its scenes (<see cref="Name"/>).
 /// </summary>
 public sealed class SceneRegistry
 {
     public const int StandardSceneCount = 48;
-    public const string NotBuiltYetText = "not built yet";
 
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> builders = new();
     private readonly Dictionary<int, string> names = new();
@@ -33,6 +33,9 @@ public sealed class SceneRegistry
         if (builders.TryGetValue(buildIndex, out var entry)) builders[buildIndex] = (name, entry.Build);
     }
 
+    /// <summary>Builds every scene that has no builder of its own (the game's notice that a part is still to come); null leaves such a scene empty.</summary>
+    public Action<Scene>? Fallback { get; set; }
+
     public void Register(int buildIndex, Action<Scene> build, string? name = null)
     {
         if (buildIndex < 0) throw new ArgumentOutOfRangeException(nameof(buildIndex));
@@ -55,17 +58,9 @@ public sealed class SceneRegistry
     }
 
     internal Action<Scene> BuilderFor(int buildIndex) =>
-        builders.TryGetValue(buildIndex, out var entry) ? entry.Build : BuildNotBuiltYet;
+        builders.TryGetValue(buildIndex, out var entry) ? entry.Build : Fallback ?? BuildEmpty;
 
-    private static void BuildNotBuiltYet(Scene scene)
+    private static void BuildEmpty(Scene scene)
     {
-        scene.CreateObject("NotBuiltYet").AddComponent<PlaceholderNotice>(n =>
-            n.Text = $"{scene.Name} (scene {scene.BuildIndex}): {NotBuiltYetText}");
     }
-}
-
-/// <summary>A line of text a host shows in the middle of the screen, for scenes not built yet.</summary>
-public sealed class PlaceholderNotice : Component
-{
-    public string Text = SceneRegistry.NotBuiltYetText;
 }

@@ -41,6 +41,8 @@ internal sealed class ContactTracker
     private Dictionary<Pair, Touch> touches = new(), previousTouches = new();
     private readonly List<Event> events = new();
     private readonly List<Event> removalExits = new();
+    private readonly List<Pair> sortedPairs = new();
+    private readonly List<(ulong Key1, ulong Key2, int Index)> sortedContacts = new();
 
     public ContactTracker(PhysicsWorld physics) => this.physics = physics;
 
@@ -51,7 +53,7 @@ internal sealed class ContactTracker
 
     public void OnColliderRemoved(Collider c)
     {
-        foreach (var pair in previousTriggers)
+        foreach (var pair in Sorted(previousTriggers))
             if (pair.Has(c)) removalExits.Add(new Event(Kind.TriggerExit, pair, null));
         previousTriggers.RemoveWhere(p => p.Has(c));
         triggers.RemoveWhere(p => p.Has(c));
@@ -81,16 +83,26 @@ internal sealed class ContactTracker
         }
     }
 
+    // The library finds overlaps and contacts in the order of a hash table seeded per process;
+    // callbacks go out in collider and shape order instead, so a run plays the same every time.
+    private List<Pair> Sorted(HashSet<Pair> pairs)
+    {
+        sortedPairs.Clear();
+        sortedPairs.AddRange(pairs);
+        sortedPairs.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+        return sortedPairs;
+    }
+
     private void CollectTriggerEvents()
     {
-        foreach (var pair in previousTriggers)
+        foreach (var pair in Sorted(previousTriggers))
         {
             if (triggers.Contains(pair)) { events.Add(new Event(Kind.TriggerStay, pair, null)); continue; }
             // Sleeping and static bodies are not tested each step: while neither side moves, the overlap holds.
             if (!IsAwake(pair.A) && !IsAwake(pair.B)) { triggers.Add(pair); events.Add(new Event(Kind.TriggerStay, pair, null)); continue; }
             events.Add(new Event(Kind.TriggerExit, pair, null));
         }
-        foreach (var pair in triggers)
+        foreach (var pair in Sorted(triggers))
             if (!previousTriggers.Contains(pair)) events.Add(new Event(Kind.TriggerEnter, pair, null));
     }
 
@@ -105,7 +117,10 @@ internal sealed class ContactTracker
     private void CollectCollisionEvents()
     {
         var all = physics.Jitter.RawData.Contacts;
-        for (int i = 0; i < all.Length; i++)
+        sortedContacts.Clear();
+        for (int i = 0; i < all.Length; i++) sortedContacts.Add((all[i].Key.Key1, all[i].Key.Key2, i));
+        sortedContacts.Sort();
+        foreach (var (_, _, i) in sortedContacts)
         {
             ref var cd = ref all[i];
             var c1 = physics.OwnerOf(cd.Key.Key1);

@@ -39,12 +39,12 @@ public sealed class HeightfieldVolume : Collider
         return float.IsFinite(h) ? h : 0f;
     }
 
-    /// <summary>Every chunk's triangles; the physics world streams them in a chunk at a time with <see cref="BuildChunk"/> instead.</summary>
+    /// <summary>Every chunk's triangles; the physics world streams them in a chunk at a time with <see cref="BuildChunkMesh"/> instead.</summary>
     internal override IEnumerable<RigidBodyShape> CreateShapes(Vector3 scale)
     {
         if (!IsValid) yield break;
         for (int i = 0; i < ChunksAcross * ChunksDown; i++)
-            foreach (var shape in BuildChunk(i, scale)) yield return shape;
+            foreach (var shape in MeshVolume.ShapesOf(BuildChunkMesh(i, scale))) yield return shape;
     }
 
     /// <summary>Chunks along X and along Z.</summary>
@@ -52,8 +52,8 @@ public sealed class HeightfieldVolume : Collider
     public int ChunksDown => (CellsZ + ChunkSide - 1) / ChunkSide;
     internal int ChunkSide => Math.Max(1, ChunkCells);
 
-    /// <summary>The triangles of chunk <paramref name="index"/> (row by row), in the body's space.</summary>
-    internal List<RigidBodyShape> BuildChunk(int index, Vector3 scale)
+    /// <summary>The triangles of chunk <paramref name="index"/> (row by row), in the body's space; null when none is left. Safe on any thread.</summary>
+    internal TriangleMesh? BuildChunkMesh(int index, Vector3 scale)
     {
         int chunk = ChunkSide, across = ChunksAcross;
         int cx = index % across * chunk, cz = index / across * chunk;
@@ -62,7 +62,7 @@ public sealed class HeightfieldVolume : Collider
         for (int z = 0; z <= nz; z++)
             for (int x = 0; x <= nx; x++)
                 vertices[z * (nx + 1) + x] = new Vector3((cx + x) * CellSize, H(cx + x, cz + z), (cz + z) * CellSize) + Center;
-        return MeshVolume.BuildShapes(vertices, GridIndices(nx, nz), p => p * scale);
+        return MeshVolume.BuildMesh(vertices, GridIndices(nx, nz), p => p * scale);
     }
 
     /// <summary>Two triangles per cell, wound so their normals point up.</summary>

@@ -36,7 +36,14 @@ public sealed class MeshVolume : Collider
     }
 
     /// <summary>Triangle shapes for a soup of indexed triangles; bad indices and non-finite or degenerate triangles are skipped.</summary>
-    internal static List<RigidBodyShape> BuildShapes(Vector3[] vertices, int[] indices, Func<Vector3, Vector3> place)
+    internal static List<RigidBodyShape> BuildShapes(Vector3[] vertices, int[] indices, Func<Vector3, Vector3> place) =>
+        ShapesOf(BuildMesh(vertices, indices, place));
+
+    /// <summary>
+    /// The library's mesh for a soup of indexed triangles (the costly part: it finds every
+    /// triangle's neighbours), or null when no triangle is left. Safe on any thread.
+    /// </summary>
+    internal static TriangleMesh? BuildMesh(Vector3[] vertices, int[] indices, Func<Vector3, Vector3> place)
     {
         var soup = new List<JTriangle>(indices.Length / 3);
         for (int i = 0; i + 2 < indices.Length; i += 3)
@@ -50,10 +57,19 @@ public sealed class MeshVolume : Collider
             if (Vector3.Cross(vb - va, vc - va).LengthSquared() < 1e-12f) continue;
             soup.Add(new JTriangle(JitterMath.ToJ(va), JitterMath.ToJ(vb), JitterMath.ToJ(vc)));
         }
-        var shapes = new List<RigidBodyShape>(soup.Count);
-        if (soup.Count == 0) return shapes;
-        var mesh = new TriangleMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(soup), true);
-        foreach (var shape in TriangleShape.CreateAllShapes(mesh)) shapes.Add(shape);
+        return soup.Count == 0 ? null : new TriangleMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(soup), true);
+    }
+
+    /// <summary>
+    /// One shape per triangle. Each shape takes its id from the library's counter as it is made,
+    /// and the solver orders contacts by those ids, so shapes are made on the thread that steps
+    /// the world, in an order that depends only on the simulation.
+    /// </summary>
+    internal static List<RigidBodyShape> ShapesOf(TriangleMesh? mesh)
+    {
+        var shapes = new List<RigidBodyShape>(mesh?.Indices.Length ?? 0);
+        if (mesh is not null)
+            foreach (var shape in TriangleShape.CreateAllShapes(mesh)) shapes.Add(shape);
         return shapes;
     }
 }

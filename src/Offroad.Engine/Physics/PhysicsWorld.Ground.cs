@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Builds the chunks asked for, on all cores when there are several (the first step after a
     /// load asks for the ground under every prop at once), and puts them in, in the order asked.
+    /// Their shapes are made here, in that order, whichever thread built the triangles.
     /// </summary>
     private void InsertPendingGround()
     {
@@ -44,14 +45,19 @@ public sealed partial class PhysicsWorld
         {
             if (!g.HasPending) continue;
             var indices = g.TakePending();
-            var built = new List<RigidBodyShape>?[indices.Length];
+            var builds = new Task<TriangleMesh?>?[indices.Length];
+            var meshes = new TriangleMesh?[indices.Length];
             bool left = false;
             for (int k = 0; k < indices.Length; k++)
-                left |= (built[k] = g.TakeBuilt(indices[k])) is null;
-            if (left) Parallel.For(0, indices.Length, k => built[k] ??= g.Terrain.BuildChunk(indices[k], g.Scale));
+                left |= (builds[k] = g.TakeBuild(indices[k])) is null;
+            if (left) Parallel.For(0, indices.Length, k =>
+            {
+                if (builds[k] is null) meshes[k] = g.Terrain.BuildChunkMesh(indices[k], g.Scale);
+            });
             for (int k = 0; k < indices.Length; k++)
             {
-                var shapes = built[k]!;
+                if (builds[k] is { } build) meshes[k] = build.Result;
+                var shapes = MeshVolume.ShapesOf(meshes[k]);
                 if (shapes.Count == 0) continue;
                 g.Bodies[indices[k]].AddShapes(shapes, MassInertiaUpdateMode.Preserve);
                 RegisterShapes(g.Terrain, shapes);
@@ -61,14 +67,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Before each step: every chunk near an awake dynamic body must be in (kinematic ones go where
-    /// they are moved and push nothing that is fixed, so they need no ground); and one chunk further
-    /// round a moving body is built ahead on a worker or, once built, goes in, so the needed ones
-    /// are rarely left to the step that needs them.
+    /// Before each step: the chunks built ahead whose step has come go in; every chunk near an
+    /// awake dynamic body must be in (kinematic ones go where they are moved and push nothing
+    /// that is fixed, so they need no ground); and one more chunk round a moving body starts
+    /// building ahead on a worker, so the needed ones are rarely left to the step that needs them.
     /// </summary>
     private void StreamGroundNearBodies()
     {
         if (grounds.Count == 0) return;
+        foreach (var g in grounds) g.BeginStep();
         var reach = new Vector3(StreamedGround.NeededReach);
         bool ahead = false;
         foreach (var rb in rigidbodies)

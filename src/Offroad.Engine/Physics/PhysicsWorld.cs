@@ -30,7 +30,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld(World world)
     {
         World = world;
-        Jitter = new Jitter2.World { AllowDeactivation = true };
+        // The regular solver takes contacts in the order the broad phase's hash table holds them,
+        // and that table hashes with a seed drawn per process: the same inputs would play out
+        // differently in every run. This one sorts them by shape ids first.
+        Jitter = new Jitter2.World { AllowDeactivation = true, SolveMode = Jitter2.SolveMode.Deterministic };
         var filter = new ContactFilter(this, Jitter.NarrowPhaseFilter);
         Jitter.NarrowPhaseFilter = filter;
         Jitter.BroadPhaseFilter = filter;

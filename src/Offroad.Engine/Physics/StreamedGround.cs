@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Offroad.Engine.Physics;
 
@@ -8,8 +9,14 @@ namespace Offroad.Engine.Physics;
 /// every one held a load up by most of a second, though a drive only ever touches a strip of it.
 /// A chunk goes in before anything awake comes within <see cref="NeededReach"/> of it and before
 /// a ray or sphere cast crosses it; chunks within <see cref="WantedReach"/> of a moving body are
-/// built ahead on a worker and go in one a step, so driving on never waits for a row of them.
+/// built ahead on workers, one started a step, so driving on never waits for a row of them.
 /// Chunks stay once in.
+/// <para>
+/// What goes in when depends only on the simulation, never on how fast a worker is: a chunk
+/// built ahead goes in exactly <see cref="AheadSteps"/> steps after its build started (the step
+/// waits for the worker if it is not done), and its shapes, whose ids order the solver's
+/// contacts, are made on the stepping thread as it goes in.
+/// </para>
 /// </summary>
 internal sealed class StreamedGround
 {
@@ -19,9 +26,20 @@ internal sealed class StreamedGround
     /// <summary>How far round a moving body chunks are put in ahead, one a step.</summary>
     public const float WantedReach = 110f;
 
+    /// <summary>
+    /// Steps from starting a chunk's build ahead to putting it in. In a window that is 50 ms for
+    /// a build of a millisecond or two, so the step hardly ever waits.
+    /// </summary>
+    public const int AheadSteps = 3;
+
+    /// <summary>Chunks being built ahead at once, at most.</summary>
+    public const int AheadInFlight = 4;
+
     private readonly bool[] present;
     private readonly List<int> pending = new();
-    private readonly Task<List<Jitter2.Collision.Shapes.RigidBodyShape>>?[] building;
+    private readonly Task<TriangleMesh?>?[] building;
+    private readonly Queue<(int Index, long Due)> ahead = new();
+    private long step;
     private readonly Vector3 position;
     private readonly Quaternion inverseRotation;
     private readonly Vector3 scale;
@@ -39,7 +57,7 @@ internal sealed class StreamedGround
         side = terrain.ChunkSide;
         present = new bool[across * down];
         Bodies = new Jitter2.Dynamics.RigidBody[present.Length];
-        building = new Task<List<Jitter2.Collision.Shapes.RigidBodyShape>>?[present.Length];
+        building = new Task<TriangleMesh?>?[present.Length];
         missing = present.Length;
         // A sample step of half a chunk finds every chunk a segment crosses.
         SampleStep = 0.5f * side * terrain.CellSize * MathF.Min(MathF.Abs(this.scale.X), MathF.Abs(this.scale.Z));
@@ -89,25 +107,36 @@ internal sealed class StreamedGround
     }
 
     /// <summary>
-    /// Ahead of need: the nearest missing chunk within <paramref name="reach"/> of the point is built
-    /// on a worker, then asked for at a later call once built. False when there is none.
+    /// Once a step, before anything asks for chunks: the chunks built ahead whose step has come
+    /// are asked for, finished or not.
+    /// </summary>
+    public void BeginStep()
+    {
+        step++;
+        while (ahead.Count > 0 && ahead.Peek().Due <= step) Put(ahead.Dequeue().Index);
+    }
+
+    /// <summary>
+    /// Ahead of need: the nearest chunk within <paramref name="reach"/> of the point that is
+    /// neither in nor being built starts building on a worker, to be asked for
+    /// <see cref="AheadSteps"/> steps later. False when there is none to start.
     /// </summary>
     public bool PrepareNearest(Vector3 point, float reach)
     {
+        if (ahead.Count >= AheadInFlight) return true;
         int best = NearestMissing(point, reach);
         if (best < 0) return false;
-        var build = building[best];
-        if (build is null) building[best] = Task.Run(() => Terrain.BuildChunk(best, scale));
-        else if (build.IsCompleted) Put(best);
+        building[best] = Task.Run(() => Terrain.BuildChunkMesh(best, scale));
+        ahead.Enqueue((best, step + AheadSteps));
         return true;
     }
 
-    /// <summary>The shapes of a chunk asked for: from its worker if one built it, otherwise built here (null).</summary>
-    public List<Jitter2.Collision.Shapes.RigidBodyShape>? TakeBuilt(int index)
+    /// <summary>The build of a chunk asked for, if a worker has it (finished or not); null when it is to be built here.</summary>
+    public Task<TriangleMesh?>? TakeBuild(int index)
     {
         var build = building[index];
         building[index] = null;
-        return build?.Result;
+        return build;
     }
 
     private int NearestMissing(Vector3 point, float reach)
@@ -121,7 +150,7 @@ internal sealed class StreamedGround
             for (int x = x0; x <= x1; x++)
             {
                 int i = z * across + x;
-                if (present[i]) continue;
+                if (present[i] || building[i] is not null) continue;
                 float dx = (x + 0.5f) * side - gx, dz = (z + 0.5f) * side - gz;
                 float d = dx * dx + dz * dz;
                 if (d < bestDistance) { bestDistance = d; best = i; }

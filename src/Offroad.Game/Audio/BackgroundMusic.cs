@@ -1,5 +1,6 @@
 using Offroad.Engine.Audio;
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Audio;
 
@@ -14,7 +15,7 @@ public sealed class BackgroundMusic : Component
     /// <summary>The tracks to choose from; one is picked at random when the object first wakes.</summary>
     public string[] tracks = GameSounds.MusicNames.ToArray();
     public float volume = 0.45f;
-    public Func<int, int> pick = Random.Shared.Next;
+    public Func<int, int> pick = n => GameRandom.Current.Next(n);
 
     private Task<AudioClip>? loading;
     private bool reported;

@@ -1,4 +1,5 @@
 using Offroad.Engine.Core;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes;
 
@@ -8,12 +9,13 @@ public partial class PlayerSpawnPointManager : Component
     public Transform[] PlayerSpawnPoint = Array.Empty<Transform>();
     public Transform[] PlayerSpawnPointAfterEvent = Array.Empty<Transform>();
     public Transform? playerCurrentSpawnPoint;
-    public Random Random = Random.Shared;
+    /// <summary>Picks the random spot; null draws from <see cref="GameRandom.Current"/>.</summary>
+    public Random? Random;
 
     protected override void Awake()
     {
         int point = TriggerPointStatusManager.triggerPoint;
         if (hasEnteredEvent && point >= 0 && point < PlayerSpawnPointAfterEvent.Length) playerCurrentSpawnPoint = PlayerSpawnPointAfterEvent[point];
-        else if (PlayerSpawnPoint.Length > 0) playerCurrentSpawnPoint = PlayerSpawnPoint[Random.Next(PlayerSpawnPoint.Length)];
+        else if (PlayerSpawnPoint.Length > 0) playerCurrentSpawnPoint = PlayerSpawnPoint[(Random ?? GameRandom.Current.Source).Next(PlayerSpawnPoint.Length)];
     }
 }

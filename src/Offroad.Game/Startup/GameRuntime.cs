@@ -7,6 +7,7 @@ using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Modes.Sandbox;
+using Offroad.Game.Presentation.ComingSoon;
 using Offroad.Game.Presentation.ContentFaults;
 using Offroad.Game.Presentation.Notices;
 using Offroad.Game.Presentation.Showcase;
@@ -42,6 +43,7 @@ public static class GameRuntime
         SceneBuildHooks.Default = ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() });
         var registry = new SceneRegistry();
         SceneIndex.NameAll(registry);
+        ComingSoonScene.Register(registry);
         var root = contentRoot ?? ContentFolder.TryFind();
         if (root is null)
         {

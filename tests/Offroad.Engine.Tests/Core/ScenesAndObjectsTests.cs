@@ -87,16 +87,22 @@ public class ScenesAndObjectsTests
     }
 
     [Fact]
-    public void EveryStandardIndexOpensAndMissingBuildersSayNotBuiltYet()
+    public void EveryStandardIndexOpensAndMissingBuildersUseTheFallback()
     {
         var registry = new SceneRegistry();
         registry.Name(46, "Hub");
         var host = new HeadlessHost(new World(registry));
+        var empty = host.LoadScene(5);
+        Assert.Equal(5, empty.BuildIndex);
+        Assert.Empty(empty.RootObjects);
+
+        registry.Register(7, s => s.CreateObject("Own"));
+        registry.Fallback = s => s.CreateObject("Fallback:" + s.Name);
         for (int i = 0; i < SceneRegistry.StandardSceneCount; i++)
         {
             var scene = host.LoadScene(i);
             Assert.Equal(i, scene.BuildIndex);
-            Assert.Contains(SceneRegistry.NotBuiltYetText, host.World.FindObjectOfType<PlaceholderNotice>()!.Text);
+            Assert.Equal(i == 7 ? "Own" : "Fallback:" + registry.NameOf(i), Assert.Single(scene.RootObjects).Name);
         }
         Assert.Equal("Hub", host.World.Scenes.Registry.NameOf(46));
         Assert.Equal("Scene45", host.World.Scenes.Registry.NameOf(45));

@@ -67,6 +67,26 @@ public sealed class StreamedGroundTests
         }
     }
 
+    [Fact]
+    public void ChunksBuiltAheadGoInAFixedNumberOfStepsAfterTheirBuildStartsHoweverFastTheWorkerIs()
+    {
+        var (s, terrain) = BigTerrain();
+        var box = s.Box(new Vector3(-100, terrain.HeightAt(-100, -100) + 0.6f, -100), size: new Vector3(2, 1, 2));
+        s.Host.Frame();
+        box.GetComponent<Rigidbody>()!.Velocity = new Vector3(20, 0, 0);
+        var inserted = new List<int>();
+        for (int step = 0; step < 12; step++)
+        {
+            s.Host.Frame();
+            inserted.Add(s.Physics.GroundChunksInserted);
+        }
+        // The ground under the box went in before it moved; the first chunk built ahead, started
+        // on the first moving step, goes in exactly AheadSteps later, then one a step.
+        int under = inserted[0];
+        Assert.Equal(Enumerable.Repeat(under, StreamedGround.AheadSteps), inserted.Take(StreamedGround.AheadSteps));
+        Assert.Equal(Enumerable.Range(under + 1, 12 - StreamedGround.AheadSteps), inserted.Skip(StreamedGround.AheadSteps));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Offroad.Engine.Storage;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Tests.State;
@@ -44,19 +45,7 @@ public sealed class CareerPlaytestTests : ProcessStateTest
         {
             var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
             File.Copy(Path.Combine(WorldTestFiles.ContentRoot, "scenes", "environments.json"), Path.Combine(content.FullName, "scenes", "environments.json"));
-            string fixture = File.ReadAllText(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "Modes", "Fixtures", "career-small-level.json"));
-            // A barrier across the straight with its tracker volume before it, and a thin log across
-            // the road as the level files lay one (the file's log lies along its Z, turned across).
-            fixture = fixture
-                .Replace(Json("{'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},"), Json("""
-                    {'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},
-                    {'kind': 'gate', 'name': 'gate', 'position': [0, 0, -20], 'parameters': {'width': 9, 'height': 3}},
-                    {'kind': 'log', 'name': 'log1', 'position': [0, 0, -55], 'rotation': [0, 90, 0], 'parameters': {'width': 0.3, 'height': 0.3, 'length': 9}},
-                    """))
-                .Replace(Json("'triggers': ["), Json("""
-                    'triggers': [
-                    {'tag': 'GateTracker', 'name': 'gate_tracker', 'center': [0, 2, -24], 'size': [11, 4, 20]},
-                    """));
+            string fixture = WithGateAndLog(SmallLevel());
             Assert.Contains("gate_tracker", fixture);
             Assert.Contains("log1", fixture);
             File.WriteAllText(Path.Combine(scenes.FullName, "level-01.json"), fixture);
@@ -72,6 +61,83 @@ public sealed class CareerPlaytestTests : ProcessStateTest
             content.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public async Task ASeededRunPlaysTheSameBitForBitEvenWithAnotherWorldSteppingBesideIt()
+    {
+        var content = Directory.CreateTempSubdirectory("career-playtest-seed");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(content.FullName, "scenes", "career"));
+            File.Copy(Path.Combine(WorldTestFiles.ContentRoot, "scenes", "environments.json"), Path.Combine(content.FullName, "scenes", "environments.json"));
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-01.json"), SmallLevel());
+            File.WriteAllText(Path.Combine(scenes.FullName, "level-02.json"), WithGateAndLog(SmallLevel()).Replace("CareerSmallLevel", "Second").Replace("\"buildIndex\": 3", "\"buildIndex\": 4"));
+            List<PlaytestResult> Play(int from) => CareerPlaytest.PlayLevels(from, 2, content.FullName, CareerFixture.Vehicles, seed: 5, TextWriter.Null);
+
+            var first = Play(1);
+            List<PlaytestResult> second;
+            // Shapes of a world stepping on another thread take ids from the same counter as ours.
+            using (var beside = new CancellationTokenSource())
+            {
+                var other = Task.Run(() => StepAWorldOfFallingBoxes(beside.Token));
+                second = Play(1);
+                beside.Cancel();
+                await other;
+            }
+            // Alone, the second level plays as it did after the first.
+            var alone = Play(2);
+
+            Assert.All(first, r => Assert.True(r.Finished, CareerPlaytest.Describe(r)));
+            Assert.Equal(Exact(first), Exact(second));
+            Assert.Equal(Exact(first)[1], Exact(alone)[0]);
+            Assert.Equal(CareerPlaytest.Fingerprint(first), CareerPlaytest.Fingerprint(second));
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>What a run must repeat exactly: the bits of the game time and the jeep's position, resets and coins.</summary>
+    private static List<(int, bool, long, int, int, int, int, int)> Exact(List<PlaytestResult> results) => results.Select(r =>
+        (r.Level, r.Finished, BitConverter.DoubleToInt64Bits(r.GameSeconds), BitConverter.SingleToInt32Bits(r.JeepPosition.X),
+         BitConverter.SingleToInt32Bits(r.JeepPosition.Y), BitConverter.SingleToInt32Bits(r.JeepPosition.Z), r.Resets, r.CoinsPaid)).ToList();
+
+    private static void StepAWorldOfFallingBoxes(CancellationToken stop)
+    {
+        var registry = new Engine.Core.SceneRegistry();
+        registry.Register(0, _ => { }, "boxes");
+        var host = new Engine.Hosting.HeadlessHost(new Engine.Core.World(registry));
+        var scene = host.LoadScene(0);
+        scene.CreateObject("ground").AddComponent<Engine.Physics.BoxVolume>(c => c.Size = new Vector3(200, 1, 200));
+        for (int i = 0; !stop.IsCancellationRequested; i++)
+        {
+            var box = scene.CreateObject("box");
+            box.Transform.Position = new Vector3(i % 20 - 10, 5, i / 20 % 20 - 10);
+            box.AddComponent<Engine.Physics.BoxVolume>();
+            box.AddComponent<Engine.Physics.Rigidbody>();
+            host.Frame();
+        }
+    }
+
+    private static string SmallLevel() =>
+        File.ReadAllText(Path.Combine(WorldTestFiles.RepoRoot, "tests", "Offroad.Game.Tests", "Modes", "Fixtures", "career-small-level.json"));
+
+    /// <summary>
+    /// A barrier across the straight with its tracker volume before it, and a thin log across the
+    /// road as the level files lay one (the file's log lies along its Z, turned across).
+    /// </summary>
+    private static string WithGateAndLog(string fixture) =>
+        fixture
+            .Replace(Json("{'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},"), Json("""
+                {'kind': 'rock', 'name': 'rock1', 'position': [-12, 0, 0]},
+                {'kind': 'gate', 'name': 'gate', 'position': [0, 0, -20], 'parameters': {'width': 9, 'height': 3}},
+                {'kind': 'log', 'name': 'log1', 'position': [0, 0, -55], 'rotation': [0, 90, 0], 'parameters': {'width': 0.3, 'height': 0.3, 'length': 9}},
+                """))
+            .Replace(Json("'triggers': ["), Json("""
+                'triggers': [
+                {'tag': 'GateTracker', 'name': 'gate_tracker', 'center': [0, 2, -24], 'size': [11, 4, 20]},
+                """));
 
     private static string Json(string singleQuoted) => singleQuoted.Replace('\'', '"');
 

@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
 using Offroad.Engine.UI;
+using Offroad.Game.Presentation.ComingSoon;
 using Offroad.Game.Presentation.ContentFaults;
 using Offroad.Game.Startup;
 using Offroad.Game.State;
@@ -21,7 +22,7 @@ public sealed class ContentFaultRuntimeTests : ProcessStateTest, IDisposable
 
     public void Dispose() => content.Dispose();
 
-    private static ContentFaultScreen? Screen(Engine.Hosting.HeadlessHost host) => host.World.FindObjectOfType<ContentFaultScreen>();
+    private static ComingSoonScreen? Screen(Engine.Hosting.HeadlessHost host) => host.World.FindObjectOfType<ComingSoonScreen>();
 
     private static string Line(Engine.Hosting.HeadlessHost host, string name) =>
         host.World.Find(name)!.GetComponentInChildren<UiText>()!.Value;

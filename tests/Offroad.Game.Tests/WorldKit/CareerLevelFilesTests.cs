@@ -127,6 +127,37 @@ public sealed class CareerLevelFilesTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
+    public void CliffsTooSteepToClimbWallTheLandInAllRound(int n)
+    {
+        var terrain = Terrain(n);
+        float half = terrain.SizeX / 2, reach = Level(n).Terrain.Rim!.MaxWidth;
+        var edges = new (Func<float, float, Vector2> At, string Name)[]
+        {
+            ((along, inset) => new Vector2(along, -half + inset), "north"),
+            ((along, inset) => new Vector2(half - inset, along), "east"),
+            ((along, inset) => new Vector2(along, half - inset), "south"),
+            ((along, inset) => new Vector2(-half + inset, along), "west"),
+        };
+        foreach (var (at, name) in edges)
+            // Near a corner the foot is on the other edge's cliff; the corners are walled by both.
+            for (float along = -half + reach + 2; along < half - reach - 2; along += 10)
+            {
+                // From the foot of the rim to the edge the land climbs a wall no jeep gets up.
+                float steepest = 0;
+                for (float inset = 0.5f; inset < reach; inset += 1)
+                {
+                    var p = at(along, inset);
+                    steepest = MathF.Max(steepest, terrain.SlopeAt(p.X, p.Y));
+                }
+                var edge = at(along, 0.5f);
+                var foot = at(along, reach + 1);
+                float rise = terrain.HeightAt(edge.X, edge.Y) - terrain.HeightAt(foot.X, foot.Y);
+                Assert.True(rise > 10 && steepest > 40, $"level {n}, {name} edge at {along}: rises {rise:0.#} m, at most {steepest:0.#}°");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
     public void NoStretchOfTheRouteIsSteeperThan28Degrees(int n)
     {
         // Waypoints on a bridge deck or a platform carry their own height; the rest sit on the ground.

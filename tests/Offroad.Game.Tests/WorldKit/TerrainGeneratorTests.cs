@@ -108,6 +108,31 @@ public sealed class TerrainGeneratorTests
     }
 
     [Fact]
+    public void TheRimRaisesCliffsAlongEveryEdgeThatWaterDoesNotPaint()
+    {
+        var flat = new TerrainRecipe { SizeX = 200, SizeZ = 160, CellsX = 100, CellsZ = 80, Seed = 3 };
+        var rim = new TerrainRim { Width = 24, Height = 24 };
+        // A river runs out through the east edge.
+        var river = new RiverBed { Points = new[] { new Point2(40, 0), new Point2(100, 0) }, Width = 8, Banks = 3, BedHeight = -2 };
+        var terrain = TerrainGenerator.Generate(flat with { Rim = rim, Rivers = new[] { river } });
+        var plain = TerrainGenerator.Generate(flat with { Rivers = new[] { river } });
+
+        Assert.Equal(plain.HeightAt(0, 0), terrain.HeightAt(0, 0), 4);
+        Assert.Equal(plain.HeightAt(-60, 40), terrain.HeightAt(-60, 40), 4);
+        foreach (var (x, z, inward) in new[] { (-100f, 0f, new Point2(1, 0)), (100f, 30f, new Point2(-1, 0)), (10f, -80f, new Point2(0, 1)), (-40f, 80f, new Point2(0, -1)) })
+        {
+            float top = terrain.HeightAt(x, z), foot = terrain.HeightAt(x + inward.X * 30, z + inward.Z * 30);
+            Assert.True(top - foot > 14, $"the edge at ({x}, {z}) stands {top - foot:0.#} m above its foot");
+            float steepest = 0;
+            for (float d = 0; d < 28; d += 1) steepest = MathF.Max(steepest, terrain.SlopeAt(x + inward.X * d, z + inward.Z * d));
+            Assert.True(steepest > 45, $"the cliff at ({x}, {z}) is only {steepest:0.#}°");
+        }
+        Assert.Equal(SurfaceKind.Water, terrain.SurfaceAt(60, 0));
+        Assert.True(terrain.HeightAt(99, 0) > 10, "the river's way out is walled up");
+        Assert.NotEqual(SurfaceKind.Water, terrain.SurfaceAt(97, 0));
+    }
+
+    [Fact]
     public void SurfaceMapCodesRoadGreenMainRedAndMountainBlue()
     {
         var recipe = new TerrainRecipe

@@ -16,23 +16,38 @@ internal sealed partial class GarageUi
         var panel = Screen(main, "ModeSelectionPanel", new Rgba(0, 0, 0, 0.35f));
         menu.modeSelectionPanel = panel;
         Text(panel, "Title", "CHOOSE A MODE", Top, new Vector2(0, -60), new Vector2(1000, 100), GarageStyle.Title);
-        var cards = new (string Name, string Line, Rgba Color, GarageIcons.ModePicture Icon, Action Go)[]
+        var cards = new (string Name, string Line, Rgba Color, GarageIcons.ModePicture Icon, int Loads, Action Go)[]
         {
-            ("CAREER", "30 levels, one after another", GarageStyle.Orange, GarageIcons.ModePicture.Career, () => { menu.ModeSelect(0); menu.Career(); }),
-            ("OPEN WORLD", "Free roam, coins and races", GarageStyle.Green, GarageIcons.ModePicture.OpenWorld, () => { menu.ModeSelect(1); menu.OpenWorld(); }),
-            ("EXTREME OFF-ROAD", "Trails, events and rank-ups", Rgba.FromHex("#C0392B"), GarageIcons.ModePicture.Extreme, () => { menu.ModeSelect(2); menu.OpenWorldHiking(); }),
+            ("CAREER", "30 levels, one after another", GarageStyle.Orange, GarageIcons.ModePicture.Career, SceneIndex.CareerHost, () => { menu.ModeSelect(0); menu.Career(); }),
+            ("OPEN WORLD", "Free roam, coins and races", GarageStyle.Green, GarageIcons.ModePicture.OpenWorld, SceneIndex.OpenWorld, () => { menu.ModeSelect(1); menu.OpenWorld(); }),
+            ("EXTREME OFF-ROAD", "Trails, events and rank-ups", Rgba.FromHex("#C0392B"), GarageIcons.ModePicture.Extreme, SceneIndex.ExtremeOffroad, () => { menu.ModeSelect(2); menu.OpenWorldHiking(); }),
         };
         Button? first = null;
         for (int i = 0; i < cards.Length; i++)
         {
-            var (name, line, color, icon, go) = cards[i];
-            var card = Button(panel, name.Replace(' ', '_') + "Button", name, Centre, new Vector2((i - 1) * 560, 0), new Vector2(500, 380), color, go);
+            var (name, line, color, icon, loads, go) = cards[i];
+            bool built = menu.BuiltModes.Contains(loads);
+            // A mode still to come stays pressable (it says so) but looks switched off.
+            var cardColor = built ? color : Rgba.Lerp(color, GarageStyle.Slate, 0.7f);
+            Action press = built ? go : () => menu.ComingSoon(ModeName(loads));
+            var card = Button(panel, name.Replace(' ', '_') + "Button", name, Centre, new Vector2((i - 1) * 560, 0), new Vector2(500, 380), cardColor, press,
+                built ? null : GarageStyle.TextDim);
             card.GameObject.GetComponentInChildren<UiText>()!.RectTransform.Place(Top, new Vector2(0, -60), new Vector2(460, 80));
-            var picture = Box(card.GameObject, "Icon", Centre, new Vector2(0, 10), new Vector2(140, 140), Rgba.White);
+            var picture = Box(card.GameObject, "Icon", Centre, new Vector2(0, 10), new Vector2(140, 140), built ? Rgba.White : Rgba.White.WithAlpha(0.35f));
             picture.Sprite = GarageIcons.ModeIcon(icon);
-            Text(card.GameObject, "Line", line, Bottom, new Vector2(0, 60), new Vector2(460, 60), GarageStyle.Small, GarageStyle.Text);
+            Text(card.GameObject, "Line", line, Bottom, new Vector2(0, 60), new Vector2(460, 60), GarageStyle.Small, built ? GarageStyle.Text : GarageStyle.TextDim);
+            if (!built)
+            {
+                // Stamped across the dimmed picture.
+                var badge = Box(card.GameObject, "ComingSoonBadge", Centre, new Vector2(0, 10), new Vector2(300, 64), GarageStyle.Gold);
+                Text(badge.GameObject, "Label", "COMING SOON", Centre, Vector2.Zero, new Vector2(280, 56), 36, GarageStyle.TextDark);
+            }
             first ??= card;
         }
+        var notice = Box(panel, "ComingSoonNotice", Bottom, new Vector2(0, 150), new Vector2(1100, 100), GarageStyle.PanelSolid);
+        menu.comingSoonText = Text(notice.GameObject, "Text", "", Centre, Vector2.Zero, new Vector2(1060, 80), 38, GarageStyle.Text);
+        menu.comingSoonNotice = notice.GameObject;
+        notice.GameObject.SetActive(false);
         void Back()
         {
             panel.SetActive(false);
@@ -42,6 +57,9 @@ internal sealed partial class GarageUi
         navigator.Add(panel, first!, Back);
         panel.SetActive(false);
     }
+
+    private static string ModeName(int buildIndex) =>
+        buildIndex == SceneIndex.ExtremeOffroad ? MenuSc.ExtremeOffroadName : MenuSc.OpenWorldName;
 
     private void BuildLevelMap()
     {

@@ -71,12 +71,22 @@ public partial class MenuSc
 
     public void OpenWorld()
     {
+        if (!BuiltModes.Contains(SceneIndex.OpenWorld))
+        {
+            ComingSoon(OpenWorldName);
+            return;
+        }
         isOpenWorld = true;
         StartRoutine(LoadAfterLoadingScreen(SceneIndex.OpenWorld));
     }
 
     public void OpenWorldHiking()
     {
+        if (!BuiltModes.Contains(SceneIndex.ExtremeOffroad))
+        {
+            ComingSoon(ExtremeOffroadName);
+            return;
+        }
         isOpenWorld = false;
         StartRoutine(LoadAfterLoadingScreen(SceneIndex.ExtremeOffroad));
     }

@@ -55,6 +55,13 @@ internal static class CareerHostDrivingScreen
         animals.GameObject.SetActive(false);
         gm.dontHurtAnimalMessage = animals.GameObject;
 
+        var back = Engine.UI.UiFactory.Panel(general, "BackOnTrackMessage", Top, new Vector2(0f, -220f), new Vector2(700f, 110f), CareerUi.PanelColor);
+        back.RaycastTarget = false;
+        CareerUi.Line(back.GameObject, "Text", "Back on the track", CareerUi.Centre, Vector2.Zero, new Vector2(660f, 90f), CareerUi.BodySize, CareerUi.Text);
+        back.GameObject.AddComponent<TimedMessage>();
+        back.GameObject.SetActive(false);
+        gm.backOnTrackMessage = back.GameObject;
+
         var hint = Engine.UI.UiFactory.Panel(general, "RoadHintPanel", Top, new Vector2(0f, -90f), new Vector2(900f, 96f), CareerUi.PanelColor);
         hint.RaycastTarget = false;
         var hintText = CareerUi.Line(hint.GameObject, "Text", "", CareerUi.Centre, Vector2.Zero, new Vector2(860f, 80f), CareerUi.BodySize, CareerUi.Accent);

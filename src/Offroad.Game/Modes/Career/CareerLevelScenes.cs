@@ -110,7 +110,8 @@ public static class CareerLevelScenes
         SceneBuilderFromData.Build(scene, file, palette, ScenePhysics.WithPhysics(hooks));
         var spawns = scene.RootObjects.Select(o => o.GetComponent<SpawnPoint>()).OfType<SpawnPoint>().ToDictionary(s => s.PointName, StringComparer.Ordinal);
         LinkCheckpoints(scene);
-        return scene.CreateObject("LevelScript").AddComponent<LevelScript>(l =>
+        var levelObject = scene.CreateObject("LevelScript");
+        var level = levelObject.AddComponent<LevelScript>(l =>
         {
             l.IntanstiatePoint = spawns.TryGetValue(StartPoint, out var start) ? start.Transform : null;
             l.Spwanpoints = spawns.Values
@@ -120,6 +121,13 @@ public static class CareerLevelScenes
                 .Select(s => s.Spawn.Transform)
                 .ToArray();
         });
+        var ground = scene.AllObjects().Select(o => o.GetComponent<TerrainHolder>()).OfType<TerrainHolder>().FirstOrDefault();
+        levelObject.AddComponent<JeepRecovery>(r =>
+        {
+            r.Level = level;
+            r.Ground = ground?.Data;
+        });
+        return level;
     }
 
     /// <summary>The number of a "restartN" spawn point, or 0 for any other name.</summary>

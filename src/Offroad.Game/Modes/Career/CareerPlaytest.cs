@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
 using Offroad.Game.Garage.Catalogue;
@@ -11,13 +12,17 @@ using Offroad.Game.WorldKit.SceneData;
 
 namespace Offroad.Game.Modes.Career;
 
-/// <summary>What one playtest level came to.</summary>
-public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem);
+/// <summary>What one playtest level came to; <paramref name="JeepPosition"/> is where the jeep stood at the end.</summary>
+public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem, Vector3 JeepPosition = default);
 
 /// <summary>
 /// Plays career levels headless with the autopilot: for each level a fresh in-memory store, the
 /// real career host and level scene, the real completion path up to the result panel. One line a
-/// level and a summary; non-zero when any level was not finished.
+/// level and a summary; non-zero when any level was not finished. With a seed, every random draw
+/// of a level comes from the seed and the level's number, and physics and ground streaming
+/// depend only on the simulation, so the same seed and content give the same run bit for bit
+/// (the summary's fingerprint covers each level's exact game time, jeep position, resets and
+/// coins), whether a level is played alone or in a range.
 /// </summary>
 public static class CareerPlaytest
 {
@@ -32,9 +37,20 @@ public static class CareerPlaytest
     /// <summary>Set OFFROAD_PLAYTEST_TRACE=1 to print where and on what the jeep is each time it gets stuck.</summary>
     public static bool TraceStuck => Environment.GetEnvironmentVariable("OFFROAD_PLAYTEST_TRACE") == "1";
 
-    public static int Run(int from, int to, TextWriter output) => Run(from, to, output, ContentFolder.Find(), null);
+    public static int Run(int from, int to, TextWriter output, int? seed = null) => Run(from, to, output, ContentFolder.Find(), null, seed);
 
-    public static int Run(int from, int to, TextWriter output, string contentRoot, VehicleSelection? vehicles)
+    public static int Run(int from, int to, TextWriter output, string contentRoot, VehicleSelection? vehicles, int? seed = null)
+    {
+        var results = PlayLevels(from, to, contentRoot, vehicles, seed, output);
+        int finished = results.Count(r => r.Finished);
+        double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time), fingerprint {Fingerprint(results):x8}"));
+        return finished == results.Count ? 0 : 1;
+    }
+
+    /// <summary>Plays levels <paramref name="from"/> to <paramref name="to"/> of the content folder, writing each one's line as it ends.</summary>
+    public static List<PlaytestResult> PlayLevels(int from, int to, string contentRoot, VehicleSelection? vehicles, int? seed, TextWriter output)
     {
         from = Math.Clamp(from, 1, CareerRules.LevelCount);
         to = Math.Clamp(to, from, CareerRules.LevelCount);
@@ -48,29 +64,64 @@ public static class CareerPlaytest
         for (int level = from; level <= to; level++)
         {
             var result = registry.HasBuilder(SceneIndex.OfCareerLevel(level))
-                ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null)
+                ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null, seed)
                 : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
             results.Add(result);
             output.WriteLine(Describe(result));
         }
-        int finished = results.Count(r => r.Finished);
-        double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time)"));
-        return finished == results.Count ? 0 : 1;
+        return results;
     }
 
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
         $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
     /// <summary>
+    /// A hash of what the levels came to, exactly: finished or not, the bits of the game time and
+    /// of the jeep's position, resets and coins (not the wall time).
+    /// </summary>
+    public static uint Fingerprint(IEnumerable<PlaytestResult> results)
+    {
+        uint hash = 2166136261;
+        void Add(long bits)
+        {
+            for (int i = 0; i < 8; i++, bits >>= 8) hash = (hash ^ (byte)bits) * 16777619;
+        }
+        foreach (var r in results)
+        {
+            Add(r.Level);
+            Add(r.Finished ? 1 : 0);
+            Add(BitConverter.DoubleToInt64Bits(r.GameSeconds));
+            Add(BitConverter.SingleToInt32Bits(r.JeepPosition.X));
+            Add(BitConverter.SingleToInt32Bits(r.JeepPosition.Y));
+            Add(BitConverter.SingleToInt32Bits(r.JeepPosition.Z));
+            Add(r.Resets);
+            Add(r.CoinsPaid);
+        }
+        return hash;
+    }
+
+    /// <summary>
+    /// The seed a level's draws come from in a run with <paramref name="seed"/>, well mixed: the
+    /// runtime's seeded source draws alike first values for neighbouring seeds.
+    /// </summary>
+    public static int LevelSeed(int seed, int level)
+    {
+        ulong z = unchecked(((ulong)(uint)seed << 32 | (uint)level) + 0x9E3779B97F4A7C15ul);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9ul);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBul);
+        return (int)(z ^ (z >> 31));
+    }
+
+    /// <summary>
     /// Plays one level in a world of its own (a fresh in-memory store, start-value flags), with the
     /// given registry's level scenes and the career host. The caller's current context is kept.
+    /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
-    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null)
+    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null)
     {
         var outer = WorldContext.Current;
         var context = new WorldContext();
+        if (seed is { } s) context.Set(GameRandom.Seeded(LevelSeed(s, level)));
         var watch = Stopwatch.StartNew();
         try
         {
@@ -88,7 +139,7 @@ public static class CareerPlaytest
                     }
                     return pilot = p;
                 },
-                RewardRandom = () => new Random(level),
+                RewardRandom = seed is null ? () => new Random(level) : null,
             });
             var host = new HeadlessHost(new Engine.Core.World(levels, context: context));
             host.LoadScene(SceneIndex.CareerHost);
@@ -106,7 +157,8 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem);
+            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
+                pilot?.Transform.Position ?? default);
         }
         finally
         {

@@ -29,7 +29,7 @@ public partial class GameManager
 
     public void CalculateReward()
     {
-        LastReward = CareerRules.PayReward(RewardRandom);
+        LastReward = CareerRules.PayReward(RewardRandom ?? GameRandom.Current.Source);
         if (RewardTxt is not null) RewardTxt.Value = LastReward.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (BonusTxt is not null) BonusTxt.Value = LastReward.Bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (TotalTxt is not null) TotalTxt.Value = LastReward.Total.ToString(System.Globalization.CultureInfo.InvariantCulture);

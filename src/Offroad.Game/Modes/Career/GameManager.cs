@@ -41,6 +41,8 @@ public partial class GameManager : Component
     public GameObject? RewardAdButton;
     public GameObject? extremeOffroadButton;
     public GameObject? dontHurtAnimalMessage;
+    /// <summary>The driving screen's short note that the jeep was brought back from off the land.</summary>
+    public GameObject? backOnTrackMessage;
     public bool IsAlreadyPaused;
     public GameObject? CarControls;
     public GameObject? levelCounter;
@@ -60,8 +62,8 @@ public partial class GameManager : Component
     public OnScreenPedals? Pedals;
     /// <summary>Who drives the placed jeep; null for the player's keyboard, gamepad and on-screen buttons.</summary>
     public Func<GameObject, IVehicleInput>? DriverFactory;
-    /// <summary>Draws the reward pair; tests seed it.</summary>
-    public Random RewardRandom = Random.Shared;
+    /// <summary>Draws the reward pair; null draws from <see cref="GameRandom.Current"/>. Tests seed it.</summary>
+    public Random? RewardRandom;
 
     /// <summary>The last reward paid: level reward, bonus and total.</summary>
     public (int Reward, int Bonus, int Total) LastReward { get; private set; }
@@ -172,6 +174,14 @@ public partial class GameManager : Component
         dontHurtAnimalMessage.SetActive(false);
         dontHurtAnimalMessage.SetActive(true);
         dontHurtAnimalMessage.GetComponent<TimedMessage>()?.Replay();
+    }
+
+    /// <summary>Tells the player the jeep, lost off the land, is back at its last checkpoint.</summary>
+    public void ShowBackOnTrack()
+    {
+        if (backOnTrackMessage is null) return;
+        backOnTrackMessage.SetActive(false);
+        backOnTrackMessage.SetActive(true);
     }
 
     /// <summary>Analytics of this level, sent only on devices that are not marked as low-end.</summary>

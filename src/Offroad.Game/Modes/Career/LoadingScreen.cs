@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.UI;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -35,7 +36,7 @@ public sealed class LoadingScreen : Component
     {
         nextTipAt = shownFor + TipSeconds;
         if (Tips.Length == 0 || TipText is null) return;
-        tip = tip < 0 ? Random.Shared.Next(Tips.Length) : (tip + 1) % Tips.Length;
+        tip = tip < 0 ? GameRandom.Current.Next(Tips.Length) : (tip + 1) % Tips.Length;
         TipText.Value = Tips[tip];
     }
 }

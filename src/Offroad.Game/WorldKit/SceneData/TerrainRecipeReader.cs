@@ -57,6 +57,7 @@ internal static class TerrainRecipeReader
             Paths = f.List("paths", ReadPath),
             Patches = f.List("patches", ReadPatch),
             Surfaces = f.Object("surfaces", ReadRules) ?? new SurfaceRules(),
+            Rim = f.Object("rim", ReadRim),
         };
     }
 
@@ -162,6 +163,13 @@ internal static class TerrainRecipeReader
         Radius = f.Number("radius", 6, required: true, min: 0.1f, max: MaxSize),
         Surface = f.Surface("surface", required: true) ?? SurfaceKind.Mud,
         Depth = f.Number("depth", 0, min: -100, max: 100),
+    };
+
+    private static TerrainRim ReadRim(JsonFields f) => new()
+    {
+        Width = f.Number("width", 24, required: true, min: 1, max: MaxSize),
+        Height = f.Number("height", 24, required: true, min: 0, max: 2000),
+        Roughness = f.Number("roughness", 0.35f, min: 0, max: 1),
     };
 
     private static SurfaceRules ReadRules(JsonFields f)

@@ -1,6 +1,9 @@
 namespace Offroad.Game.WorldKit.Terrain;
 
-/// <summary>Chooses each cell's surface: from height and slope first, then river beds, plateaus, paths and patches paint over it.</summary>
+/// <summary>
+/// Chooses each cell's surface: from height and slope first, then river beds, plateaus, paths and
+/// patches paint over it, except where the rim has raised the ground into cliffs.
+/// </summary>
 internal static class SurfacePainter
 {
     public static SurfaceKind[] Paint(TerrainRecipe recipe, float[] heights, IReadOnlyList<ResolvedPath> paths)
@@ -27,6 +30,7 @@ internal static class SurfacePainter
                 surfaces[j * cx + i] = kind;
             }
         });
+        var natural = recipe.Rim is null ? null : (SurfaceKind[])surfaces.Clone();
 
         var cells = new GridRaster(-recipe.SizeX / 2 + cellX / 2, -recipe.SizeZ / 2 + cellZ / 2, cellX, cellZ, cx, cz);
         foreach (var river in recipe.Rivers)
@@ -62,6 +66,20 @@ internal static class SurfacePainter
                 if (Point2.Distance(p, c) <= r) surfaces[index] = patch.Surface;
             });
         }
+        if (recipe.Rim is { } rim) KeepCliffs(recipe, rim, surfaces, natural!, cellX, cellZ);
         return surfaces;
+    }
+
+    /// <summary>Metres of rim lift above which a cell keeps its slope-and-height surface (water or a road would not climb a cliff).</summary>
+    private const float CliffLift = 1f;
+
+    private static void KeepCliffs(TerrainRecipe recipe, TerrainRim rim, SurfaceKind[] surfaces, SurfaceKind[] natural, float cellX, float cellZ)
+    {
+        int cx = recipe.CellsX, cz = recipe.CellsZ;
+        float minX = -recipe.SizeX / 2, minZ = -recipe.SizeZ / 2;
+        for (int j = 0; j < cz; j++)
+            for (int i = 0; i < cx; i++)
+                if (rim.LiftAt(minX + (i + 0.5f) * cellX, minZ + (j + 0.5f) * cellZ, recipe.SizeX, recipe.SizeZ, recipe.Seed) > CliffLift)
+                    surfaces[j * cx + i] = natural[j * cx + i];
     }
 }

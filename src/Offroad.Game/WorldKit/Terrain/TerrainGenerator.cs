@@ -28,9 +28,20 @@ public static class TerrainGenerator
             paths.Add(resolved);
         }
         foreach (var patch in recipe.Patches) SinkPatch(points, heights, patch);
+        if (recipe.Rim is { } rim) RaiseRim(recipe, rim, heights, px, pz, minX, minZ, cellX, cellZ);
 
         var surfaces = SurfacePainter.Paint(recipe, heights, paths);
         return new TerrainData(recipe, heights, surfaces, paths);
+    }
+
+    private static void RaiseRim(TerrainRecipe recipe, TerrainRim rim, float[] heights, int px, int pz, float minX, float minZ, float cellX, float cellZ)
+    {
+        Parallel.For(0, pz, j =>
+        {
+            float z = minZ + j * cellZ;
+            for (int i = 0; i < px; i++)
+                heights[j * px + i] += rim.LiftAt(minX + i * cellX, z, recipe.SizeX, recipe.SizeZ, recipe.Seed);
+        });
     }
 
     private static void CheckGrid(TerrainRecipe r)

@@ -5,7 +5,7 @@ namespace Offroad.Game.WorldKit.Terrain;
 /// laid over them. The same recipe and seed always give the same terrain. The terrain is centred
 /// on the world origin: x runs from -SizeX/2 to +SizeX/2, z likewise.
 /// Shapes are applied in this order: noise, ridges and valleys, steps, river beds, plateaus, paths
-/// (so roads and parking areas come out exactly as described), then surface patches.
+/// (so roads and parking areas come out exactly as described), surface patches, then the rim.
 /// </summary>
 public sealed record TerrainRecipe
 {
@@ -23,6 +23,8 @@ public sealed record TerrainRecipe
     public IReadOnlyList<TerrainPath> Paths { get; init; } = Array.Empty<TerrainPath>();
     public IReadOnlyList<SurfacePatch> Patches { get; init; } = Array.Empty<SurfacePatch>();
     public SurfaceRules Surfaces { get; init; } = new();
+    /// <summary>Cliffs round the edge of the land; none when not given.</summary>
+    public TerrainRim? Rim { get; init; }
 
     /// <summary>Grids above this many cells a side are refused: 2048² cells already make ~4 million mesh vertices.</summary>
     public const int MaxCellsPerSide = 2048;
@@ -114,6 +116,43 @@ public sealed record SurfacePatch
     public float Radius { get; init; } = 6;
     public SurfaceKind Surface { get; init; } = SurfaceKind.Mud;
     public float Depth { get; init; }
+}
+
+/// <summary>
+/// The land's boundary: within Width metres of each edge the ground rises by up to Height, steepest
+/// in the middle of the band, so the terrain ends in a wall of cliffs a jeep cannot climb instead of
+/// a drop into nothing. Roughness (0..1) varies the height and the band's width along the edge.
+/// It is added last, over everything else, and the surfaces it raises are painted by slope alone.
+/// </summary>
+public sealed record TerrainRim
+{
+    public float Width { get; init; } = 24;
+    public float Height { get; init; } = 24;
+    public float Roughness { get; init; } = 0.35f;
+
+    private const int Ledges = 3;
+
+    private static float Smooth(float u) => u * u * (3 - 2 * u);
+
+    /// <summary>The widest the band gets anywhere along the edge.</summary>
+    public float MaxWidth => Width * (1 + Roughness * 0.3f);
+
+    /// <summary>How much the rim lifts the ground at (x, z) of a terrain of the given size centred on the origin.</summary>
+    public float LiftAt(float x, float z, float sizeX, float sizeZ, int seed)
+    {
+        float edge = MathF.Min(MathF.Min(x + sizeX / 2, sizeX / 2 - x), MathF.Min(z + sizeZ / 2, sizeZ / 2 - z));
+        if (edge >= MaxWidth) return 0;
+        uint s = (uint)seed * 0x2545F491u + 0x5EEDu;
+        // Broad swells make the skyline rise and fall; finer ones break the face into crags.
+        float broad = Math.Clamp(HashNoise.Gradient(x * 0.012f, z * 0.012f, s), -1, 1), fine = HashNoise.Gradient(x * 0.07f, z * 0.07f, s + 1);
+        float width = Width * (1 + Roughness * 0.3f * broad);
+        if (edge >= width) return 0;
+        float rise = Smooth(Math.Clamp(1 - edge / width, 0, 1));
+        // Half of it climbs in ledges, so the face reads as layered rock rather than a smooth bank.
+        float layers = rise * Ledges, ledge = MathF.Floor(layers);
+        rise = 0.5f * rise + 0.5f * MathF.Min(1, (ledge + Smooth(Smooth(layers - ledge))) / Ledges);
+        return MathF.Max(0, Height * rise * (1 + Roughness * (0.6f * broad + 0.4f * fine)));
+    }
 }
 
 /// <summary>How a cell's surface follows from its height and slope before paths and patches paint over it.</summary>

@@ -161,13 +161,14 @@ public sealed class MenuRulesTests : ProcessStateTest
     [Theory]
     [InlineData(nameof(MenuSc.OpenWorld), 33, true)]
     [InlineData(nameof(MenuSc.OpenWorldHiking), 46, false)]
-    public void DriveModesShowTheLoadingCanvasForSixSeconds(string mode, int buildIndex, bool openWorld)
+    public void BuiltDriveModesShowTheLoadingCanvasForSixSeconds(string mode, int buildIndex, bool openWorld)
     {
         var events = new Offroad.Game.Startup.MemoryEventLog();
         var previousSink = Offroad.Game.Startup.CustomAnalytics.Sink;
         Offroad.Game.Startup.CustomAnalytics.UseSink(events);
         using var restore = new Restore(() => Offroad.Game.Startup.CustomAnalytics.UseSink(previousSink));
         var f = new MenuFixture(Context);
+        f.Menu.BuiltModes = new HashSet<int> { buildIndex };
         typeof(MenuSc).GetMethod(mode)!.Invoke(f.Menu, null);
         Assert.Equal(openWorld, MenuSc.isOpenWorld);
         f.Host.Frame();

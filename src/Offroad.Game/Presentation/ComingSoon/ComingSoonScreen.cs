@@ -2,24 +2,24 @@ using Offroad.Engine.Core;
 using Offroad.Engine.Input;
 using Offroad.Engine.UI;
 using Offroad.Game.State;
-using Offroad.Game.WorldKit.SceneData;
 
-namespace Offroad.Game.Presentation.ContentFaults;
+namespace Offroad.Game.Presentation.ComingSoon;
 
 /// <summary>
-/// The content fault screen's controller: its one button has the focus, so Enter or the gamepad's
-/// A presses it, and Escape, the back key or B do the same; each loads the garage, once.
+/// The coming-soon scene's controller: its one button has the focus, so Enter or the gamepad's A
+/// presses it, and Escape, the back key or B do the same; each loads the garage, once. A screen
+/// without the button (no garage to go back to) stays.
 /// </summary>
-public sealed class ContentFaultScreen : Component
+public sealed class ComingSoonScreen : Component
 {
-    public ContentError? Fault;
     public Button? BackButton;
+    public int GarageBuildIndex = SceneIndex.Garage;
 
     public bool Leaving { get; private set; }
 
     protected override void Start()
     {
-        // A paused drive, or a career host waiting for its level, may have brought the player here.
+        // A paused drive may have sent the player here.
         Clock.TimeScale = 1f;
         if (UiContext.Of(World).Input is { } ui && BackButton is not null)
         {
@@ -39,6 +39,6 @@ public sealed class ContentFaultScreen : Component
     {
         if (Leaving || BackButton is null) return;
         Leaving = true;
-        World.Scenes.LoadScene(SceneIndex.Garage);
+        World.Scenes.LoadScene(GarageBuildIndex);
     }
 }

@@ -63,11 +63,11 @@ public static class ComingSoonScene
         Button? button = null;
         if (backToGarage)
         {
-            button = UiFactory.Button(canvas, BackButtonName, "BACK TO GARAGE", Centre, new Vector2(0, top - 118), new Vector2(620, 130), GarageStyle.Green, Rgba.White);
+            button = UiFactory.Button(canvas, BackButtonName, "BACK TO GARAGE", Centre, new Vector2(0, top - 90), new Vector2(620, 130), GarageStyle.Green, Rgba.White);
             button.HighlightedColor = new Rgba(1.12f, 1.12f, 1.12f);
             button.SelectedColor = new Rgba(1.2f, 1.2f, 1.2f);
             button.GameObject.GetComponentInChildren<UiText>()!.FontSize = 50;
-            Line(canvas, new ScreenLine("Hint", "Enter or Escape, or (A) or (B) on a gamepad", 30, Dim), new Vector2(0, top - 228), new Vector2(1000, 50));
+            Line(canvas, new ScreenLine("Hint", "Enter or Escape, or (A) or (B) on a gamepad", 30, Dim), new Vector2(0, top - 190), new Vector2(1000, 50));
         }
 
         var screen = scene.CreateObject("ComingSoon").AddComponent<ComingSoonScreen>(s => s.BackButton = button);

@@ -37,8 +37,8 @@ fonts="$(copy font)"
 head -c 3000 "$root/content/fonts/NotoSans-Bold.ttf" >"$fonts/fonts/NotoSans-Bold.ttf"
 expect_validate_fault "$fonts" "$fonts/fonts/NotoSans-Bold.ttf" "is cut short"
 if command -v xvfb-run >/dev/null; then
-    out="$(OFFROAD_CONTENT="$fonts" timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$work/data" --scene 1 --frames 60 --windowed 1280x720 2>&1)"
-    rc=$?
+    out="$(OFFROAD_CONTENT="$fonts" timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --data-dir "$work/data" --scene 1 --frames 60 --windowed 1280x720 2>&1 | grep -v '^ALSA lib')"
+    rc=${PIPESTATUS[0]}
     [ "$rc" -eq 0 ] || fail "a windowed start with a damaged font exited $rc"
     grep -q "NotoSans-Bold.ttf.*NotoSans-Regular.ttf is used in its place" <<<"$out" || fail "the damaged font was not named with its stand-in: $out"
 else

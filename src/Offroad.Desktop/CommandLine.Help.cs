@@ -39,7 +39,8 @@ public static partial class CommandLine
               --fps-report       print frame-time statistics at exit (vsync off)
               --windowed WxH     run in a window of W by H pixels
               --fullscreen       run full screen
-              --validate-content check every scene and catalogue file, print each fault, exit 1 on any
+              --validate-content check every file the game reads (scenes, catalogue, fonts, the data
+                                 folder's caches), print each fault, exit 1 on any
               --autopilot        the autopilot drives the career jeep (with --scene 2, the stored level)
               --playtest career[:FROM-TO]
                                  headless: the autopilot plays career levels FROM to TO (default all)

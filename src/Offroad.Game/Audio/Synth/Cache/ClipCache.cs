@@ -41,9 +41,9 @@ public sealed class ClipCache
                     return clip;
                 }
             }
-            catch (InvalidDataException)
+            catch (InvalidDataException e)
             {
-                // Made again below.
+                Offroad.Engine.Core.Log.Warning($"{path} is damaged ({e.Message}); the sound is made again.");
             }
         }
         var made = make();

@@ -72,8 +72,9 @@ public sealed class ArtCache
             var t = PngDecoder.Decode(bytes, name);
             return t.Width == width && t.Height == height ? t : null;
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e)
         {
+            Offroad.Engine.Core.Log.Warning($"{path} is damaged ({e.Message}); the picture is drawn again.");
             return null;
         }
     }

@@ -67,6 +67,34 @@ public sealed class CareerDriveTests : ProcessStateTest
         Assert.True(dear < cheap * 0.8f, $"cheapest {cheap:0.00} s, dearest {dear:0.00} s");
     }
 
+    [Fact]
+    public void OnAFreshStoreTheDriveKeysActOnceTheGameHasStarted()
+    {
+        Engine.Storage.Prefs.SetInt("LevelLoadDB", 3);
+        var host = new Engine.Hosting.HeadlessHost(new Engine.Core.World(CareerFixture.Registry()));
+        Offroad.Game.Startup.GameRuntime.Prepare(host.World);
+        host.LoadScene(CareerHostScene.BuildIndex);
+        Assert.True(host.RunUntil(() => GameManager.Instance?.Jeep is not null, 5), "the jeep was not placed");
+        host.RunFor(1);
+        var gm = GameManager.Instance!;
+        var drive = Offroad.Game.Garage.LoadCarControlsCustomization.Instance!;
+        var (view, gear, wheels) = (gm.DriveCamera!.View, drive.gearCounter, drive.wheelTypeCounter);
+
+        void Tap(Key key)
+        {
+            host.Input.Tap(key);
+            host.RunFrames(1);
+        }
+        Tap(Key.C);
+        Tap(Key.G);
+        Tap(Key.H);
+        Assert.NotEqual(view, gm.DriveCamera.View);
+        Assert.NotEqual(gear, drive.gearCounter);
+        Assert.NotEqual(wheels, drive.wheelTypeCounter);
+        Tap(Key.Escape);
+        Assert.True(gm.IsAlreadyPaused);
+    }
+
     private static void Click(Engine.Core.GameObject root, string buttonName)
     {
         var button = root.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == buttonName);

@@ -11,6 +11,8 @@ public static class Program
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, run under xvfb-run, or pass --headless.";
 
+    public static string NoSceneMessage(int buildIndex) => $"There is no scene with build index {buildIndex}.";
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -38,13 +40,19 @@ public static class Program
             return 1;
         }
 
+        var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
+        if (!registry.Exists(options.Scene))
+        {
+            Console.Error.WriteLine(NoSceneMessage(options.Scene));
+            return 2;
+        }
+
         // In a window the game's code is compiled ahead while the first screens show.
         if (!options.Headless)
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
         using var store = HostStore.Open(options.DataDir);
         Prefs.Use(store);
         options = ThroughCareerHost(options);
-        var registry = GameRuntime.BuildRegistry(autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         int code = options.Headless ? HeadlessRunner.Run(options, registry) : DesktopHost.Run(options, registry, store);
         store.Flush();
         return code;

@@ -85,3 +85,26 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (DisplaySettings.Load(store).Width, DisplaySettings.Load(store).Height));
     }
 }
+
+/// <summary>Runs of the executable that build the game's scenes, whose set-up is process-wide.</summary>
+[Collection("Process state")]
+public sealed class ProgramRunTests : Offroad.Game.Tests.State.ProcessStateTest
+{
+    [Fact]
+    public void ASceneIndexWithoutASceneEndsTheRunAtOnceWithAReason()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        var data = Directory.CreateTempSubdirectory("offroad-noscene-").FullName;
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--scene", "60", "--frames", "1", "--data-dir", data }); }
+        finally
+        {
+            Console.SetError(old);
+            Directory.Delete(data, recursive: true);
+        }
+        Assert.Equal(2, code);
+        Assert.Contains(Program.NoSceneMessage(60), err.ToString());
+    }
+}

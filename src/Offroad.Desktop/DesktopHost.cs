@@ -75,6 +75,10 @@ public sealed class DesktopHost
             Overlays.Add(notices);
             Overlays.Add(interfaceOverlay);
             WindowReady?.Invoke(this);
+            // The game's quit (the garage's leave dialogue) ends the loop like closing the window:
+            // the world quits, the window closes and the caller flushes and closes the store.
+            bool quitAsked = false;
+            Offroad.Game.Garage.Menu.Application.QuitHandler = () => quitAsked = true;
             world.Scenes.LoadScene(options.Scene);
 
             long frame = 0;
@@ -108,7 +112,7 @@ public sealed class DesktopHost
                 return loading;
             }
 
-            while (!WindowShouldClose())
+            while (!WindowShouldClose() && !quitAsked)
             {
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 int gcBefore = GC.CollectionCount(0);
@@ -130,7 +134,7 @@ public sealed class DesktopHost
                 bool loadedThisFrame = frameLoading;
                 settledLastFrame = loadedLastFrame;
                 loadedLastFrame = loadedThisFrame;
-                tickedAhead = !lastFrame && !world.Scenes.HasPendingLoads;
+                tickedAhead = !lastFrame && !quitAsked && !world.Scenes.HasPendingLoads;
                 if (tickedAhead)
                 {
                     SceneRenderer.HandOver();
@@ -155,6 +159,7 @@ public sealed class DesktopHost
                 frame++;
                 if (lastFrame) break;
             }
+            Offroad.Game.Garage.Menu.Application.QuitHandler = null;
             world.Quit();
             if (options.FpsReport)
             {

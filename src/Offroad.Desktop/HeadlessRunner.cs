@@ -11,10 +11,13 @@ public static class HeadlessRunner
     {
         var host = new HeadlessHost(new World(registry));
         Offroad.Game.Startup.GameRuntime.Prepare(host.World);
+        // The game's quit (the garage's leave dialogue) ends the loop after the frame that asked.
+        bool quitAsked = false;
+        Offroad.Game.Garage.Menu.Application.QuitHandler = () => quitAsked = true;
         host.World.Scenes.LoadScene(options.Scene);
         var stats = new FrameStats();
         long last = Stopwatch.GetTimestamp();
-        for (long frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
+        for (long frame = 0; !quitAsked && (options.Frames == 0 || frame < options.Frames); frame++)
         {
             bool loading = host.World.Scenes.HasPendingLoads;
             host.Frame();
@@ -22,6 +25,7 @@ public static class HeadlessRunner
             if (!loading && frame >= FrameLoop.WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
+        Offroad.Game.Garage.Menu.Application.QuitHandler = null;
         host.World.Quit();
         if (options.FpsReport) Console.WriteLine(stats.Report());
         return 0;

@@ -107,4 +107,25 @@ public sealed class ProgramRunTests : Offroad.Game.Tests.State.ProcessStateTest
         Assert.Equal(2, code);
         Assert.Contains(Program.NoSceneMessage(60), err.ToString());
     }
+
+    private sealed class QuitsAfterFrames : Offroad.Engine.Core.Component
+    {
+        public static int Frames;
+
+        protected override void Update()
+        {
+            if (++Frames == 5) Offroad.Game.Garage.Menu.Application.Quit();
+        }
+    }
+
+    [Fact]
+    public void TheGameAskingToQuitEndsTheHeadlessLoop()
+    {
+        var registry = new Offroad.Engine.Core.SceneRegistry();
+        registry.Register(1, scene => scene.CreateObject("Quitter").AddComponent<QuitsAfterFrames>());
+        QuitsAfterFrames.Frames = 0;
+        Assert.Equal(0, HeadlessRunner.Run(new HostOptions { Headless = true, Scene = 1, Frames = 10_000 }, registry));
+        Assert.Equal(5, QuitsAfterFrames.Frames);
+        Assert.Null(Offroad.Game.Garage.Menu.Application.QuitHandler);
+    }
 }

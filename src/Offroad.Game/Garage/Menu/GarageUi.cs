@@ -42,6 +42,7 @@ internal sealed partial class GarageUi
         BuildMessages();
         BuildQuitDialogue();
         BuildProfile();
+        BuildProgress();
         BuildDeveloperMenu();
         BuildLoadingCanvas();
     }

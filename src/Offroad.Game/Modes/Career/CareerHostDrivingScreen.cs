@@ -35,7 +35,7 @@ internal static class CareerHostDrivingScreen
     private static void BuildGauges(GameManager gm, GameObject general, Offroad.Game.Garage.LoadCarControlsCustomization drive)
     {
         var dial = CareerDriveSettingsHud.BuildSpeedometer(general, drive);
-        var gear = CareerUi.Line(dial, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
+        var gear = CareerUi.Line(dial, "Gear", "1", CareerUi.Centre, new Vector2(0f, 76f), new Vector2(100f, 40f), 34f, CareerUi.Accent);
         gm.Dashboard = general.AddComponent<CareerDashboard>(d => d.GearText = gear);
     }
 

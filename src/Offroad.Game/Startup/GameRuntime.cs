@@ -75,9 +75,13 @@ public static class GameRuntime
         return catalogue?.Get(name) ?? EnvironmentPalette.Fallback;
     }
 
-    /// <summary>Creates the persistent interface services of a world; call once, before the first frame.</summary>
-    public static GameObject Prepare(World world)
+    /// <summary>
+    /// Creates the persistent interface services of a world and stores what the device offers for
+    /// play (<see cref="DeviceFacts.Desktop"/> unless told otherwise); call once, before the first frame.
+    /// </summary>
+    public static GameObject Prepare(World world, DeviceFacts? device = null)
     {
+        DeviceDetection.Store(device ?? DeviceFacts.Desktop);
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);

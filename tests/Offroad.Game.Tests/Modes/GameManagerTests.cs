@@ -165,6 +165,34 @@ public sealed class GameManagerTests : ProcessStateTest
     }
 
     [Fact]
+    public void WatchVideoButtonsShowOnlyWhileThereIsAnAdvertisingOrchestrator()
+    {
+        var (host, gm) = StartHost(3);
+        GameObject Part(GameObject panel, string name) => panel.Transform.Find("Box/" + name)!.GameObject;
+        var panels = new[] { (gm.LevelCompletePanel!, "RewardAdButton"), (gm.ResetWithAdPanel!, "WatchButton") };
+        try
+        {
+            foreach (var orchestrator in new IAdsOrchestrator?[] { null, new FailingAds(), null })
+            {
+                AdsCallerManager.Instance = orchestrator;
+                foreach (var (panel, button) in panels)
+                {
+                    panel.Transform.Parent!.GameObject.SetActive(true);
+                    panel.SetActive(true);
+                    host.RunFrames(1);
+                    Assert.Equal(orchestrator is not null, Part(panel, button).ActiveInHierarchy);
+                    panel.SetActive(false);
+                }
+                Assert.Equal(orchestrator is null, Part(gm.ResetWithAdPanel!, "UsedUpMessage").ActiveSelf);
+            }
+        }
+        finally
+        {
+            AdsCallerManager.Instance = null;
+        }
+    }
+
+    [Fact]
     public void KeysAreIgnoredForAFifthOfASecondAfterThePanelsClose()
     {
         Prefs.SetInt("PlayingOnPC", 1);

@@ -57,6 +57,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private SqliteParameter? intParameter;
     private SqliteParameter? textParameter;
     private bool saveFailing;
+    private int commits;
     private bool closedWriteLogged;
     private bool disposed;
 
@@ -189,7 +190,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             if (unsaved.Count == 0)
             {
-                if (key is not null) WriteRow(key);
+                if (key is not null)
+                {
+                    WriteRow(key);
+                    if (StoreCommitTrace.Active) StoreCommitTrace.Committed(++commits, [key], log);
+                }
             }
             else
             {
@@ -205,6 +210,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     TryRollback();
                     throw;
                 }
+                if (StoreCommitTrace.Active) StoreCommitTrace.Committed(++commits, unsaved.Order(StringComparer.Ordinal), log);
                 unsaved.Clear();
             }
         }

@@ -33,7 +33,10 @@ skip() { echo "SKIP $1: $2"; }
 
 # The game headless on a data folder; a career level (scene 3 is level 1) is driven by the autopilot.
 game() { local dir="$1"; shift; dotnet "$game_dll" --headless --data-dir "$dir" "$@"; }
-level_run() { game "$1" --autopilot --scene 3 --frames 12000; }
+level=(--autopilot --scene 3 --frames 12000)
+level_run() { game "$1" "${level[@]}"; }
+# Starts a command in the background with its output in file $1; $! is then the command's own process.
+start() { local out="$1"; shift; ( exec "$@" >"$out" 2>&1 ) & }
 seed() { dotnet "$helper_dll" seed "$@"; }
 # The value of one key in a save ("" when missing).
 value() { dotnet "$helper_dll" read "$1" "$2" 2>/dev/null | sed -n "s/^$2=//p"; }
@@ -65,7 +68,7 @@ first_store_line() { grep -m1 "\[store\] .*$2" "$1" | cut -c1-160; }
 probe_two_processes() {
     local d="$work/two"
     seed "$d" HighScoreDB=5000 RankThreshold=2 || { fail "two processes" "could not seed the save"; return; }
-    level_run "$d" >"$work/two-a.out" 2>&1 &
+    start "$work/two-a.out" dotnet "$game_dll" --headless --data-dir "$d" "${level[@]}"
     local a=$!
     wait_open "$a" "$d"
     level_run "$d" >"$work/two-b.out" 2>&1
@@ -75,7 +78,7 @@ probe_two_processes() {
     local coins_a coins_b
     coins_a=$(value "$d" HighScoreDB)
     if [ "$b_rc" -eq 0 ]; then
-        fail "two processes" "both processes ran (exit $a_rc and $b_rc); coins 5000 -> $coins_a, two level rewards were earned"
+        fail "two processes" "both processes ran at once (exit $a_rc and $b_rc); coins 5000 -> $coins_a after two level rewards"
         return
     fi
     local said
@@ -94,7 +97,7 @@ probe_two_processes() {
 probe_stale_lock() {
     local d="$work/stale"
     seed "$d" HighScoreDB=5000 || { fail "killed holder" "could not seed the save"; return; }
-    game "$d" --scene 1 --frames 1000000 >"$work/stale-a.out" 2>&1 &
+    start "$work/stale-a.out" dotnet "$game_dll" --headless --data-dir "$d" --scene 1 --frames 100000000
     local a=$!
     wait_open "$a" "$d"
     kill -KILL "$a"
@@ -115,7 +118,7 @@ unwritable_at_start() {
     local name="$1" unblock="$2" d="$3" why="$4"
     local before during
     before=$(cd "$d" && sha256sum player.db)
-    OFFROAD_STORE_TRACE=1 level_run "$d" >"$work/$name.out" 2>&1 &
+    start "$work/$name.out" env OFFROAD_STORE_TRACE=1 dotnet "$game_dll" --headless --data-dir "$d" "${level[@]}"
     local g=$!
     # The level finish's coins were refused by the disk and held in memory.
     if ! wait_line "$g" "$work/$name.out" "not saved.*HighScoreDB"; then
@@ -201,7 +204,7 @@ probe_full_disk() {
 probe_deleted() {
     local d="$work/deleted"
     seed "$d" HighScoreDB=5000 RankThreshold=2 PlayerName=Probe || { fail "deleted save" "could not seed the save"; return; }
-    level_run "$d" >"$work/deleted.out" 2>&1 &
+    start "$work/deleted.out" dotnet "$game_dll" --headless --data-dir "$d" "${level[@]}"
     local g=$!
     wait_open "$g" "$d"
     rm -f "$d/player.db" "$d/player.db-wal" "$d/player.db-shm"
@@ -269,12 +272,10 @@ probe_kills() {
     done
 }
 
-probe_two_processes
-probe_stale_lock
-probe_read_only
-probe_full_disk
-probe_deleted
-probe_kills
+# Arguments pick probes by name (two_processes, stale_lock, read_only, full_disk, deleted, kills).
+for probe in "${@:-two_processes stale_lock read_only full_disk deleted kills}"; do
+    for p in $probe; do "probe_$p"; done
+done
 
 if [ "$failures" -gt 0 ]; then
     echo "save probes: $failures failed"

@@ -22,7 +22,7 @@ cleanup() {
     for p in "${immutable[@]+"${immutable[@]}"}"; do chattr -i "$p" 2>/dev/null; done
     for m in "${mounts[@]+"${mounts[@]}"}"; do umount "$m" 2>/dev/null; done
     chmod -R u+w "$work" 2>/dev/null
-    rm -rf "$work"
+    [ -n "${KEEP_PROBE_WORK:-}" ] || rm -rf "$work"
 }
 trap cleanup EXIT
 
@@ -42,11 +42,11 @@ seed() { dotnet "$helper_dll" seed "$@"; }
 value() { dotnet "$helper_dll" read "$1" "$2" 2>/dev/null | sed -n "s/^$2=//p"; }
 values() { local dir="$1"; shift; dotnet "$helper_dll" read "$dir" "$@" 2>/dev/null | tr '\n' ' ' | sed 's/ $//'; }
 
-# Waits (up to 30 s) until process $1 has the save in folder $2 open, or has ended.
+# Waits (up to 30 s) until process $1 has the save in folder $2 open for writing (its log file), or has ended.
 wait_open() {
     for _ in $(seq 300); do
         kill -0 "$1" 2>/dev/null || return 1
-        ls -l "/proc/$1/fd" 2>/dev/null | grep -q "$2/player.db" && return 0
+        ls -l "/proc/$1/fd" 2>/dev/null | grep -q "$2/player.db-wal" && return 0
         sleep 0.1
     done
     return 1
@@ -118,7 +118,8 @@ unwritable_at_start() {
     local name="$1" unblock="$2" d="$3" why="$4"
     local before during
     before=$(cd "$d" && sha256sum player.db)
-    start "$work/$name.out" env OFFROAD_STORE_TRACE=1 dotnet "$game_dll" --headless --data-dir "$d" "${level[@]}"
+    # Longer than a level: the disk takes writes again well before the game quits.
+    start "$work/$name.out" env OFFROAD_STORE_TRACE=1 dotnet "$game_dll" --headless --data-dir "$d" --autopilot --scene 3 --frames 40000
     local g=$!
     # The level finish's coins were refused by the disk and held in memory.
     if ! wait_line "$g" "$work/$name.out" "not saved.*HighScoreDB"; then
@@ -128,7 +129,8 @@ unwritable_at_start() {
         return
     fi
     during=$(cd "$d" && sha256sum player.db)
-    $unblock "$d"
+    local unblocked="yes"
+    $unblock "$d" || unblocked="no"
     wait "$g"
     local rc=$?
     local saw said
@@ -138,7 +140,7 @@ unwritable_at_start() {
         && [ "${BASH_REMATCH[1]}" -gt 5000 ] && [ "$(grep -c "cannot be saved" "$work/$name.out")" -le 1 ]; then
         pass "$name" "$why: the file stayed as it was, the store said \"$said\"; when writes worked again it saved $saw"
     else
-        fail "$name" "$why: exit $rc, file unchanged while blocked: $([ "$before" = "$during" ] && echo yes || echo no), saved afterwards: $saw; store said \"$said\""
+        fail "$name" "$why: exit $rc, file unchanged while blocked: $([ "$before" = "$during" ] && echo yes || echo no), writable again: $unblocked, saved afterwards: $saw; store said \"$said\""
     fi
 }
 

@@ -22,4 +22,7 @@ public static class Prefs
     public static void SetString(string key, string value) => current.SetString(key, value);
     public static bool HasKey(string key) => current.HasKey(key);
     public static void Flush() => current.Flush();
+
+    /// <summary>Groups the writes of one game event into one commit: <c>using (Prefs.Batch()) { ... }</c>.</summary>
+    public static StoreBatch Batch() => current.Batch();
 }

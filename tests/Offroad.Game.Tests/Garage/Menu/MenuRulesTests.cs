@@ -107,6 +107,23 @@ public sealed class MenuRulesTests : ProcessStateTest
     }
 
     [Fact]
+    public void BuyingAJeepSavesTheJeepAndItsPriceInOneCommit()
+    {
+        var store = new CommitRecordingStore();
+        Prefs.Use(store);
+        Prefs.SetInt("HighScoreDB", 1000);
+        var f = new MenuFixture();
+        f.Menu.SelectCar(1);
+        store.Commits.Clear();
+
+        f.Menu.CarBuyBtn_Click();
+        var purchase = Assert.Single(store.Commits);
+        Assert.Contains("CarPurchased2", purchase);
+        Assert.Contains("HighScoreDB", purchase);
+        Assert.Contains(AchievementManager.CarAchieveCounterKey, purchase);
+    }
+
+    [Fact]
     public void ShortOfCoinsOnlyShowsTheMessage()
     {
         Prefs.SetInt("HighScoreDB", 999);

@@ -28,7 +28,7 @@ public static class FolderInUseScreen
         InitWindow(Width, Height, "Offroad");
         if (!IsWindowReady()) return;
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(30);
+        SetTargetFPS(60);
         var lines = Wrap("The game cannot start. " + message, Width - 2 * Margin);
         var quit = new Utf8Text();
         quit.Set("Quit");

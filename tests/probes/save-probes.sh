@@ -6,6 +6,8 @@
 # Needs the Release build of the game and of tests/Offroad.StoreKillProbe (built here if missing).
 # The read-only and full-disk probes need root for a read-only bind mount, chattr +i or a small
 # tmpfs (as a normal user the read-only one uses chmod); without the means they are skipped.
+# Usage: save-probes.sh [PROBE...] (two_processes stale_lock read_only full_disk deleted kills; all by
+# default). KEEP_PROBE_WORK=1 keeps the work folder with every run's output.
 set -uo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
 cd "$root"
@@ -151,7 +153,8 @@ block_read_only() {
         chmod a-w "$d" "$d"/* && ro_mechanism="chmod a-w" && return 0
         return 1
     fi
-    if mount --bind "$d" "$d" 2>/dev/null; then
+    # SAVE_PROBE_READ_ONLY=chattr skips the bind mount, to try the other way.
+    if [ "${SAVE_PROBE_READ_ONLY:-}" != chattr ] && mount --bind "$d" "$d" 2>/dev/null; then
         mounts+=("$d")
         if mount -o remount,bind,ro "$d" 2>/dev/null && ! touch "$d/.w" 2>/dev/null; then
             ro_mechanism="a read-only bind mount"
@@ -274,7 +277,6 @@ probe_kills() {
     done
 }
 
-# Arguments pick probes by name (two_processes, stale_lock, read_only, full_disk, deleted, kills).
 for probe in "${@:-two_processes stale_lock read_only full_disk deleted kills}"; do
     for p in $probe; do "probe_$p"; done
 done

@@ -58,7 +58,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly HashSet<string> batched = new(StringComparer.Ordinal);
     private readonly List<StoreNotice> openNotices = new();
-    private readonly Func<string?>? writeBlocker;
 
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
@@ -82,20 +81,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <param name="fileName">The save file's name in that folder.</param>
     /// <param name="log">Receives diagnostics for developers; standard error by default.</param>
     public SqliteKeyValueStore(string dataFolder, string fileName = DefaultFileName, Action<string>? log = null)
-        : this(dataFolder, fileName, log, writeBlocker: null)
-    {
-    }
-
-    /// <param name="writeBlocker">
-    /// Test seam: while it returns a reason, opening the file for writing fails with that reason, as on
-    /// a read-only or full disk (the file is still read).
-    /// </param>
-    internal SqliteKeyValueStore(string dataFolder, string fileName, Action<string>? log, Func<string?>? writeBlocker)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         this.log = log ?? StoreLog.ToStandardError;
-        this.writeBlocker = writeBlocker;
         table = new StoreTable(this.log);
         FilePath = Path.GetFullPath(Path.Combine(dataFolder, fileName));
         Open();
@@ -459,23 +448,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Reads the existing file through a read-only connection, so a damaged file is never written to.
-    /// A disk that takes no writes at all (not even SQLite's shared-memory file) is read as an
-    /// unchanging file, which skips what only a write-ahead log left behind (logged).
+    /// On a disk that takes no writes at all (not even SQLite's shared-memory file) a file with no
+    /// write-ahead log left beside it is read as an unchanging file.
     /// </summary>
     private ProbeResult Probe(List<KeyValuePair<string, StoredValue>> rows, out string reason)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
         var result = Probe(builder.ToString(), rows, out reason, out int error);
         if (result != ProbeResult.Unavailable || (error & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) return result;
+        // Writes still in the log would be missed by the unchanging read, and the file alone may look damaged.
+        var wal = new FileInfo(FilePath + "-wal");
+        if (wal.Exists && wal.Length > 0) return result;
 
         rows.Clear();
         builder.DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1";
-        var unchanging = Probe(builder.ToString(), rows, out string unchangingReason, out _);
-        if (unchanging == ProbeResult.Unavailable) return result;
+        var unchanging = Probe(builder.ToString(), rows, out _, out _);
+        if (unchanging is not (ProbeResult.Loaded or ProbeResult.Empty))
+        {
+            rows.Clear();
+            return result;
+        }
         log($"{FilePath} was read as an unchanging file: it cannot be opened as usual ({reason})");
-        reason = unchangingReason;
-        var wal = new FileInfo(FilePath + "-wal");
-        if (wal.Exists && wal.Length > 0) log($"{wal.FullName} holds {wal.Length} bytes of later writes that could not be read on this disk");
+        reason = "";
         return unchanging;
     }
 
@@ -576,8 +570,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         try
         {
-            string? blocked = writeBlocker?.Invoke();
-            if (blocked is not null) throw new IOException(blocked);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             if (!File.Exists(FilePath) && SideFileSuffixes.Any(s => File.Exists(FilePath + s)))
             {

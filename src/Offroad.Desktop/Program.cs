@@ -59,6 +59,10 @@ public static class Program
             return 2;
         }
 
+        // One running copy per data folder, locked until the process ends.
+        using var folderLock = HostStore.LockFolder(options.DataDir);
+        if (folderLock.InUseElsewhere) return FolderInUseScreen.Show(options, folderLock.InUseMessage);
+
         // In a window the game's code is compiled ahead while the first screens show.
         if (!options.Headless)
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);

@@ -57,6 +57,27 @@ public sealed class GameManagerTests : ProcessStateTest
     }
 
     [Fact]
+    public void TheFinishAndItsResultPanelEachSaveInOneCommit()
+    {
+        var store = new CommitRecordingStore();
+        Prefs.Use(store);
+        Prefs.SetInt("HighScoreDB", 5000);
+        Prefs.SetInt("RankCounter", 1);
+        Prefs.SetInt("RankThreshold", 2);
+        var (host, gm) = StartHost(3, 0, 3000);
+        store.Commits.Clear();
+
+        gm.LevelCompleted();
+        Assert.Equal([["CompletedLevel", "HighScoreDB", "RankCounter"]], store.Commits);
+
+        // A kill between the run count restarting and the rank going up would lose the rank.
+        store.Commits.Clear();
+        host.RunFor(GameManager.CompletePanelDelay + 0.1);
+        Assert.Equal([["Rank", "RankCounter", "RankThreshold"]], store.Commits);
+        Assert.Equal("RankUpPanel", VisibleResultPanel(gm)!.Name);
+    }
+
+    [Fact]
     public void NextAfterTheLastLevelThanksOnceThenGoesToTheGarageAfterFiveRealSeconds()
     {
         var (host, gm) = StartHost(32);

@@ -78,6 +78,9 @@ public sealed class DesktopHost
             world.Scenes.LoadScene(options.Scene);
 
             var loop = new WindowLoop(this, options, world, renderer, audio);
+            // The game's quit (the garage's leave dialogue) ends the loop like closing the window:
+            // the world quits, the window closes and the caller flushes and closes the store.
+            Offroad.Game.Garage.Menu.Application.QuitHandler = loop.RequestQuit;
             loop.Run();
             code = loop.ExitCode;
             if (options.FpsReport) loop.PrintReport();

@@ -12,6 +12,12 @@ public static class HostStore
     /// it has to tell the player (a damaged save kept aside, a disk that cannot be written) is
     /// shown on screen; a folder that cannot be used at all leaves the game running in memory.
     /// </summary>
+    /// <summary>
+    /// Locks the data folder for this process's life (dispose at exit); when another running copy
+    /// holds it, <see cref="DataFolderLock.InUseElsewhere"/> is set and the game must not start.
+    /// </summary>
+    public static DataFolderLock LockFolder(string? dataDir) => DataFolderLock.Acquire(DataFolder.Resolve(dataDir, DataFolder.GameName));
+
     public static IKeyValueStore Open(string? dataDir)
     {
         try

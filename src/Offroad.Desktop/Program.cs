@@ -13,6 +13,8 @@ public static class Program
     public const string PlaytestIgnoresDataDir =
         "The playtest plays each level on a fresh in-memory save; the folder given with --data-dir is not used.";
 
+    public static string NoSceneMessage(int buildIndex) => $"There is no scene with build index {buildIndex}.";
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -49,18 +51,28 @@ public static class Program
             return 1;
         }
 
-        // In a window the game's code is compiled ahead while the first screens show.
-        if (!options.Headless)
-            CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
         // The one world's context, current from here on: what start-up stores, posts and sets up
         // (the store's notices, scene hooks, the sound cache) is the world's.
         var context = new WorldContext();
         context.MakeCurrent();
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
+        var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
+        if (!registry.Exists(options.Scene))
+        {
+            Console.Error.WriteLine(NoSceneMessage(options.Scene));
+            return 2;
+        }
+
+        // One running copy per data folder, locked until the process ends.
+        using var folderLock = HostStore.LockFolder(options.DataDir);
+        if (folderLock.InUseElsewhere) return FolderInUseScreen.Show(options, folderLock.InUseMessage);
+
+        // In a window the game's code is compiled ahead while the first screens show.
+        if (!options.Headless)
+            CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
         using var store = HostStore.Open(options.DataDir);
         context.Store = store;
         options = ThroughCareerHost(options);
-        var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         int code;
         try
         {

@@ -118,3 +118,45 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (DisplaySettings.Load(store).Width, DisplaySettings.Load(store).Height));
     }
 }
+
+/// <summary>Runs of the executable's entry points; each makes the world context of its own run.</summary>
+public sealed class ProgramRunTests
+{
+    [Fact]
+    public void ASceneIndexWithoutASceneEndsTheRunAtOnceWithAReason()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        var data = Directory.CreateTempSubdirectory("offroad-noscene-").FullName;
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--scene", "60", "--frames", "1", "--data-dir", data }); }
+        finally
+        {
+            Console.SetError(old);
+            Directory.Delete(data, recursive: true);
+        }
+        Assert.Equal(2, code);
+        Assert.Contains(Program.NoSceneMessage(60), err.ToString());
+    }
+
+    private sealed class QuitsAfterFrames : Offroad.Engine.Core.Component
+    {
+        public static int Frames;
+
+        protected override void Update()
+        {
+            if (++Frames == 5) Offroad.Game.Garage.Menu.Application.Quit();
+        }
+    }
+
+    [Fact]
+    public void TheGameAskingToQuitEndsTheHeadlessLoop()
+    {
+        var registry = new Offroad.Engine.Core.SceneRegistry();
+        registry.Register(1, scene => scene.CreateObject("Quitter").AddComponent<QuitsAfterFrames>());
+        QuitsAfterFrames.Frames = 0;
+        Assert.Equal(0, HeadlessRunner.Run(new HostOptions { Headless = true, Scene = 1, Frames = 10_000 }, registry, new Offroad.Engine.Core.WorldContext()));
+        Assert.Equal(5, QuitsAfterFrames.Frames);
+    }
+}

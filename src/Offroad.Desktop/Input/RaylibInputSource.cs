@@ -12,6 +12,7 @@ namespace Offroad.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyTable();
+    private readonly Dictionary<KeyboardKey, Key> keyOf = BuildKeyTable().ToDictionary(k => k.Item2, k => k.Item1);
     private readonly StringBuilder typed = new();
     private readonly TouchTracker touches = new();
 
@@ -30,11 +31,18 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadLayout.Guide, GamepadButton.Middle),
     };
 
+    /// <summary>Call once the window exists: mouse presses then reach the game even when released within the same frame.</summary>
+    public unsafe RaylibInputSource() => QuickClickCatcher.Install((nint)GetWindowHandle());
+
     public void Poll(RawInput raw)
     {
         raw.KeysDown.Clear();
         foreach (var (key, rk) in keys)
             if (IsKeyDown(rk)) raw.KeysDown.Add(key);
+        // The window library queues every key press, so one let go within the frame is still seen.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (keyOf.TryGetValue((KeyboardKey)k, out var pressedKey)) raw.KeysPressed.Add(pressedKey);
+        QuickClickCatcher.TakePresses(raw.PointerPressed);
 
         raw.PointerPosition = GetMousePosition();
         raw.PointerButtons[0] = IsMouseButtonDown(MouseButton.Left);
@@ -78,7 +86,7 @@ public sealed class RaylibInputSource : IInputSource
             touches.Down(id, GetTouchPosition(i));
             if (i == 0) primary = id;
         }
-        if (count == 0 && raw.PointerButtons[0])
+        if (count == 0 && (raw.PointerButtons[0] || raw.PointerPressed[0]))
         {
             touches.Down(0, raw.PointerPosition);
             primary = 0;

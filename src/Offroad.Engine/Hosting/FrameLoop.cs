@@ -91,10 +91,16 @@ public abstract class FrameLoop
         return !IsLastFrame;
     }
 
-    /// <summary>Runs frames until the host closes or the last frame has run, then tells the world it quits.</summary>
+    /// <summary>The game asked to quit: <see cref="Run"/> stops after the frame that asked.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks <see cref="Run"/> to stop once the current frame is done (the game's own quit).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs frames until the host closes, the game asks to quit or the last frame has run, then tells the world it quits.</summary>
     public void Run()
     {
-        while (!ShouldClose() && RunFrame()) { }
+        while (!QuitRequested && !ShouldClose() && RunFrame()) { }
         World.Quit();
     }
 

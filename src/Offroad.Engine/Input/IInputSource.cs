@@ -14,11 +14,18 @@ public sealed class RawInput
     public const int PointerButtonCount = 3;
 
     public readonly HashSet<Key> KeysDown = new();
+    /// <summary>
+    /// Keys that went down since the last poll, even if already up again: a press and release
+    /// that both came between two polls. Filled by sources that see device events.
+    /// </summary>
+    public readonly HashSet<Key> KeysPressed = new();
     public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
     public readonly float[] GamepadAxes = new float[GamepadAxisCount];
     public bool GamepadConnected;
     public System.Numerics.Vector2 PointerPosition;
     public readonly bool[] PointerButtons = new bool[PointerButtonCount];
+    /// <summary>Pointer buttons that went down since the last poll, even if already up again (see <see cref="KeysPressed"/>).</summary>
+    public readonly bool[] PointerPressed = new bool[PointerButtonCount];
     public float WheelDelta;
     public readonly List<Touch> Touches = new();
     /// <summary>
@@ -38,6 +45,9 @@ public sealed class RawInput
         other.GamepadConnected = GamepadConnected;
         other.PointerPosition = PointerPosition;
         Array.Copy(PointerButtons, other.PointerButtons, PointerButtonCount);
+        other.KeysPressed.Clear();
+        foreach (var key in KeysPressed) other.KeysPressed.Add(key);
+        Array.Copy(PointerPressed, other.PointerPressed, PointerButtonCount);
         other.WheelDelta = WheelDelta;
         other.Touches.Clear();
         other.Touches.AddRange(Touches);

@@ -27,9 +27,24 @@ public sealed class InputState
         current.CopyTo(previous);
         current.TypedText = "";
         current.WheelDelta = 0;
+        current.KeysPressed.Clear();
+        Array.Clear(current.PointerPressed);
         Source?.Poll(current);
+        HoldQuickPresses();
         smoothHorizontal = Smooth(smoothHorizontal, GetAxisRaw(Horizontal), unscaledDeltaTime);
         smoothVertical = Smooth(smoothVertical, GetAxisRaw(Vertical), unscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// A press whose release came before this poll too is seen as down for this frame and up in
+    /// the next, so a quick click or tap still presses and then releases.
+    /// </summary>
+    private void HoldQuickPresses()
+    {
+        foreach (var key in current.KeysPressed)
+            if (!previous.KeysDown.Contains(key)) current.KeysDown.Add(key);
+        for (int b = 0; b < RawInput.PointerButtonCount; b++)
+            if (current.PointerPressed[b] && !previous.PointerButtons[b]) current.PointerButtons[b] = true;
     }
 
     public bool GetKey(Key key) => current.KeysDown.Contains(key);

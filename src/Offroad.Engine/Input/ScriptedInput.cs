@@ -7,6 +7,8 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> taps = new();
+    private readonly HashSet<Key> quickTaps = new();
+    private readonly bool[] quickClicks = new bool[RawInput.PointerButtonCount];
     private readonly bool[] buttons = new bool[RawInput.GamepadButtonCount];
     private readonly HashSet<int> buttonTaps = new();
     private readonly float[] axes = new float[RawInput.GamepadAxisCount];
@@ -25,6 +27,12 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Presses a key for exactly one frame.</summary>
     public void Tap(Key key) => taps.Add(key);
+
+    /// <summary>Presses and releases a key between two polls, as a quick tap during a long frame arrives.</summary>
+    public void TapWithinFrame(Key key) => quickTaps.Add(key);
+
+    /// <summary>Presses and releases a pointer button between two polls, as a quick click during a long frame arrives.</summary>
+    public void ClickWithinFrame(int button = 0) => quickClicks[button] = true;
 
     public void HoldButton(int button) => buttons[button] = true;
     public void ReleaseButton(int button) => buttons[button] = false;
@@ -53,6 +61,10 @@ public sealed class ScriptedInput : IInputSource
         raw.GamepadConnected = GamepadConnected;
         raw.PointerPosition = PointerPosition;
         Array.Copy(pointerButtons, raw.PointerButtons, pointerButtons.Length);
+        raw.KeysPressed.UnionWith(quickTaps);
+        quickTaps.Clear();
+        for (int b = 0; b < quickClicks.Length; b++) raw.PointerPressed[b] |= quickClicks[b];
+        Array.Clear(quickClicks);
         raw.TypedText = typed;
         typed = "";
         raw.WheelDelta = wheel;

@@ -6,7 +6,8 @@ namespace Offroad.Engine.Storage;
 /// A key holds one kind at a time: writing it with another kind replaces the old value, and reading
 /// it as another kind than it holds returns the fallback (and is logged once per key).
 /// Writes are visible to every later read in the process at once; a durable store commits
-/// each write before the call returns.
+/// each write before the call returns, or, inside a batch (<see cref="StoreBatch"/>), all of the
+/// batch's writes together at its end.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {
@@ -22,6 +23,17 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Makes every earlier write durable (a no-op for stores that commit each write).</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts grouping writes: until the matching <see cref="EndBatch"/> they are read back at once
+    /// but committed together, so a crash keeps all of them or none. Batches nest; the outermost end
+    /// commits. Use <see cref="StoreBatch"/> (<c>using (store.Batch()) { ... }</c>) rather than calling this.
+    /// A store that cannot lose half of a batch (one in memory) needs nothing here.
+    /// </summary>
+    void BeginBatch() { }
+
+    /// <summary>Ends the batch <see cref="BeginBatch"/> started; the outermost end commits its writes in one transaction.</summary>
+    void EndBatch() { }
 
     /// <summary>Raised on the caller's thread when the store has something to tell the player.</summary>
     event Action<StoreNotice>? NoticeRaised;

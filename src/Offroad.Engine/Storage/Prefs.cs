@@ -22,4 +22,7 @@ public static class Prefs
     public static void SetString(string key, string value) => Current.SetString(key, value);
     public static bool HasKey(string key) => Current.HasKey(key);
     public static void Flush() => Current.Flush();
+
+    /// <summary>Groups the writes of one game event into one commit: <c>using (Prefs.Batch()) { ... }</c>.</summary>
+    public static StoreBatch Batch() => Current.Batch();
 }

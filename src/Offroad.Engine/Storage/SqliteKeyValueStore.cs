@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Offroad.Engine.Core;
@@ -8,16 +9,23 @@ namespace Offroad.Engine.Storage;
 /// <summary>
 /// The player's durable store: one SQLite file (WAL journal, synchronous=FULL) in the data folder.
 /// Every value is loaded into memory at open, so reads never touch the disk; every write is committed
-/// to the file before the call returns.
+/// to the file before the call returns, and the writes of a batch (<see cref="StoreBatch"/>) in one
+/// transaction at its end.
 /// <para>
 /// Nothing here throws at the game for a disk problem. A damaged file is kept aside under a new name
-/// and a fresh save is started (<see cref="StoreNoticeKind.DamagedFileKeptAside"/>). A write that fails
-/// (full or read-only disk) keeps the value in memory, raises <see cref="StoreNoticeKind.CannotSave"/>
-/// once, and every later write (and <see cref="Flush"/>) tries again to save all unsaved values; when
-/// that works <see cref="StoreNoticeKind.SavingResumed"/> is raised once. A file that cannot be opened at
-/// all leaves the store running in memory only, with a <see cref="StoreNoticeKind.CannotSave"/> notice.
+/// and a fresh save is started (<see cref="StoreNoticeKind.DamagedFileKeptAside"/>). A file that can be
+/// read but not written (read-only or full disk) is read all the same and the store starts unable to
+/// save. A write that fails keeps the value in memory, raises <see cref="StoreNoticeKind.CannotSave"/>
+/// once, saying why, and every later write (and <see cref="Flush"/>) tries again to save all unsaved
+/// values (reopening the file for writing at most once a second); when that works
+/// <see cref="StoreNoticeKind.SavingResumed"/> is raised once. A save deleted while the game runs is
+/// noticed at the next write and written afresh with every value in memory. A file that cannot even
+/// be read leaves the store running in memory only, with a <see cref="StoreNoticeKind.CannotSave"/> notice.
 /// </para>
-/// <para>Safe for concurrent calls (one cheap lock); notices are raised on the calling thread, outside the lock.</para>
+/// <para>
+/// Safe for concurrent calls (one cheap lock); notices are raised on the calling thread, outside the lock.
+/// One process per file: the host holds the data folder's <see cref="DataFolderLock"/>.
+/// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -30,8 +38,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Files up to this size get the full integrity check at open, larger ones the quick check.</summary>
     private const long FullCheckMaxBytes = 8L << 20;
 
-    internal const string CannotSaveMessage =
-        "Progress cannot be saved right now (the disk is full or read-only). The game keeps going and will try again.";
+    /// <summary>While the file cannot be written, writes try to reopen it at most this often (a flush always tries).</summary>
+    private static readonly long ReopenIntervalTicks = Stopwatch.Frequency;
+
+    internal static string CannotSaveMessage(string why) =>
+        $"Progress cannot be saved right now ({why}). The game keeps going and will try again.";
     internal const string CannotOpenMessage =
         "Progress cannot be saved (the save file cannot be opened). The game keeps going, but this session's progress will not be kept.";
     internal const string SavingResumedMessage = "Progress is being saved again.";
@@ -45,6 +56,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly StoreTable table;
     private readonly Action<string> log;
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> batched = new(StringComparer.Ordinal);
     private readonly List<StoreNotice> openNotices = new();
 
     private SqliteConnection? connection;
@@ -56,7 +68,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private SqliteParameter? kindParameter;
     private SqliteParameter? intParameter;
     private SqliteParameter? textParameter;
+    /// <summary>True when nothing will ever be written: the file could not be read, or the store was disposed.</summary>
+    private bool memoryOnly;
     private bool saveFailing;
+    private long nextReopenAt;
+    private int batchDepth;
+    private int commits;
     private bool closedWriteLogged;
     private bool disposed;
 
@@ -83,7 +100,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// </summary>
     public IReadOnlyList<StoreNotice> OpenNotices => openNotices;
 
-    /// <summary>False when the store runs in memory only (the file could not be opened, or the store was disposed).</summary>
+    /// <summary>
+    /// False while the store has no file open for writing: it could not be opened (read-only or full
+    /// disk, tried again on later writes) or read at all, or the store was disposed.
+    /// </summary>
     public bool IsPersistent
     {
         get { lock (gate) return connection is not null; }
@@ -106,13 +126,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
     public void SetString(string key, string value) => Set(key, StoredValue.OfString(value));
 
-    /// <summary>Every write is committed as it happens; this only retries values an earlier failure left unsaved.</summary>
+    /// <summary>
+    /// Every write is committed as it happens; this only retries values an earlier failure left unsaved
+    /// (reopening the file if it could not be written). An open batch's writes wait for its end.
+    /// </summary>
     public void Flush()
     {
         StoreNotice? notice = null;
         lock (gate)
         {
-            if (connection is not null && unsaved.Count > 0) notice = Save(null);
+            if (!memoryOnly && unsaved.Count > 0) notice = Save(null, reopenNow: true);
+        }
+        if (notice is not null) Raise(notice);
+    }
+
+    public void BeginBatch()
+    {
+        lock (gate) batchDepth++;
+    }
+
+    public void EndBatch()
+    {
+        StoreNotice? notice = null;
+        lock (gate)
+        {
+            if (batchDepth == 0) throw new InvalidOperationException("EndBatch was called without a BeginBatch.");
+            if (--batchDepth > 0 || batched.Count == 0) return;
+            unsaved.UnionWith(batched);
+            batched.Clear();
+            notice = Save(null);
         }
         if (notice is not null) Raise(notice);
     }
@@ -124,12 +166,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             if (disposed) return;
             disposed = true;
+            // A batch still open here (its scope never ended) is saved rather than lost.
+            unsaved.UnionWith(batched);
+            batched.Clear();
+            batchDepth = 0;
+            if (!memoryOnly && unsaved.Count > 0) Save(null, reopenNow: true);
+            memoryOnly = true;
+            if (unsaved.Count > 0) log($"{unsaved.Count} value(s) could not be saved before closing {FilePath}");
             if (connection is null) return;
-            if (unsaved.Count > 0)
-            {
-                Save(null);
-                if (unsaved.Count > 0) log($"{unsaved.Count} value(s) could not be saved before closing {FilePath}");
-            }
             try
             {
                 using var checkpoint = connection.CreateCommand();
@@ -163,13 +207,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (gate)
         {
             bool changed = table.Set(key, value);
-            if (connection is null)
+            if (memoryOnly)
             {
                 if (disposed && !closedWriteLogged)
                 {
                     closedWriteLogged = true;
                     log($"key '{key}' was written after the store was closed; it is kept in memory only");
                 }
+                return;
+            }
+            if (batchDepth > 0)
+            {
+                if (changed) batched.Add(key);
                 return;
             }
             // An unchanged value is already in the file, unless earlier writes failed: then try again now.
@@ -181,15 +230,36 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Under the lock: commits <paramref name="key"/>'s value (already in the table) together with every
-    /// value an earlier failure left unsaved. Returns the notice to raise, if any. Never throws.
+    /// value an earlier failure left unsaved, reopening the file first when it could not be written
+    /// (at most once a second unless <paramref name="reopenNow"/>) and writing it afresh when it was
+    /// deleted. Returns the notice to raise, if any. Never throws.
     /// </summary>
-    private StoreNotice? Save(string? key)
+    private StoreNotice? Save(string? key, bool reopenNow = false)
     {
         try
         {
+            if (connection is null)
+            {
+                if (key is not null) unsaved.Add(key);
+                if (!TryReopen(reopenNow))
+                {
+                    TraceNotSaved();
+                    return null;
+                }
+            }
+            else if (!File.Exists(FilePath))
+            {
+                if (key is not null) unsaved.Add(key);
+                WriteAfresh();
+            }
+
             if (unsaved.Count == 0)
             {
-                if (key is not null) WriteRow(key);
+                if (key is not null)
+                {
+                    WriteRow(key);
+                    if (StoreCommitTrace.Active) StoreCommitTrace.Committed(++commits, [key], log);
+                }
             }
             else
             {
@@ -205,6 +275,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     TryRollback();
                     throw;
                 }
+                if (StoreCommitTrace.Active) StoreCommitTrace.Committed(++commits, unsaved.Order(StringComparer.Ordinal), log);
                 unsaved.Clear();
             }
         }
@@ -212,15 +283,51 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             // Whatever went wrong (full or read-only disk, I/O error), the game must not see an exception.
             if (key is not null) unsaved.Add(key);
+            TraceNotSaved();
             if (saveFailing) return null;
             saveFailing = true;
-            log($"saving to {FilePath} failed ({unsaved.Count} value(s) kept in memory, retried on the next write): {e.Message}");
-            return new StoreNotice(StoreNoticeKind.CannotSave, CannotSaveMessage);
+            string why = WriteProblem.Describe(e, Path.GetDirectoryName(FilePath)!);
+            log($"saving to {FilePath} failed ({why}: {e.Message}; {unsaved.Count} value(s) kept in memory, retried on the next write)");
+            return new StoreNotice(StoreNoticeKind.CannotSave, CannotSaveMessage(why));
         }
         if (!saveFailing) return null;
         saveFailing = false;
         log($"saving to {FilePath} works again; every unsaved value was written");
         return new StoreNotice(StoreNoticeKind.SavingResumed, SavingResumedMessage);
+    }
+
+    /// <summary>Under the lock, with no file open for writing: tries to open it, when due. False when it cannot (yet).</summary>
+    private bool TryReopen(bool now)
+    {
+        long time = Stopwatch.GetTimestamp();
+        if (!now && time < nextReopenAt) return false;
+        nextReopenAt = time + ReopenIntervalTicks;
+        try
+        {
+            OpenForWriting();
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (StoreCommitTrace.Active) log($"reopening {FilePath} for writing failed: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Under the lock, when the file was deleted while open (the connection still writes to the
+    /// unlinked file): closes it, starts a new file and marks every value in memory for saving.
+    /// </summary>
+    private void WriteAfresh()
+    {
+        log($"{FilePath} was deleted while the game ran; writing a new file with all {table.Count} value(s) held in memory");
+        CloseConnection();
+        OpenForWriting();
+    }
+
+    private void TraceNotSaved()
+    {
+        if (StoreCommitTrace.Active) log($"not saved: {string.Join(' ', unsaved.Order(StringComparer.Ordinal))}");
     }
 
     private void WriteRow(string key)
@@ -280,21 +387,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Unavailable,
     }
 
-    /// <summary>Opens (or creates) the file and loads it; what the player must be told goes to <see cref="openNotices"/>.</summary>
+    /// <summary>Loads the file (if any) and opens it for writing; what the player must be told goes to <see cref="openNotices"/>.</summary>
     private void Open()
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            if (!File.Exists(FilePath) && SideFileSuffixes.Any(s => File.Exists(FilePath + s)))
-            {
-                // Journal files without their database would be replayed into a new one: keep them aside.
-                if (MoveAside("orphan", includeMain: false) is null)
-                {
-                    InMemoryOnly("the stray journal files of a missing save could not be moved aside");
-                    return;
-                }
-            }
             if (File.Exists(FilePath))
             {
                 var rows = new List<KeyValuePair<string, StoredValue>>();
@@ -318,30 +415,71 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                         break;
                 }
             }
-            OpenConnection();
         }
         catch (Exception e)
         {
             // Never crash at start-up over the save file: play on in memory.
-            CloseConnection();
             InMemoryOnly(e.Message);
+            return;
+        }
+        try
+        {
+            OpenForWriting();
+            if (unsaved.Count > 0 && Save(null) is { } notice) openNotices.Add(notice);
+        }
+        catch (Exception e)
+        {
+            // Read but not writable (read-only or full disk): play on with the real progress, retry later.
+            saveFailing = true;
+            nextReopenAt = Stopwatch.GetTimestamp() + ReopenIntervalTicks;
+            string why = WriteProblem.Describe(e, Path.GetDirectoryName(FilePath)!);
+            log($"{FilePath} cannot be saved ({why}: {e.Message}); {table.Count} value(s) were read, " +
+                "new progress is kept in memory and saving is tried again");
+            openNotices.Add(new StoreNotice(StoreNoticeKind.CannotSave, CannotSaveMessage(why)));
         }
     }
 
     private void InMemoryOnly(string reason)
     {
+        memoryOnly = true;
         log($"cannot open {FilePath} ({reason}); running in memory only, nothing will be saved");
         openNotices.Add(new StoreNotice(StoreNoticeKind.CannotSave, CannotOpenMessage));
     }
 
-    /// <summary>Reads the existing file through a read-only connection, so a damaged file is never written to.</summary>
+    /// <summary>
+    /// Reads the existing file through a read-only connection, so a damaged file is never written to.
+    /// On a disk that takes no writes at all (not even SQLite's shared-memory file) a file with no
+    /// write-ahead log left beside it is read as an unchanging file.
+    /// </summary>
     private ProbeResult Probe(List<KeyValuePair<string, StoredValue>> rows, out string reason)
     {
-        reason = "";
         var builder = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        var result = Probe(builder.ToString(), rows, out reason, out int error);
+        if (result != ProbeResult.Unavailable || (error & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) return result;
+        // Writes still in the log would be missed by the unchanging read, and the file alone may look damaged.
+        var wal = new FileInfo(FilePath + "-wal");
+        if (wal.Exists && wal.Length > 0) return result;
+
+        rows.Clear();
+        builder.DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1";
+        var unchanging = Probe(builder.ToString(), rows, out _, out _);
+        if (unchanging is not (ProbeResult.Loaded or ProbeResult.Empty))
+        {
+            rows.Clear();
+            return result;
+        }
+        log($"{FilePath} was read as an unchanging file: it cannot be opened as usual ({reason})");
+        reason = "";
+        return unchanging;
+    }
+
+    private ProbeResult Probe(string connectionString, List<KeyValuePair<string, StoredValue>> rows, out string reason, out int error)
+    {
+        reason = "";
+        error = 0;
         try
         {
-            using var probe = new SqliteConnection(builder.ToString());
+            using var probe = new SqliteConnection(connectionString);
             probe.Open();
             string check = new FileInfo(FilePath).Length <= FullCheckMaxBytes ? "integrity_check" : "quick_check";
             var problems = new List<string>();
@@ -382,6 +520,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (SqliteException e) when (IsEnvironmental(e))
         {
             reason = e.Message;
+            error = e.SqliteErrorCode;
             return ProbeResult.Unavailable;
         }
         catch (SqliteException e)
@@ -423,6 +562,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         raw.SQLITE_INTERRUPT or raw.SQLITE_IOERR or raw.SQLITE_FULL or raw.SQLITE_CANTOPEN or raw.SQLITE_PROTOCOL or
         raw.SQLITE_AUTH;
 
+    /// <summary>
+    /// Opens the file for writing, creating it (and the folder) when missing. Throws, with nothing
+    /// left open, when that fails or the file would only open read-only.
+    /// </summary>
+    private void OpenForWriting()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (!File.Exists(FilePath) && SideFileSuffixes.Any(s => File.Exists(FilePath + s)))
+            {
+                // Journal files without their database would be replayed into a new one: keep them aside.
+                if (MoveAside("orphan", includeMain: false) is null)
+                    throw new IOException("the stray journal files of a missing save could not be moved aside");
+            }
+            OpenConnection();
+        }
+        catch
+        {
+            CloseConnection();
+            throw;
+        }
+    }
+
     private void OpenConnection()
     {
         var builder = new SqliteConnectionStringBuilder
@@ -434,9 +597,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         };
         connection = new SqliteConnection(builder.ToString());
         connection.Open();
+        // SQLite quietly opens a file it may not write read-only; writing needs it open for writing.
+        if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            throw new SqliteException("the save file opened read-only (the disk or the file takes no writes)", raw.SQLITE_READONLY);
         string mode = ExecuteText("PRAGMA journal_mode=WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) log($"{FilePath}: WAL journal not available, using '{mode}'");
         ExecuteText("PRAGMA synchronous=FULL");
+        // A file whose shared-memory file cannot be written opens all the same but refuses every write: find out now.
+        ExecuteText("BEGIN IMMEDIATE; ROLLBACK;");
         if (Scalar(connection, "PRAGMA user_version") == 0)
         {
             ExecuteText(
@@ -445,6 +613,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 $"PRAGMA application_id={ApplicationId};" +
                 $"PRAGMA user_version={SchemaVersion};" +
                 "COMMIT;");
+            // A new file (the one read was deleted meanwhile, or none could be made before): it must get every value.
+            unsaved.UnionWith(table.Keys);
         }
 
         upsert = connection.CreateCommand();

@@ -56,6 +56,8 @@ internal sealed class StoreTable
 
     public int Count => values.Count;
 
+    public IEnumerable<string> Keys => values.Keys;
+
     public bool Contains(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

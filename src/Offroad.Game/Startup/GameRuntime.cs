@@ -91,9 +91,13 @@ public static class GameRuntime
     /// <summary>What a run without a window exits with: 1 when it showed the player a content fault, else 0.</summary>
     public static int ExitCode(World world) => world.Context.Get<ContentFaultsShown>().Any ? 1 : 0;
 
-    /// <summary>Creates the persistent interface services of a world; call once, before the first frame.</summary>
-    public static GameObject Prepare(World world)
+    /// <summary>
+    /// Creates the persistent interface services of a world and stores what the device offers for
+    /// play (<see cref="DeviceFacts.Desktop"/> unless told otherwise); call once, before the first frame.
+    /// </summary>
+    public static GameObject Prepare(World world, DeviceFacts? device = null)
     {
+        DeviceDetection.Store(device ?? DeviceFacts.Desktop);
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);

@@ -190,7 +190,7 @@ public sealed class SqliteKeyValueStoreTests
             store.Flush();
             var cannot = Assert.Single(notices);
             Assert.Equal(StoreNoticeKind.CannotSave, cannot.Kind);
-            Assert.Equal("Progress cannot be saved right now (the disk is full or read-only). The game keeps going and will try again.", cannot.Message);
+            Assert.Equal("Progress cannot be saved right now (the disk is read-only). The game keeps going and will try again.", cannot.Message);
             Assert.Equal(3, store.GetInt("a"));
             Assert.Equal("unsaved", store.GetString("b"));
             Assert.Equal(3, store.UnsavedCount);

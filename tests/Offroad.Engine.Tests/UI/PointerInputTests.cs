@@ -33,6 +33,44 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void PressAndReleaseWithinOneFrameStillPressThenReleaseAndClick()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        int clicks = 0;
+        var button = ui.Button(canvas, "Start", 100, 100);
+        button.OnClick.AddListener(() => clicks++);
+        ui.MoveTo(new Vector2(200, 1080 - 140));
+        var input = ui.World.Input;
+
+        ui.Host.Input.ClickWithinFrame();
+        ui.Host.Frame();
+        Assert.True(input.GetPointerButtonDown(0));
+        ui.Host.Frame();
+        Assert.True(input.GetPointerButtonUp(0));
+        Assert.Equal(1, clicks);
+
+        // The same for a key: Enter pressed and let go between two frames presses the focused button.
+        ui.Input.SetSelected(button);
+        ui.Host.Input.TapWithinFrame(Offroad.Engine.Input.Key.Enter);
+        ui.Host.Frame();
+        Assert.True(input.GetKeyDown(Offroad.Engine.Input.Key.Enter));
+        ui.Host.Frame();
+        Assert.True(input.GetKeyUp(Offroad.Engine.Input.Key.Enter));
+        Assert.Equal(2, clicks);
+
+        // A press seen while the button is still held from before is no new press.
+        ui.Host.Input.SetPointerButton(0, true);
+        ui.Host.Frame();
+        ui.Host.Input.ClickWithinFrame();
+        ui.Host.Frame();
+        Assert.False(input.GetPointerButtonDown(0));
+        ui.Host.Input.SetPointerButton(0, false);
+        ui.Host.Frame();
+        Assert.Equal(3, clicks);
+    }
+
+    [Fact]
     public void FramesWithThePointerRestingOverAButtonAllocateNothing()
     {
         var ui = new UiFixture();

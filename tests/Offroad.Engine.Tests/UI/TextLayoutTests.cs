@@ -64,4 +64,18 @@ public class TextLayoutTests
         Assert.Equal(20f, label.GetLayout().PixelSize);
         Assert.Same(label.GetLayout(), label.GetLayout());
     }
+
+    [Theory]
+    [InlineData("P", 100f, new[] { "P" })] // one short word: the largest size, one line
+    [InlineData("Checkpoint", 48f, new[] { "Checkpoint" })] // a word is never broken
+    [InlineData("Loose logs ahead", 48f, new[] { "Loose logs", "ahead" })] // 48 px on two lines beats 30 px on one; the longer line on top
+    [InlineData("Spike strips: keep to the clear lane", 33.3f, new[] { "Spike strips:", "keep to the", "clear lane" })]
+    public void BoardTextTakesTheLinesThatGiveTheLargestLettersAndFitsTheBox(string text, float expectedSize, string[] expectedLines)
+    {
+        var (size, lines) = TextFit.Fit(Mono, "default", text, 240f, 120f, 100f);
+        Assert.Equal(expectedLines, lines);
+        Assert.Equal(expectedSize, size, 1);
+        Assert.All(lines, l => Assert.True(Mono.MeasureWidth("default", size, l) <= 240.01f));
+        Assert.True(Mono.LineHeight("default", size) * lines.Length <= 120.01f);
+    }
 }

@@ -1,6 +1,7 @@
 using Offroad.Engine.Input;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.State;
 using Offroad.Game.Tests.State;
 
 namespace Offroad.Game.Tests.Modes;
@@ -63,6 +64,34 @@ public sealed class CareerDriveTests : ProcessStateTest
             .MaxBy(j => j.Price).Index;
         float cheap = SecondsTo40(0), dear = SecondsTo40(dearest);
         Assert.True(dear < cheap * 0.8f, $"cheapest {cheap:0.00} s, dearest {dear:0.00} s");
+    }
+
+    [Fact]
+    public void OnAFreshStoreTheDriveKeysActOnceTheGameHasStarted()
+    {
+        Context.Store.SetInt(PrefKeys.LevelLoadDB, SceneIndex.FirstCareerLevel);
+        var host = NewHost(CareerFixture.Registry());
+        Offroad.Game.Startup.GameRuntime.Prepare(host.World);
+        host.LoadScene(SceneIndex.CareerHost);
+        Assert.True(host.RunUntil(() => GameManager.Instance?.Jeep is not null, 5), "the jeep was not placed");
+        host.RunFor(1);
+        var gm = GameManager.Instance!;
+        var drive = Offroad.Game.Garage.LoadCarControlsCustomization.Instance!;
+        var (view, gear, wheels) = (gm.DriveCamera!.View, drive.gearCounter, drive.wheelTypeCounter);
+
+        void Tap(Key key)
+        {
+            host.Input.Tap(key);
+            host.RunFrames(1);
+        }
+        Tap(Key.C);
+        Tap(Key.G);
+        Tap(Key.H);
+        Assert.NotEqual(view, gm.DriveCamera.View);
+        Assert.NotEqual(gear, drive.gearCounter);
+        Assert.NotEqual(wheels, drive.wheelTypeCounter);
+        Tap(Key.Escape);
+        Assert.True(gm.IsAlreadyPaused);
     }
 
     private static void Click(Engine.Core.GameObject root, string buttonName)

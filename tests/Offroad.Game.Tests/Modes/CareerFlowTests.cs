@@ -4,6 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Progression;
 using Offroad.Game.Progression.LevelMap;
 using Offroad.Game.Startup;
 using Offroad.Game.State;
@@ -62,12 +63,15 @@ public sealed class CareerFlowTests : ProcessStateTest
         Assert.True(coinsAfterOne >= 1030);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.CompletedLevel));
 
-        if (GameManager.Instance!.rankManager?.rankUpPanel?.ActiveSelf == true) GameManager.Instance.ShowLevelCompletePanel();
+        // The garage seeded the first rank threshold: the first rank-up comes after two runs, not one.
+        Assert.False(GameManager.Instance!.rankManager!.rankUpPanel!.ActiveSelf);
         Click(host, "NextButton");
         Assert.Equal(4, Prefs.GetInt("LevelLoadDB"));
         host.Frame();
         Assert.True(host.RunUntil(() => Finished(host), 400), "the autopilot did not finish level 2");
         Assert.Equal(2, Prefs.GetInt(PrefKeys.CompletedLevel));
+        Assert.True(GameManager.Instance!.rankManager!.rankUpPanel!.ActiveSelf);
+        Assert.Equal(4, Prefs.GetInt(PrefKeys.RankThreshold));
 
         GameManager.Instance!.MenuButtonClick();
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 1, 7));
@@ -75,6 +79,9 @@ public sealed class CareerFlowTests : ProcessStateTest
         var menu = MenuSc.Instance!;
         Assert.Equal(Prefs.GetInt("HighScoreDB").ToString(System.Globalization.CultureInfo.InvariantCulture), menu.ScoreText!.Value);
         Assert.True(Prefs.GetInt("HighScoreDB") > coinsAfterOne);
+        var progress = menu.GetComponent<ProgressManager>()!;
+        Assert.Equal(("1", "6", 2f / 30f), (progress.rankText!.Value, progress.progressText!.Value, progress.progressBar!.FillAmount));
+        Assert.True(progress.rankText.GameObject.ActiveInHierarchy && progress.progressBar.GameObject.ActiveInHierarchy);
         var pins = host.World.FindObjectOfType<LevelSelectionPinChanger>(includeInactive: true)!;
         Assert.Equal(2, pins.completed);
         Assert.Equal("LEVEL", pins.levels[2].pinText!.Value);

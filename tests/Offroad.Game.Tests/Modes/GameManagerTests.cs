@@ -57,6 +57,27 @@ public sealed class GameManagerTests : ProcessStateTest
     }
 
     [Fact]
+    public void TheFinishAndItsResultPanelEachSaveInOneCommit()
+    {
+        var store = new CommitRecordingStore();
+        Prefs.Use(store);
+        Prefs.SetInt("HighScoreDB", 5000);
+        Prefs.SetInt("RankCounter", 1);
+        Prefs.SetInt("RankThreshold", 2);
+        var (host, gm) = StartHost(3, 0, 3000);
+        store.Commits.Clear();
+
+        gm.LevelCompleted();
+        Assert.Equal([["CompletedLevel", "HighScoreDB", "RankCounter"]], store.Commits);
+
+        // A kill between the run count restarting and the rank going up would lose the rank.
+        store.Commits.Clear();
+        host.RunFor(GameManager.CompletePanelDelay + 0.1);
+        Assert.Equal([["Rank", "RankCounter", "RankThreshold"]], store.Commits);
+        Assert.Equal("RankUpPanel", VisibleResultPanel(gm)!.Name);
+    }
+
+    [Fact]
     public void NextAfterTheLastLevelThanksOnceThenGoesToTheGarageAfterFiveRealSeconds()
     {
         var (host, gm) = StartHost(32);
@@ -161,6 +182,34 @@ public sealed class GameManagerTests : ProcessStateTest
         {
             AdsCallerManager.Instance = null;
             Log.UseSink(null!);
+        }
+    }
+
+    [Fact]
+    public void WatchVideoButtonsShowOnlyWhileThereIsAnAdvertisingOrchestrator()
+    {
+        var (host, gm) = StartHost(3);
+        GameObject Part(GameObject panel, string name) => panel.Transform.Find("Box/" + name)!.GameObject;
+        var panels = new[] { (gm.LevelCompletePanel!, "RewardAdButton"), (gm.ResetWithAdPanel!, "WatchButton") };
+        try
+        {
+            foreach (var orchestrator in new IAdsOrchestrator?[] { null, new FailingAds(), null })
+            {
+                AdsCallerManager.Instance = orchestrator;
+                foreach (var (panel, button) in panels)
+                {
+                    panel.Transform.Parent!.GameObject.SetActive(true);
+                    panel.SetActive(true);
+                    host.RunFrames(1);
+                    Assert.Equal(orchestrator is not null, Part(panel, button).ActiveInHierarchy);
+                    panel.SetActive(false);
+                }
+                Assert.Equal(orchestrator is null, Part(gm.ResetWithAdPanel!, "UsedUpMessage").ActiveSelf);
+            }
+        }
+        finally
+        {
+            AdsCallerManager.Instance = null;
         }
     }
 

@@ -109,15 +109,28 @@ public sealed class TextRenderer : ITextMeasurer, ITextPainter, IDisposable
         }
     }
 
-    public bool PaintCentred(Offroad.Engine.Rendering.Texture target, string fontId, float maxPixelSize, string text, Offroad.Engine.Rendering.Rgba color)
+    public bool PaintFitted(Offroad.Engine.Rendering.Texture target, Offroad.Engine.UI.UiRect box, string fontId, float maxPixelSize, string text, Offroad.Engine.Rendering.Rgba color)
     {
         if (string.IsNullOrWhiteSpace(text) || maxPixelSize < 1f) return false;
-        var line = Shape(fontId, text);
-        if (line.WidthEm <= 0f) return false;
-        float size = MathF.Min(maxPixelSize, target.Width * 0.92f / line.WidthEm);
+        // The glyphs' ink may reach a little past their advances; a small inset keeps it inside.
+        float inset = MathF.Min(box.Width, box.Height) * 0.04f;
+        var (size, lines) = Offroad.Engine.UI.Text.TextFit.Fit(this, fontId, text, box.Width - 2f * inset, box.Height - 2f * inset, maxPixelSize);
         if (size < 4f) return false;
-        float penX = (target.Width - line.WidthEm * size) / 2f;
-        float baseline = MathF.Round((target.Height - LineHeight(fontId, size)) / 2f + Ascent(fontId, size));
+        float lineHeight = LineHeight(fontId, size);
+        float top = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = Shape(fontId, lines[i]);
+            float penX = box.X + (box.Width - line.WidthEm * size) / 2f;
+            float baseline = MathF.Round(top + i * lineHeight + Ascent(fontId, size));
+            PaintLine(target, line, size, penX, baseline, color);
+        }
+        target.MarkChanged();
+        return true;
+    }
+
+    private void PaintLine(Offroad.Engine.Rendering.Texture target, ShapedLine line, float size, float penX, float baseline, Offroad.Engine.Rendering.Rgba color)
+    {
         foreach (var (faceIndex, g) in line.Glyphs)
         {
             var face = fonts.Face(faceIndex);
@@ -137,8 +150,6 @@ public sealed class TextRenderer : ITextMeasurer, ITextPainter, IDisposable
                 }
             penX += g.Advance * size;
         }
-        target.MarkChanged();
-        return true;
     }
 
     public void Dispose() => atlas.Dispose();

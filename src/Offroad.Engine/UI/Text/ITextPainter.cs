@@ -11,11 +11,12 @@ namespace Offroad.Engine.UI.Text;
 public interface ITextPainter
 {
     /// <summary>
-    /// Paints one line centred in <paramref name="target"/>, at <paramref name="maxPixelSize"/> or
-    /// smaller so it fits the width. The text is in visual (drawing) order. Returns false when
-    /// nothing was painted.
+    /// Paints the text centred in <paramref name="box"/> (pixels of <paramref name="target"/>, y
+    /// down), at <paramref name="maxPixelSize"/> or smaller and on up to three lines, as
+    /// <see cref="TextFit"/> lays it out, so no letter leaves the box. The text is in visual
+    /// (drawing) order. Returns false when nothing was painted.
     /// </summary>
-    bool PaintCentred(Texture target, string fontId, float maxPixelSize, string text, Rgba color);
+    bool PaintFitted(Texture target, UiRect box, string fontId, float maxPixelSize, string text, Rgba color);
 }
 
 /// <summary>The current world's text painter (<see cref="WorldContext.TextPainter"/>), set by the host that has fonts; null without one.</summary>

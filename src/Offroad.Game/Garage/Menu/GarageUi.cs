@@ -43,6 +43,7 @@ internal sealed partial class GarageUi
         BuildMessages();
         BuildQuitDialogue();
         BuildProfile();
+        BuildProgress();
         BuildDeveloperMenu();
         BuildLoadingCanvas();
     }
@@ -118,11 +119,12 @@ internal sealed partial class GarageUi
 
     private void BuildProfile()
     {
-        var profile = Screen(main, "ProfilePanel", GarageStyle.Curtain);
+        // Where the main menu's column stands, with no curtain: the chosen jeep stays in view on its stand.
+        var profile = Screen(main, "ProfilePanel");
         menu.profilePanel = profile;
-        var box = Box(profile, "Box", Centre, Vector2.Zero, new Vector2(900, 460), GarageStyle.PanelSolid);
-        Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -80), new Vector2(840, 80), GarageStyle.Heading, GarageStyle.Orange);
-        var field = UiFactory.InputField(box.GameObject, "NameField", Centre, new Vector2(0, 10), new Vector2(700, 96), GarageStyle.Slate, GarageStyle.Text, "Type a name");
+        var box = Box(profile, "Box", Left, new Vector2(90, -40), new Vector2(560, 520), GarageStyle.PanelSolid, catchesPointer: true);
+        Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -80), new Vector2(520, 80), GarageStyle.Heading, GarageStyle.Orange);
+        var field = UiFactory.InputField(box.GameObject, "NameField", Centre, new Vector2(0, 10), new Vector2(480, 96), GarageStyle.Slate, GarageStyle.Text, "Type a name");
         field.CharacterLimit = PlayerName.MaxLength;
         field.SetTextWithoutNotify(Offroad.Engine.Storage.Prefs.GetString(PrefKeys.PlayerName));
         void Done()

@@ -22,6 +22,8 @@ public partial class MenuSc
         }
         else
         {
+            // The jeep, the coins paid and the counters it moves are saved together or not at all.
+            using var batch = Prefs.Batch();
             if (CarBuyBtn is not null) coinsAnimation?.SetAnimationSub(CarBuyBtn.Transform.Position);
             Prefs.SetInt(PurchasedKey(CarCounter), 1);
             GameState.HighScoreDB = coins - price;

@@ -29,10 +29,11 @@ internal static class CareerDriveSettingsHud
     /// <summary>A round dial: the speed ring filling clockwise from the bottom, the needle riding its end, the speed in the middle.</summary>
     public static GameObject BuildSpeedometer(GameObject general, LoadCarControlsCustomization drive)
     {
-        var dial = UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-580f, 40f), new Vector2(300f, 300f), CareerUi.Gauge);
+        // Above the gas pedal, right of the gear and drive buttons: clear of the jeep in the chase views.
+        var dial = UiFactory.Panel(general, "Speedometer", BottomRight, new Vector2(-40f, 360f), new Vector2(240f, 240f), CareerUi.Gauge);
         dial.RaycastTarget = false;
         dial.Sprite = CareerUi.Disc;
-        var ring = UiFactory.Panel(dial.GameObject, "SpeedBar", CareerUi.Centre, Vector2.Zero, new Vector2(280f, 280f), CareerUi.Accent.WithAlpha(0.85f));
+        var ring = UiFactory.Panel(dial.GameObject, "SpeedBar", CareerUi.Centre, Vector2.Zero, new Vector2(224f, 224f), CareerUi.Accent.WithAlpha(0.85f));
         ring.RaycastTarget = false;
         ring.Sprite = CareerUi.Disc;
         ring.Type = ImageType.Filled;
@@ -40,21 +41,21 @@ internal static class CareerDriveSettingsHud
         ring.FillOrigin = 0;
         ring.FillClockwise = true;
         ring.FillAmount = LoadCarControlsCustomization.SpeedBarAtRest;
-        var face = UiFactory.Panel(dial.GameObject, "Face", CareerUi.Centre, Vector2.Zero, new Vector2(230f, 230f), CareerUi.PanelColor);
+        var face = UiFactory.Panel(dial.GameObject, "Face", CareerUi.Centre, Vector2.Zero, new Vector2(184f, 184f), CareerUi.PanelColor);
         face.RaycastTarget = false;
         face.Sprite = CareerUi.Disc;
 
         // The needle's zero points down, turned on by the sliver the ring shows at rest, so it rides the ring's end.
         var pivot = UiFactory.Element(dial.GameObject, "NeedlePivot", CareerUi.Centre, Vector2.Zero, Vector2.Zero);
         pivot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f - LoadCarControlsCustomization.NeedleRestOffset);
-        var needle = UiFactory.Element(pivot.GameObject, "Needle", CareerUi.Centre, Vector2.Zero, new Vector2(8f, 135f));
+        var needle = UiFactory.Element(pivot.GameObject, "Needle", CareerUi.Centre, Vector2.Zero, new Vector2(7f, 108f));
         needle.Pivot = new Vector2(0.5f, 0f);
         needle.GameObject.AddComponent<Image>(i => { i.Color = CareerUi.Text; i.RaycastTarget = false; });
 
-        drive.PlayerSpeed = CareerUi.Line(dial.GameObject, "Speed", "0", CareerUi.Centre, new Vector2(0f, 10f), new Vector2(220f, 100f), 80f, CareerUi.Text);
-        CareerUi.Line(dial.GameObject, "Unit", "km/h", CareerUi.Centre, new Vector2(0f, -55f), new Vector2(200f, 40f), 30f, CareerUi.MutedText);
-        drive.rpmFillBar = CareerUi.Bar(general, "RpmBar", BottomRight, new Vector2(-580f, 360f), new Vector2(300f, 34f), CareerUi.Good);
-        CareerUi.Line(general, "RpmCaption", "RPM", BottomRight, new Vector2(-890f, 357f), new Vector2(90f, 40f), 26f, CareerUi.MutedText);
+        drive.PlayerSpeed = CareerUi.Line(dial.GameObject, "Speed", "0", CareerUi.Centre, new Vector2(0f, 8f), new Vector2(176f, 80f), 64f, CareerUi.Text);
+        CareerUi.Line(dial.GameObject, "Unit", "km/h", CareerUi.Centre, new Vector2(0f, -44f), new Vector2(160f, 34f), 26f, CareerUi.MutedText);
+        drive.rpmFillBar = CareerUi.Bar(general, "RpmBar", BottomRight, new Vector2(-40f, 620f), new Vector2(240f, 30f), CareerUi.Good);
+        CareerUi.Line(general, "RpmCaption", "RPM", BottomRight, new Vector2(-290f, 615f), new Vector2(90f, 40f), 26f, CareerUi.MutedText);
         drive.speedFillBar = ring;
         drive.speedNeedle = needle.Transform;
         return dial.GameObject;

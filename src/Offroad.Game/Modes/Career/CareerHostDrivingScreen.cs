@@ -35,7 +35,7 @@ internal static class CareerHostDrivingScreen
     private static void BuildGauges(GameManager gm, GameObject general, Offroad.Game.Garage.LoadCarControlsCustomization drive)
     {
         var dial = CareerDriveSettingsHud.BuildSpeedometer(general, drive);
-        var gear = CareerUi.Line(dial, "Gear", "1", CareerUi.Centre, new Vector2(0f, 95f), new Vector2(120f, 50f), 40f, CareerUi.Accent);
+        var gear = CareerUi.Line(dial, "Gear", "1", CareerUi.Centre, new Vector2(0f, 76f), new Vector2(100f, 40f), 34f, CareerUi.Accent);
         gm.Dashboard = general.AddComponent<CareerDashboard>(d => d.GearText = gear);
     }
 
@@ -71,8 +71,14 @@ internal static class CareerHostDrivingScreen
 
         // Shown while driving (the panels canvas is closed then), so it lives on the driving screen.
         var (resetPanel, box) = CareerUi.Dialog(general, "ResetWithAdPanel", "NO FREE RESETS", new Vector2(1000f, 560f));
-        CareerUi.Line(box, "Message", "Watch a short video to put your jeep back on the track.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);
-        CareerUi.MainButton(box, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-230f, 50f), gm.ResetWithAd);
+        var watchMessage = CareerUi.Line(box, "Message", "Watch a short video to put your jeep back on the track.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);
+        var watch = CareerUi.MainButton(box, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-230f, 50f), gm.ResetWithAd);
+        var usedUp = CareerUi.Line(box, "UsedUpMessage", "The free resets of this level are used up.", CareerUi.Centre, new Vector2(0f, 40f), new Vector2(880f, 160f), CareerUi.BodySize, CareerUi.Text);
+        resetPanel.AddComponent<Offroad.Game.Ads.ShownWithAdvertising>(s =>
+        {
+            s.Parts.AddRange([watchMessage.Transform.Parent!.GameObject, watch.GameObject]);
+            s.Instead.Add(usedUp.Transform.Parent!.GameObject);
+        });
         CareerUi.OtherButton(box, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(230f, 50f), () => resetPanel.SetActive(false));
         gm.ResetWithAdPanel = resetPanel;
     }

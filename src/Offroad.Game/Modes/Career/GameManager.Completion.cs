@@ -10,20 +10,26 @@ namespace Offroad.Game.Modes.Career;
 
 public partial class GameManager
 {
-    /// <summary>The finish volume's call: panels only, progress and reward now, the result panel after the finish flight.</summary>
+    /// <summary>
+    /// The finish volume's call: panels only, progress and reward now, the result panel after the
+    /// finish flight. The progress, unlocks, run count and coins are saved together or not at all.
+    /// </summary>
     public void LevelCompleted()
     {
         LevelIsCompleted = true;
         ToggleCanvas(true, false, false, false, false);
-        if (FromExtremeOffroad)
+        using (Prefs.Batch())
         {
-            GuardedCall.Run(TriggerPointStatusManager.Events, t => t.UnlockNewEvent());
-            TriggerPointStatusManager.eventCompletedRecently = true;
+            if (FromExtremeOffroad)
+            {
+                GuardedCall.Run(TriggerPointStatusManager.Events, t => t.UnlockNewEvent());
+                TriggerPointStatusManager.eventCompletedRecently = true;
+            }
+            else CareerRules.LevelsUnlock(LevelLoadDB);
+            ProgressManager.SetRankCounter(1);
+            Invoke(nameof(ShowLevelCompletePanel), CompletePanelDelay);
+            CalculateReward();
         }
-        else CareerRules.LevelsUnlock(LevelLoadDB);
-        ProgressManager.SetRankCounter(1);
-        Invoke(nameof(ShowLevelCompletePanel), CompletePanelDelay);
-        CalculateReward();
         SendEvent("Career_Complete_Level_");
     }
 
@@ -38,9 +44,13 @@ public partial class GameManager
             GuardedCall.Run(DoubleRewardManager.Instance, d => d.GetReferences(TotalTxt, adButton));
     }
 
-    /// <summary>The result: the new-jeep offer once after level 5, else the rank-up or the complete panel; then ads and the freeze.</summary>
+    /// <summary>
+    /// The result: the new-jeep offer once after level 5, else the rank-up or the complete panel; then
+    /// ads and the freeze. Its writes (the rank and the restarted run count, the shown offers) are saved together.
+    /// </summary>
     public void ShowLevelCompletePanel()
     {
+        using var batch = Prefs.Batch();
         int level = LevelLoadDB;
         bool offeredJeep = false;
         if (level == 7 && Prefs.GetInt(PrefKeys.ShowUnlockNewCarMessage) == 0 && CareerRules.AffordableNewJeepNumber(PriceOfJeep) > 0)

@@ -105,7 +105,9 @@ public sealed class CameraRot : Component
 
     private bool ReadInput(InputState input)
     {
-        if (PlayerPrefManager.GetPlayingOnPC() == 1)
+        // Letters typed into a text field (the driver's name) do not turn the camera.
+        bool typing = UiContext.Of(World).Input?.Selected is InputField { IsEditing: true };
+        if (PlayerPrefManager.GetPlayingOnPC() == 1 && !typing)
         {
             float stickX = input.GetGamepadAxis(GamepadLayout.RightStickX), stickY = input.GetGamepadAxis(GamepadLayout.RightStickY);
             if (stickX > GamepadLayout.DeadZone || input.GetKey(Key.D)) { xDeg += xSpeed * Step; return true; }

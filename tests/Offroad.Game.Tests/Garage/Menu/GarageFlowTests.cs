@@ -88,6 +88,44 @@ public sealed class GarageFlowTests : ProcessStateTest
     }
 
     [Fact]
+    public void AFirstStartShowsTheChosenJeepOnItsStandBesideTheNameDialogue()
+    {
+        const int width = 1920, height = 1080;
+        var host = StartGame();
+        UiContext.Of(host.World).SetScreenSize(width, height);
+        host.LoadScene(SceneIndex.Garage);
+        var menu = MenuSc.Instance!;
+        bool Visible() => menu.mainCanvas!.ActiveSelf && !menu.loadingCanvas!.ActiveSelf && !menu.loadingPanel!.ActiveSelf;
+        Assert.True(host.RunUntil(Visible, 5));
+
+        Assert.True(menu.profilePanel!.ActiveSelf);
+        var jeep = menu.cars[menu.CarCounter];
+        Assert.True(jeep.ActiveInHierarchy);
+        Assert.True(System.Numerics.Vector3.Distance(menu.carNormalPosition!.Position, jeep.Transform.Position) < 0.05f);
+
+        // The middle of the jeep, as the garage camera sees it, is on screen and not under the dialogue.
+        var camera = host.World.Find("Main Camera")!.GetComponent<Offroad.Engine.Rendering.Camera>()!;
+        var clip = System.Numerics.Vector4.Transform(
+            new System.Numerics.Vector4(jeep.Transform.Position + new System.Numerics.Vector3(0, GarageScene.JeepFocusHeight, 0), 1f),
+            camera.ViewMatrix * camera.ProjectionMatrix(width / (float)height));
+        var onScreen = new System.Numerics.Vector2((clip.X / clip.W + 1f) * 0.5f * width, (1f - clip.Y / clip.W) * 0.5f * height);
+        Assert.InRange(onScreen.X, 0f, width);
+        Assert.InRange(onScreen.Y, 0f, height);
+        var dialogue = menu.profilePanel.Transform.Find("Box")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(dialogue.Contains(onScreen), $"the jeep at {onScreen} is under the dialogue {dialogue}");
+        Assert.Null(menu.profilePanel.GetComponent<Image>()); // no curtain darkens the garage behind it
+
+        // On a keyboard device W, A, S and D turn the camera, but not while they are typed into the name.
+        Offroad.Game.State.PlayerPrefManager.SetPlayingOnPC(1);
+        var orbit = camera.GetComponent<Offroad.Game.Presentation.Cameras.CameraRot>()!;
+        Click(host, "NameField");
+        host.Input.Hold(Key.D);
+        host.RunFrames(3);
+        host.Input.Release(Key.D);
+        Assert.True(orbit.idleTimer > 0f);
+    }
+
+    [Fact]
     public void EscapeWalksBackThroughThePanelsToTheQuitDialogue()
     {
         bool logging = Log.Enabled;

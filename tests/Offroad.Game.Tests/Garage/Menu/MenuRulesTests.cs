@@ -106,6 +106,23 @@ public sealed class MenuRulesTests : ProcessStateTest
     }
 
     [Fact]
+    public void BuyingAJeepSavesTheJeepAndItsPriceInOneCommit()
+    {
+        var store = new CommitRecordingStore();
+        Context.Store = store;
+        Prefs.SetInt(PrefKeys.HighScoreDB, 1000);
+        var f = new MenuFixture(Context);
+        f.Menu.SelectCar(1);
+        store.Commits.Clear();
+
+        f.Menu.CarBuyBtn_Click();
+        var purchase = Assert.Single(store.Commits);
+        Assert.Contains("CarPurchased2", purchase);
+        Assert.Contains("HighScoreDB", purchase);
+        Assert.Contains(PrefKeys.CarAchieveCounter, purchase);
+    }
+
+    [Fact]
     public void ShortOfCoinsOnlyShowsTheMessage()
     {
         Prefs.SetInt("HighScoreDB", 999);

@@ -12,7 +12,7 @@ public sealed class NoticeBoardTests
     {
         public string? Asked;
 
-        public bool PaintCentred(Texture target, string fontId, float maxPixelSize, string text, Rgba color)
+        public bool PaintFitted(Texture target, Offroad.Engine.UI.UiRect box, string fontId, float maxPixelSize, string text, Rgba color)
         {
             Asked = text;
             for (int x = target.Width / 4; x < target.Width * 3 / 4; x++) target.SetPixel(x, target.Height / 2, color);

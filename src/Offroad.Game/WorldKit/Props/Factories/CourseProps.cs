@@ -1,7 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
-using Offroad.Engine.UI.Text;
 using Offroad.Game.State;
 using Offroad.Game.WorldKit.Props.Behaviours;
 using Offroad.Game.WorldKit.Props.Physics;
@@ -71,14 +70,14 @@ internal static class CourseProps
     /// </summary>
     private static GameObject NoticeBoard(PropBuild p)
     {
-        const float width = 2.8f, height = 1.1f, middle = 1.75f;
+        const float width = NoticeBoardFace.Width, height = NoticeBoardFace.Height, middle = NoticeBoardFace.Middle;
         var board = p.P.Color("color", Rgba.FromHex("#1F6B45"));
         var root = p.Root(Layers.SmallObjects);
         var frame = p.Mesh("notice_board", b =>
         {
             b.Paint(0, PropPalette.WoodDark);
-            foreach (float x in new[] { -width / 2 + 0.25f, width / 2 - 0.25f })
-                b.BevelBox(new Vector3(x, middle / 2 + 0.3f, -0.08f), new Vector3(0.14f, middle + 0.6f, 0.12f), 0.03f);
+            foreach (float x in new[] { -width / 2 + NoticeBoardFace.PostInset, width / 2 - NoticeBoardFace.PostInset })
+                b.BevelBox(new Vector3(x, middle / 2 + 0.3f, -0.08f), new Vector3(NoticeBoardFace.PostWidth, middle + 0.6f, 0.12f), 0.03f);
             b.Color = PropPalette.White;
             b.BevelBox(new Vector3(0, middle, 0), new Vector3(width + 0.1f, height + 0.1f, 0.06f), 0.02f);
         }, "frame");
@@ -101,9 +100,7 @@ internal static class CourseProps
                 b.Indices(bl, tr, tl);
             }
         }, "face");
-        var picture = new Texture(512, 200, "notice_board_text") { Repeat = false };
-        picture.Fill(board);
-        TextPainting.Painter?.PaintCentred(picture, "default", 120f, p.P.String("text", ""), PropPalette.White);
+        var picture = NoticeBoardFace.Picture(p.P.String("text", ""), board, PropPalette.White);
         var material = new Material("notice_board_face", Rgba.White) { MainTexture = picture, Glossiness = 0.1f };
         p.Show(PropBuild.Child(root, "Face", Vector3.Zero), face, false, material);
         ColliderShape.AddBox(root, new Vector3(0, middle / 2 + 0.3f, 0), new Vector3(width, middle + 0.6f, 0.2f), Surfaces.Wood);

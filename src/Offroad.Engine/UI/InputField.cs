@@ -25,6 +25,9 @@ public sealed class InputField : Selectable
     public UiEvent<string> OnValueChanged { get; private set; } = new();
     public UiEvent<string> OnEndEdit { get; private set; } = new();
 
+    /// <summary>Enter ended the edit (after <see cref="OnEndEdit"/>): the player means "done", as a form's default button.</summary>
+    public UiEvent<string> OnEnter { get; private set; } = new();
+
     public bool IsEditing { get; private set; }
 
     public string Text
@@ -99,7 +102,13 @@ public sealed class InputField : Selectable
     public void ProcessKeyboard(InputState input, Func<string>? readClipboard)
     {
         if (!IsEditing) return;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) { EndEdit(); return; }
+        if (input.GetKeyDown(Key.Escape)) { EndEdit(); return; }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            EndEdit();
+            OnEnter.Invoke(text);
+            return;
+        }
 
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (ctrl && input.GetKeyDown(Key.V) && readClipboard is not null)
@@ -236,5 +245,6 @@ public sealed class InputField : Selectable
     {
         OnValueChanged = OnValueChanged.Copy();
         OnEndEdit = OnEndEdit.Copy();
+        OnEnter = OnEnter.Copy();
     }
 }

@@ -79,9 +79,10 @@ public class ControlTests
         var field = UiFactory.InputField(ui.Canvas().GameObject, "Name", Vector2.Zero, new Vector2(100, 100), new Vector2(500, 80), Rgba.Black, Rgba.White, "Your name");
         field.CharacterLimit = 6;
         var changes = new List<string>();
-        string? ended = null;
+        string? ended = null, entered = null;
         field.OnValueChanged.AddListener(changes.Add);
         field.OnEndEdit.AddListener(s => ended = s);
+        field.OnEnter.AddListener(s => entered = s);
 
         ui.Click(field.RectTransform.ScreenRect.Center);
         Assert.True(field.IsEditing);
@@ -113,9 +114,14 @@ public class ControlTests
         ui.Tap(Key.Backspace);
         Assert.Equal("BiJe", field.Text);
 
+        ui.Tap(Key.Escape);
+        Assert.False(field.IsEditing);
+        Assert.Equal(("BiJe", null), (ended, entered)); // Escape only leaves the field
+
+        ui.Click(field.RectTransform.ScreenRect.Center);
         ui.Tap(Key.Enter);
         Assert.False(field.IsEditing);
-        Assert.Equal("BiJe", ended);
+        Assert.Equal(("BiJe", "BiJe"), (ended, entered));
         Assert.Equal("BiJe", changes[^1]);
     }
 

@@ -134,6 +134,8 @@ internal sealed partial class GarageUi
             menu.MenuPanel?.SetActive(true);
         }
         var ok = Button(box.GameObject, "OkButton", "LET'S DRIVE", Bottom, new Vector2(0, 60), new Vector2(420, 100), GarageStyle.Green, Done);
+        // Enter in the field takes the name, as the button does.
+        field.OnEnter.AddListener(_ => Done());
         navigator.Add(profile, field, Done);
         profile.SetActive(false);
     }

@@ -59,9 +59,9 @@ public sealed class GarageFlowTests : ProcessStateTest
             Click(host, "NameField");
             host.Input.Type("Dusty\u0007 Rider");
             host.Frame();
-            Press(host, Key.Enter);
-            Press(host, Key.Escape);
+            Press(host, Key.Enter); // Enter in the field takes the name, as the button does
             Assert.Equal("Dusty Rider", Prefs.GetString(PrefKeys.PlayerName));
+            Assert.False(menu.profilePanel.ActiveSelf);
             Assert.True(menu.MenuPanel!.ActiveSelf);
 
             Click(host, "PlayButton");

@@ -3,15 +3,22 @@ using Offroad.Engine.Core;
 namespace Offroad.Desktop;
 
 /// <summary>
-/// Frame times of a run and what they say: median, 99th percentile and the steady frame rate,
-/// the highest rate at which less than 1 % of the run's time went to frames slower than it.
+/// Frame times of a run and what they say: median, 99th percentile, the steady frame rate (the
+/// highest rate at which less than 1 % of the run's time went to frames slower than it) and the
+/// slowest frame once a scene has played for a second, past the stalls of its first frames.
 /// Recording allocates only when the preallocated buffer fills.
 /// </summary>
 public sealed class FrameStats
 {
+    /// <summary>Play before this is the scene settling in; the worst frame after it is reported on its own.</summary>
+    public const double SettleMs = 1000;
+
     private double[] times;
     private long[] frames;
     private int count;
+    private long lastFrame = -1;
+    private double playedMs;
+    private double maxAfterSettle;
 
     public FrameStats(int capacity = 1 << 16)
     {
@@ -21,10 +28,17 @@ public sealed class FrameStats
 
     public int Count => count;
 
-    /// <summary>Records one frame's time; <paramref name="frame"/> is its number in the run, for naming the slowest.</summary>
+    /// <summary>
+    /// Records one frame's time; <paramref name="frame"/> is its number in the run, for naming the
+    /// slowest. Frames left out between two recorded ones (a scene load) start play over.
+    /// </summary>
     public void Add(double milliseconds, long frame = -1)
     {
         if (!(milliseconds >= 0) || double.IsInfinity(milliseconds)) return;
+        if (frame >= 0 && frame != lastFrame + 1) playedMs = 0;
+        if (playedMs >= SettleMs) maxAfterSettle = Math.Max(maxAfterSettle, milliseconds);
+        playedMs += milliseconds;
+        lastFrame = frame;
         if (count == times.Length)
         {
             Array.Resize(ref times, times.Length * 2);
@@ -43,7 +57,7 @@ public sealed class FrameStats
 
     public FrameReport Report()
     {
-        if (count == 0) return new FrameReport(0, 0, 0, 0);
+        if (count == 0) return new FrameReport(0, 0, 0, 0, 0);
         var sorted = times.AsSpan(0, count).ToArray();
         Array.Sort(sorted);
         double total = 0;
@@ -64,7 +78,7 @@ public sealed class FrameStats
             i = j;
         }
         double steady = budget > 0 ? 1000.0 / budget : 0;
-        return new FrameReport(count, Percentile(sorted, 0.5), Percentile(sorted, 0.99), steady);
+        return new FrameReport(count, Percentile(sorted, 0.5), Percentile(sorted, 0.99), steady, maxAfterSettle);
     }
 
     /// <summary>What the fixed steps' catch-up cap cost the run: frames over it and the game time they dropped.</summary>
@@ -79,10 +93,11 @@ public sealed class FrameStats
     }
 }
 
-public readonly record struct FrameReport(int Frames, double MedianMs, double P99Ms, double SteadyFps)
+/// <param name="MaxAfterSettleMs">The slowest frame more than <see cref="FrameStats.SettleMs"/> into a scene's play (0 when none got that far).</param>
+public readonly record struct FrameReport(int Frames, double MedianMs, double P99Ms, double SteadyFps, double MaxAfterSettleMs)
 {
     public override string ToString() =>
-        FormattableString.Invariant($"frames: {Frames}  median: {MedianMs:F2} ms  p99: {P99Ms:F2} ms  steady: {SteadyFps:F1} FPS");
+        FormattableString.Invariant($"frames: {Frames}  median: {MedianMs:F2} ms  p99: {P99Ms:F2} ms  max after 1 s: {MaxAfterSettleMs:F2} ms  steady: {SteadyFps:F1} FPS");
 }
 
 /// <summary>
@@ -93,6 +108,8 @@ public sealed class AllocationTally
 {
     public long PlayFrames { get; private set; }
     public long PlayBytes { get; private set; }
+    /// <summary>Frames of play that allocated at all: a few big ones are first uses, most of them a steady cost.</summary>
+    public long AllocatingFrames { get; private set; }
     public int PlayCollections { get; private set; }
     public int Loads { get; private set; }
     public long LoadBytes { get; private set; }
@@ -107,6 +124,7 @@ public sealed class AllocationTally
         }
         PlayFrames++;
         PlayBytes += bytes;
+        if (bytes > 0) AllocatingFrames++;
         PlayCollections += gen0Collections;
     }
 
@@ -114,7 +132,7 @@ public sealed class AllocationTally
 
     public override string ToString()
     {
-        var play = FormattableString.Invariant($"{PlayCollections} gen0 collections and {BytesPerPlayFrame} bytes allocated a frame");
+        var play = FormattableString.Invariant($"{PlayCollections} gen0 collections and {BytesPerPlayFrame} bytes allocated a frame ({AllocatingFrames} of {PlayFrames} frames allocated)");
         return Loads == 0 ? play : play + FormattableString.Invariant($" (not counting {Loads} scene load frame{(Loads == 1 ? "" : "s")}: {LoadBytes / 1048576.0:F1} MB)");
     }
 }

@@ -52,9 +52,30 @@ public class FrameStatsTests
         Assert.Equal(200, r.Frames);
         Assert.Equal(100, r.MedianMs);
         Assert.Equal(198, r.P99Ms);
-        Assert.Equal(new FrameReport(0, 0, 0, 0), new FrameStats().Report());
+        Assert.Equal(new FrameReport(0, 0, 0, 0, 0), new FrameStats().Report());
         // 200 and 199 together pass 1 % of the 20,100 ms, so the budget is 199 ms.
-        Assert.Equal("frames: 200  median: 100.00 ms  p99: 198.00 ms  steady: 5.0 FPS", r.ToString());
+        Assert.Equal("frames: 200  median: 100.00 ms  p99: 198.00 ms  max after 1 s: 200.00 ms  steady: 5.0 FPS", r.ToString());
+    }
+}
+
+public class MaxAfterSettleTests
+{
+    [Fact]
+    public void StallsInTheFirstSecondOfEachScenesPlayAreLeftOutOfTheWorstFrame()
+    {
+        var stats = new FrameStats(capacity: 16);
+        long frame = 10;
+        stats.Add(60, frame++);                                  // the first frame of the first scene
+        for (int i = 0; i < 100; i++) stats.Add(10, frame++);    // 1,060 ms of play...
+        stats.Add(20, frame++);                                  // ...then a 20 ms frame counts
+        frame += 2;                                              // two load frames, not recorded
+        stats.Add(45, frame++);                                  // the next scene's first frames
+        for (int i = 0; i < 50; i++) stats.Add(12, frame++);
+        Assert.Equal(20, stats.Report().MaxAfterSettleMs);
+
+        var headless = new FrameStats(capacity: 16);
+        for (int i = 0; i < 50; i++) headless.Add(30);          // frames without numbers are one run
+        Assert.Equal(30, headless.Report().MaxAfterSettleMs);
     }
 }
 
@@ -64,12 +85,13 @@ public class AllocationTallyTests
     public void SceneLoadsAreToldApartFromTheFramesOfPlay()
     {
         var tally = new AllocationTally();
-        Assert.Equal("0 gen0 collections and 0 bytes allocated a frame", tally.ToString());
-        for (int i = 0; i < 99; i++) tally.Add(loading: false, bytes: 100, gen0Collections: 0);
+        Assert.Equal("0 gen0 collections and 0 bytes allocated a frame (0 of 0 frames allocated)", tally.ToString());
+        for (int i = 0; i < 98; i++) tally.Add(loading: false, bytes: 100, gen0Collections: 0);
+        tally.Add(loading: false, bytes: 0, gen0Collections: 0);
         tally.Add(loading: true, bytes: 60L * 1048576, gen0Collections: 3);
         tally.Add(loading: false, bytes: 1100, gen0Collections: 1);
-        Assert.Equal((100L, 110L, 1), (tally.PlayFrames, tally.BytesPerPlayFrame, tally.PlayCollections));
-        Assert.Equal("1 gen0 collections and 110 bytes allocated a frame (not counting 1 scene load frame: 60.0 MB)", tally.ToString());
+        Assert.Equal((100L, 109L, 99L, 1), (tally.PlayFrames, tally.BytesPerPlayFrame, tally.AllocatingFrames, tally.PlayCollections));
+        Assert.Equal("1 gen0 collections and 109 bytes allocated a frame (99 of 100 frames allocated) (not counting 1 scene load frame: 60.0 MB)", tally.ToString());
     }
 }
 

@@ -25,6 +25,9 @@ internal sealed class MeshDrawer : IDisposable
     private uint boundTexture = uint.MaxValue;
     private Matrix4x4 viewProjection;
 
+    /// <summary>What this drawer has sent to the driver since it was made (for the render statistics).</summary>
+    public RenderCounters Counters;
+
     /// <summary>The bound program, or null before the first surface of a pass.</summary>
     public LitProgram? Program { get; private set; }
 
@@ -43,15 +46,21 @@ internal sealed class MeshDrawer : IDisposable
         if (ReferenceEquals(program, Program)) return;
         Rlgl.EnableShader(program.Id);
         Program = program;
+        Counters.ProgramBinds++;
     }
 
-    public unsafe void SetColor(Vector4 color) => Rlgl.SetUniform(Program!.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
+    public unsafe void SetColor(Vector4 color)
+    {
+        Rlgl.SetUniform(Program!.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Counters.SurfaceUploads++;
+    }
 
     public void SetTexture(uint id)
     {
         if (id == boundTexture) return;
         Rlgl.EnableTexture(id);
         boundTexture = id;
+        Counters.TextureBinds++;
     }
 
     /// <summary>Draws the first <paramref name="triangles"/> triangles of a mesh (all when negative) at a placement.</summary>
@@ -65,10 +74,13 @@ internal sealed class MeshDrawer : IDisposable
             // The GL normal matrix is the inverse transpose, which in the library's layout is the plain inverse.
             Matrix4x4.Invert(model, out var inverse);
             Rlgl.SetUniformMatrix(p.Normal, inverse);
+            Counters.MatrixUploads++;
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
         int count = (triangles < 0 ? mesh.TriangleCount : Math.Min(triangles, mesh.TriangleCount)) * 3;
         if (count > 0) Rlgl.DrawVertexArrayElements(0, count, null);
+        Counters.Draws++;
+        Counters.MatrixUploads += 2;
     }
 
     /// <summary>Uploads the placements (row-vector convention) the coming instanced draws take theirs from.</summary>
@@ -89,6 +101,7 @@ internal sealed class MeshDrawer : IDisposable
                 instanceCapacity[instanceBuffer] = capacity;
             }
             Rlgl.UpdateVertexBuffer(instanceBuffers[instanceBuffer], data, bytes, 0);
+            Counters.InstanceUploads++;
         }
     }
 
@@ -112,6 +125,9 @@ internal sealed class MeshDrawer : IDisposable
             Rlgl.SetVertexAttributeDivisor(slot, 1);
         }
         unsafe { Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count); }
+        Counters.InstancedDraws++;
+        Counters.Instances += count;
+        Counters.MatrixUploads++;
         // The mesh's vertex array keeps these slots; switched off, they cannot feed a later program that uses them for something else.
         for (uint c = 0; c < 4; c++) Rlgl.DisableVertexAttribute((uint)p.InstanceModel + c);
         Rlgl.DisableVertexBuffer();
@@ -132,5 +148,24 @@ internal sealed class MeshDrawer : IDisposable
             if (instanceBuffers[i] != 0) Rlgl.UnloadVertexBuffer(instanceBuffers[i]);
         Array.Clear(instanceBuffers);
         Array.Clear(instanceCapacity);
+    }
+}
+
+/// <summary>Counts of what a drawer sent to the driver: draws, the state changes between them and the uniforms they set.</summary>
+internal struct RenderCounters
+{
+    public long Draws, InstancedDraws, Instances, ProgramBinds, TextureBinds, MatrixUploads, SurfaceUploads, InstanceUploads;
+
+    public override readonly string ToString() => FormattableString.Invariant(
+        $"{Draws} draws, {InstancedDraws} instanced draws of {Instances} copies, {ProgramBinds} program binds, {TextureBinds} texture binds, {MatrixUploads} matrix uploads, {SurfaceUploads} surface uploads, {InstanceUploads} placement uploads");
+
+    public readonly RenderCounters PerFrame(long frames)
+    {
+        long f = Math.Max(1, frames);
+        return new RenderCounters
+        {
+            Draws = Draws / f, InstancedDraws = InstancedDraws / f, Instances = Instances / f, ProgramBinds = ProgramBinds / f,
+            TextureBinds = TextureBinds / f, MatrixUploads = MatrixUploads / f, SurfaceUploads = SurfaceUploads / f, InstanceUploads = InstanceUploads / f,
+        };
     }
 }

@@ -66,6 +66,10 @@ internal sealed class SceneRenderer : IDisposable
 
     internal GpuTextureCache Textures => textures;
 
+    /// <summary>With OFFROAD_RENDER_STATS set, what the drawer sent a frame on average is printed when the renderer closes.</summary>
+    private static readonly bool printCounters = Environment.GetEnvironmentVariable("OFFROAD_RENDER_STATS") is not null;
+    private long renderedFrames;
+
     public void Render(World world, long frame, int screenWidth, int screenHeight)
     {
         var registry = RenderRegistry.For(world);
@@ -78,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             lastRegistry = registry;
         }
         DrawnRenderers = CulledRenderers = DrawnTriangles = 0;
+        renderedFrames++;
         var settings = RenderSettings.For(world);
         var sun = registry.Sun;
         bool windowDrawn = false;
@@ -434,6 +439,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (printCounters) Console.WriteLine($"render statistics a frame: {lit.Drawer.Counters.PerFrame(renderedFrames)}");
         blobs.Dispose();
         if (warmUpMesh.VaoId != 0) UnloadMesh(warmUpMesh);
         shadowMap?.Dispose();

@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void InsertPendingGround()
     {
+        // Every cast comes here; each pass of the loop below makes an object for its parallel
+        // build, so nothing is made unless a chunk is waiting.
+        if (!HasPendingGround()) return;
         foreach (var g in grounds)
         {
             if (!g.HasPending) continue;
@@ -64,6 +67,13 @@ public sealed partial class PhysicsWorld
             }
             GroundChunksInserted += indices.Length;
         }
+    }
+
+    private bool HasPendingGround()
+    {
+        foreach (var g in grounds)
+            if (g.HasPending) return true;
+        return false;
     }
 
     /// <summary>

@@ -185,6 +185,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 for (int i = 0; i < ground.ChunkCount; i++)
                     ground.Bodies[i] = CreateStaticBody(c, t.Position, t.Rotation);
                 grounds.Add(ground);
+                // Room now for every triangle's entry in our own tables, so chunks that go in
+                // while driving grow none of them (a growth copies the whole table on that frame).
+                int triangles = 2 * terrain.CellsX * terrain.CellsZ;
+                owners.EnsureCapacity(owners.Count + triangles);
+                c.Shapes.EnsureCapacity(c.Shapes.Count + triangles);
             }
         }
         else

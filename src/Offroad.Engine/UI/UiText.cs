@@ -24,6 +24,9 @@ public sealed class UiText : Graphic
     private (float Min, float Max, bool Fit) lastFit;
     private ITextMeasurer? lastMeasurer;
     private TextLayout? cached;
+    // Layouts of values shown before: a number that goes up and down (a speed) is laid out once a value.
+    private Dictionary<(TextLayoutRequest, (float, float, bool)), TextLayout>? shownBefore;
+    private const int ShownBeforeKept = 64;
 
     public UiText() { RaycastTarget = false; }
 
@@ -35,8 +38,16 @@ public sealed class UiText : Graphic
         float scale = (rt.Canvas?.ScaleFactor ?? 1f) * rt.LossyScale2D.Y;
         var req = new TextLayoutRequest(Value, FontId, FontSize * scale, rt.ScreenRect, Alignment, Wrap, RightToLeft, LineSpacing);
         var fit = (MinFontSize * scale, MaxFontSize * scale, BestFit);
-        if (cached is not null && req == lastRequest && fit == lastFit && ReferenceEquals(measurer, lastMeasurer)) return cached;
-        cached = BestFit ? TextLayouter.BestFit(req, fit.Item1, fit.Item2, measurer) : TextLayouter.Layout(req, measurer);
+        bool sameMeasurer = ReferenceEquals(measurer, lastMeasurer);
+        if (cached is not null && req == lastRequest && fit == lastFit && sameMeasurer) return cached;
+        if (!sameMeasurer) shownBefore?.Clear();
+        shownBefore ??= new();
+        if (!shownBefore.TryGetValue((req, fit), out cached))
+        {
+            cached = BestFit ? TextLayouter.BestFit(req, fit.Item1, fit.Item2, measurer) : TextLayouter.Layout(req, measurer);
+            if (shownBefore.Count >= ShownBeforeKept) shownBefore.Clear();
+            shownBefore[(req, fit)] = cached;
+        }
         lastRequest = req;
         lastFit = fit;
         lastMeasurer = measurer;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Offroad.Game.State;
@@ -11,8 +12,18 @@ public static class StateKeys
     /// <summary>The separator written before a second number that is not a single digit.</summary>
     public const string WideSecondSeparator = "_";
 
+    /// <summary>Numbers below this keep the keys made with them, so a key read every frame is built once.</summary>
+    private const int KeptNumbers = 64;
+
+    private static readonly ConcurrentDictionary<string, string?[]> kept = new(StringComparer.Ordinal);
+
     /// <summary><paramref name="prefix"/> followed by one number: "HealthUsed" + 3 = "HealthUsed3".</summary>
-    public static string Append(string prefix, int number) => prefix + Number(number);
+    public static string Append(string prefix, int number)
+    {
+        if ((uint)number >= KeptNumbers) return prefix + Number(number);
+        var row = kept.GetOrAdd(prefix, static _ => new string?[KeptNumbers]);
+        return row[number] ??= prefix + Number(number);
+    }
 
     /// <summary>
     /// <paramref name="prefix"/> followed by two numbers joined without a separator, the form of

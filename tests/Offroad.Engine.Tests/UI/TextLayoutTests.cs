@@ -78,4 +78,18 @@ public class TextLayoutTests
         Assert.All(lines, l => Assert.True(Mono.MeasureWidth("default", size, l) <= 240.01f));
         Assert.True(Mono.LineHeight("default", size) * lines.Length <= 120.01f);
     }
+
+    [Fact]
+    public void AValueShownAgainReusesItsLayoutAndANewOneIsLaidOutAfresh()
+    {
+        var ui = new UiFixture(960, 540);
+        var label = UiFactory.Label(ui.Canvas().GameObject, "Speed", "21", 40, Offroad.Engine.Rendering.Rgba.White);
+        var first = label.GetLayout(Mono);
+        label.Value = "22";
+        Assert.Equal("22", label.GetLayout(Mono).Lines[0].Text);
+        label.Value = "21";
+        Assert.Same(first, label.GetLayout(Mono));
+        label.FontSize = 80;
+        Assert.Equal(40f, label.GetLayout(Mono).PixelSize);
+    }
 }

@@ -126,10 +126,14 @@ internal sealed class StreamedGround
         if (ahead.Count >= AheadInFlight) return true;
         int best = NearestMissing(point, reach);
         if (best < 0) return false;
-        building[best] = Task.Run(() => Terrain.BuildChunkMesh(best, scale));
+        building[best] = StartBuild(best);
         ahead.Enqueue((best, step + AheadSteps));
         return true;
     }
+
+    // Its own method, so the closure over the chunk is made only when a build starts, not on
+    // every call of the step that looks for one.
+    private Task<TriangleMesh?> StartBuild(int index) => Task.Run(() => Terrain.BuildChunkMesh(index, scale));
 
     /// <summary>The build of a chunk asked for, if a worker has it (finished or not); null when it is to be built here.</summary>
     public Task<TriangleMesh?>? TakeBuild(int index)

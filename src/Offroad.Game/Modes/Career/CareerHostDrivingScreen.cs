@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Core;
+using Offroad.Engine.Rendering;
 using Offroad.Game.Presentation.Art;
 
 namespace Offroad.Game.Modes.Career;
@@ -41,26 +42,9 @@ internal static class CareerHostDrivingScreen
 
     private static void BuildMessages(GameManager gm, GameObject general)
     {
-        var park = Engine.UI.UiFactory.Panel(general, "ParkWarningPanel", Top, new Vector2(0f, -220f), new Vector2(1100f, 120f), CareerUi.PanelColor);
-        park.RaycastTarget = false;
-        CareerUi.Line(park.GameObject, "Text", "Wrong direction! Park facing the arrow.", CareerUi.Centre, Vector2.Zero, new Vector2(1060f, 100f), CareerUi.BodySize, CareerUi.Accent);
-        park.GameObject.AddComponent<TimedMessage>();
-        park.GameObject.SetActive(false);
-        gm.ParkWarningPanel = park.GameObject;
-
-        var animals = Engine.UI.UiFactory.Panel(general, "DontHurtAnimals", Top, new Vector2(0f, -360f), new Vector2(900f, 110f), CareerUi.PanelColor);
-        animals.RaycastTarget = false;
-        CareerUi.Line(animals.GameObject, "Text", "Don't hurt the animals!", CareerUi.Centre, Vector2.Zero, new Vector2(860f, 90f), CareerUi.BodySize, CareerUi.Text);
-        animals.GameObject.AddComponent<TimedMessage>();
-        animals.GameObject.SetActive(false);
-        gm.dontHurtAnimalMessage = animals.GameObject;
-
-        var back = Engine.UI.UiFactory.Panel(general, "BackOnTrackMessage", Top, new Vector2(0f, -220f), new Vector2(700f, 110f), CareerUi.PanelColor);
-        back.RaycastTarget = false;
-        CareerUi.Line(back.GameObject, "Text", "Back on the track", CareerUi.Centre, Vector2.Zero, new Vector2(660f, 90f), CareerUi.BodySize, CareerUi.Text);
-        back.GameObject.AddComponent<TimedMessage>();
-        back.GameObject.SetActive(false);
-        gm.backOnTrackMessage = back.GameObject;
+        gm.ParkWarningPanel = Message(general, "ParkWarningPanel", "Wrong direction! Park facing the arrow.", -220f, 1100f, 120f, CareerUi.Accent);
+        gm.dontHurtAnimalMessage = Message(general, "DontHurtAnimals", "Don't hurt the animals!", -360f, 900f, 110f, CareerUi.Text);
+        gm.backOnTrackMessage = Message(general, "BackOnTrackMessage", "Back on the track", -220f, 700f, 110f, CareerUi.Text);
 
         var hint = Engine.UI.UiFactory.Panel(general, "RoadHintPanel", Top, new Vector2(0f, -90f), new Vector2(900f, 96f), CareerUi.PanelColor);
         hint.RaycastTarget = false;
@@ -98,5 +82,16 @@ internal static class CareerHostDrivingScreen
             p.LeftButton = left;
             p.RightButton = right;
         });
+    }
+
+    /// <summary>A short message at the top of the screen that hides itself after a while; starts hidden.</summary>
+    private static GameObject Message(GameObject general, string name, string text, float top, float width, float height, Rgba colour)
+    {
+        var panel = Engine.UI.UiFactory.Panel(general, name, Top, new Vector2(0f, top), new Vector2(width, height), CareerUi.PanelColor);
+        panel.RaycastTarget = false;
+        CareerUi.Line(panel.GameObject, "Text", text, CareerUi.Centre, Vector2.Zero, new Vector2(width - 40f, height - 20f), CareerUi.BodySize, colour);
+        panel.GameObject.AddComponent<TimedMessage>();
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
     }
 }

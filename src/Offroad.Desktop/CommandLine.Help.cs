@@ -15,13 +15,13 @@ public static partial class CommandLine
         (SceneIndex.Garage, SceneIndex.Garage, "garage"),
         (SceneIndex.CareerHost, SceneIndex.CareerHost, "career host, playing the level stored as the one to play"),
         (SceneIndex.FirstCareerLevel, SceneIndex.LastCareerLevel, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
-        (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world (not built yet)"),
-        (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (not built yet)"),
-        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub (not built yet)"),
+        (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world (not built yet: a coming-soon screen)"),
+        (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (not built yet: a coming-soon screen)"),
+        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub (not built yet: a coming-soon screen)"),
         (SceneIndex.Showcase, SceneIndex.Showcase, "showcase"),
         (SceneIndex.Sandbox, SceneIndex.Sandbox, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
         (SceneIndex.WorldBudget, SceneIndex.WorldBudget, "world kit at its budget: 1 km2 of terrain, 5,000 props, a camera on a slow loop (for --fps-report)"),
-        (SceneIndex.WorldBudget + 1, LastScene, "no scene (not built yet)"),
+        (SceneIndex.WorldBudget + 1, LastScene, "no scene (not built yet: refused)"),
     };
 
     /// <summary>What --help prints: every option, then every build index --scene takes.</summary>

@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     public const int ShadowMapSize = 1024;
     private readonly List<Camera> cameras = new();
     private readonly List<MeshRenderer> transparent = new();
+    private readonly List<MeshRenderer> candidates = new();
     private readonly Texture2D white;
     private MeshRenderer[] visible = new MeshRenderer[256];
     private float[] visibleKeys = new float[256];
@@ -83,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawnRenderers = CulledRenderers = DrawnTriangles = 0;
         renderedFrames++;
+        registry.Grid.Settle();
         var settings = RenderSettings.For(world);
         var sun = registry.Sun;
         bool windowDrawn = false;
@@ -145,7 +147,10 @@ internal sealed class SceneRenderer : IDisposable
         blobs.Clear();
         bool shadows = cam.DrawShadows && sun is { Shadows: true } && !shadowMaps;
         float blobDistance = MathF.Min(cam.FarClip, BlobShadowDistance);
-        foreach (var r in registry.MeshRenderers)
+        // Only the renderers in cells the camera may see; each is still tested on its own.
+        candidates.Clear();
+        registry.Grid.Collect(cam, frustum, eye, candidates);
+        foreach (var r in candidates)
         {
             if (r.Mesh is null || r.Materials.Length == 0) continue;
             bool casts = shadows && r.CastShadows;
@@ -195,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         visibleCount = 0;
+        candidates.Clear();
         Flush();
         drawer.End();
         if (shadowMaps) LitShader.UnbindShadows();

@@ -31,7 +31,14 @@ public sealed class GameObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < Layers.Count ? value : throw new ArgumentOutOfRangeException(nameof(value));
+        set
+        {
+            if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value));
+            if (value == layer) return;
+            layer = value;
+            // A renderer filed by place was filed with its layer: it is filed again.
+            Transform.Watcher?.Moved(Transform);
+        }
     }
 
     public Transform Transform { get; }

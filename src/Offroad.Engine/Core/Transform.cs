@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world placement may have changed; renderers use it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The renderer grid that filed a renderer of this object; told once when the object next moves.</summary>
+    internal Offroad.Engine.Rendering.RendererGrid? Watcher;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -187,6 +190,7 @@ public sealed class Transform
         if (worldDirty) { Version++; return; }
         worldDirty = true;
         Version++;
+        Watcher?.Moved(this);
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -51,7 +51,13 @@ public sealed class Mesh
     {
         RecalculateBounds();
         Version++;
+        if (FiledRenderers > 0) EditsOfFiled++;
     }
+
+    /// <summary>Renderers drawing this mesh that a renderer grid filed by place; an edit then makes the grids look again.</summary>
+    internal int FiledRenderers;
+    /// <summary>Bumped when a mesh some grid filed is edited in place.</summary>
+    internal static int EditsOfFiled;
 
     public void RecalculateBounds()
     {

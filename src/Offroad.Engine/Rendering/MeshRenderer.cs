@@ -5,7 +5,14 @@ namespace Offroad.Engine.Rendering;
 /// <summary>Draws a mesh at its object's transform, one material per sub-mesh slot.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh? Mesh;
+    private Mesh? mesh;
+    private float drawDistanceMin, drawDistanceMax;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set { mesh = value; Grid?.Changed(this); }
+    }
     public Material[] Materials = Array.Empty<Material>();
     public bool CastShadows = true;
 
@@ -16,7 +23,17 @@ public sealed class MeshRenderer : Component
     /// The band of camera distances (to the nearest point of the bounds) in which this mesh is
     /// drawn; 0 for no limit. Coarser stand-ins for far away take the band beyond a finer mesh's.
     /// </summary>
-    public float DrawDistanceMin, DrawDistanceMax;
+    public float DrawDistanceMin
+    {
+        get => drawDistanceMin;
+        set { drawDistanceMin = value; Grid?.Changed(this); }
+    }
+
+    public float DrawDistanceMax
+    {
+        get => drawDistanceMax;
+        set { drawDistanceMax = value; Grid?.Changed(this); }
+    }
 
     /// <summary>
     /// Coarser levels of detail of <see cref="Mesh"/>: level i + 1 (Lods[i]) is drawn, and casts,
@@ -58,7 +75,7 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            var mesh = Mesh;
+            var mesh = this.mesh;
             if (mesh is null) return new BoundingBox(Transform.Position, Transform.Position);
             int tv = Transform.Version;
             if (tv != boundsTransformVersion || mesh.Version != boundsMeshVersion || mesh != boundsMesh)
@@ -73,6 +90,25 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.For(World).MeshRenderers.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.For(World).MeshRenderers.Remove(this);
+    // Where the world's renderer grid keeps this renderer (see RendererGrid).
+    internal RendererGrid? Grid;
+    internal RendererGrid.Cell? GridCell;
+    internal int GridCellSlot = -1, GridLooseSlot = -1, GridStillFrames, GridSeenVersion = -1, GridMeshVersion = -1, GridLayer = -1;
+    internal Mesh? GridMesh;
+
+    protected internal override void OnEnable()
+    {
+        var registry = RenderRegistry.For(World);
+        registry.MeshRenderers.Add(this);
+        Grid = registry.Grid;
+        Grid.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        var registry = RenderRegistry.For(World);
+        registry.MeshRenderers.Remove(this);
+        registry.Grid.Remove(this);
+        Grid = null;
+    }
 }

@@ -16,6 +16,8 @@ public sealed class RenderRegistry
 
     public List<Camera> Cameras { get; } = new();
     public List<MeshRenderer> MeshRenderers { get; } = new();
+    /// <summary>The enabled mesh renderers filed by place, for cameras that visit only what they can see.</summary>
+    public RendererGrid Grid { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<ParticleSystem> ParticleSystems { get; } = new();
     public List<LineRenderer> LineRenderers { get; } = new();

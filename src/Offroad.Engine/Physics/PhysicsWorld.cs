@@ -183,13 +183,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             {
                 var ground = new StreamedGround(terrain, t.Position, t.Rotation, t.LossyScale);
                 for (int i = 0; i < ground.ChunkCount; i++)
+                {
                     ground.Bodies[i] = CreateStaticBody(c, t.Position, t.Rotation);
+                    LibraryRoom.ReserveShapes(ground.Bodies[i], terrain.ChunkTriangles(i));
+                }
                 grounds.Add(ground);
-                // Room now for every triangle's entry in our own tables, so chunks that go in
-                // while driving grow none of them (a growth copies the whole table on that frame).
+                // Room now for every triangle's entry in our own tables and the library's broad
+                // phase, so chunks that go in while driving grow none of them (a growth copies the
+                // whole table on that frame, megabytes for the broad phase's nodes).
                 int triangles = 2 * terrain.CellsX * terrain.CellsZ;
                 owners.EnsureCapacity(owners.Count + triangles);
                 c.Shapes.EnsureCapacity(c.Shapes.Count + triangles);
+                LibraryRoom.ReserveTree(Jitter.DynamicTree, triangles);
             }
         }
         else

@@ -194,7 +194,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
                 int triangles = 2 * terrain.CellsX * terrain.CellsZ;
                 owners.EnsureCapacity(owners.Count + triangles);
                 c.Shapes.EnsureCapacity(c.Shapes.Count + triangles);
-                LibraryRoom.ReserveTree(Jitter.DynamicTree, triangles);
+                // The broad phase's room is capped (64 bytes a node): a career level's ground fits
+                // whole, a square kilometre in 1 m cells would take hundreds of megabytes.
+                LibraryRoom.ReserveTree(Jitter.DynamicTree, Math.Min(triangles, MostTrianglesGivenRoom));
             }
         }
         else
@@ -212,6 +214,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         RegisterShapes(c, shapes);
     }
+
+    private const int MostTrianglesGivenRoom = 1 << 19;
 
     private Jitter2.Dynamics.RigidBody CreateStaticBody(Collider c, Vector3 position, Quaternion rotation)
     {

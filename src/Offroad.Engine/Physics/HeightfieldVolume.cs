@@ -52,6 +52,14 @@ public sealed class HeightfieldVolume : Collider
     public int ChunksDown => (CellsZ + ChunkSide - 1) / ChunkSide;
     internal int ChunkSide => Math.Max(1, ChunkCells);
 
+    /// <summary>Triangles in chunk <paramref name="index"/> before degenerate ones are dropped (two a cell).</summary>
+    internal int ChunkTriangles(int index)
+    {
+        int chunk = ChunkSide, across = ChunksAcross;
+        int cx = index % across * chunk, cz = index / across * chunk;
+        return 2 * Math.Min(chunk, CellsX - cx) * Math.Min(chunk, CellsZ - cz);
+    }
+
     /// <summary>The triangles of chunk <paramref name="index"/> (row by row), in the body's space; null when none is left. Safe on any thread.</summary>
     internal TriangleMesh? BuildChunkMesh(int index, Vector3 scale)
     {

@@ -35,6 +35,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Puts in now, built on all cores, every chunk the streaming would build ahead round a body at
+    /// <paramref name="point"/> (those within <see cref="StreamedGround.WantedReach"/> along X and
+    /// Z). A level calls it for its start on the frame that follows its load, before the jeep is
+    /// placed, so the first seconds of the drive do not file that ring of ground a chunk a step.
+    /// </summary>
+    public void PrepareGroundAround(Vector3 point)
+    {
+        if (!JitterMath.IsFinite(point)) return;
+        var reach = new Vector3(StreamedGround.WantedReach);
+        foreach (var g in grounds) g.Ensure(point - reach, point + reach);
+        InsertPendingGround();
+    }
+
+    /// <summary>
     /// Builds the chunks asked for, on all cores when there are several (the first step after a
     /// load asks for the ground under every prop at once), and puts them in, in the order asked.
     /// Their shapes are made here, in that order, whichever thread built the triangles.

@@ -183,13 +183,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             {
                 var ground = new StreamedGround(terrain, t.Position, t.Rotation, t.LossyScale);
                 for (int i = 0; i < ground.ChunkCount; i++)
+                {
                     ground.Bodies[i] = CreateStaticBody(c, t.Position, t.Rotation);
+                    LibraryRoom.ReserveShapes(ground.Bodies[i], terrain.ChunkTriangles(i));
+                }
                 grounds.Add(ground);
-                // Room now for every triangle's entry in our own tables, so chunks that go in
-                // while driving grow none of them (a growth copies the whole table on that frame).
+                // Room now for every triangle's entry in our own tables and the library's broad
+                // phase, so chunks that go in while driving grow none of them (a growth copies the
+                // whole table on that frame, megabytes for the broad phase's nodes).
                 int triangles = 2 * terrain.CellsX * terrain.CellsZ;
                 owners.EnsureCapacity(owners.Count + triangles);
                 c.Shapes.EnsureCapacity(c.Shapes.Count + triangles);
+                // The broad phase's room is capped (64 bytes a node): a career level's ground fits
+                // whole, a square kilometre in 1 m cells would take hundreds of megabytes.
+                LibraryRoom.ReserveTree(Jitter.DynamicTree, Math.Min(triangles, MostTrianglesGivenRoom));
             }
         }
         else
@@ -207,6 +214,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         RegisterShapes(c, shapes);
     }
+
+    private const int MostTrianglesGivenRoom = 1 << 19;
 
     private Jitter2.Dynamics.RigidBody CreateStaticBody(Collider c, Vector3 position, Quaternion rotation)
     {

@@ -34,6 +34,26 @@ public sealed class StreamedGroundTests
         Assert.Equal(0, s.Physics.GroundChunksInserted);
     }
 
+    [Fact]
+    public void TheGroundRoundAStartGoesInAtOnceAndTheBroadPhaseNeverGrowsAfter()
+    {
+        var (s, _) = BigTerrain();
+        // The library's node array itself (its public view shows only the nodes in use): room for
+        // every triangle was made when the terrain registered, a leaf and a parent each.
+        var field = typeof(Jitter2.Collision.DynamicTree).GetField("nodes", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        Array NodeArray() => (Array)field!.GetValue(s.Physics.Jitter.DynamicTree)!;
+        var nodes = NodeArray();
+        Assert.True(nodes.Length >= 2 * 2 * 200 * 200, $"the broad phase has room for {nodes.Length} nodes");
+
+        // 110 m round a point in chunk (4, 4) reaches two chunks every way: 5 × 5 of them.
+        s.Physics.PrepareGroundAround(new Vector3(10, 0, 10));
+        Assert.Equal(25, s.Physics.GroundChunksInserted);
+
+        s.Physics.InsertAllGround();
+        Assert.Equal(0, s.Physics.GroundChunksMissing);
+        Assert.Same(nodes, NodeArray());
+    }
+
     [Theory]
     [InlineData(190f, 190f)]     // a far corner
     [InlineData(-195f, 10f)]     // by the edge

@@ -42,6 +42,9 @@ public sealed class LevelScript : Component
         // A stored jeep index the list does not hold (damaged store) drives the first jeep.
         if ((uint)selected >= (uint)templates.Length) selected = 0;
         var start = IntanstiatePoint ?? Transform;
+        // The ground the jeep will drive onto first goes in on this frame, which still follows the
+        // load, not a chunk a step once it is moving.
+        PhysicsWorld.For(World).PrepareGroundAround(start.Position);
         wreckClone = Instantiate(templates[selected], start.Position, start.Rotation);
         FitCareerComponents(wreckClone);
 

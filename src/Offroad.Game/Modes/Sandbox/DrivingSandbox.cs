@@ -3,6 +3,7 @@ using System.Numerics;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
+using Offroad.Engine.Physics;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage;
@@ -34,6 +35,8 @@ public sealed class DrivingSandbox : Component
     protected override void Start()
     {
         start = World.Find("Spawn:start")?.Transform;
+        // The ground round the start goes in on this frame, which still follows the load.
+        PhysicsWorld.For(World).PrepareGroundAround(start?.Position ?? Vector3.Zero);
         Spawn(JeepIndex);
     }
 

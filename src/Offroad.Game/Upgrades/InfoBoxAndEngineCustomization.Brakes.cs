@@ -19,9 +19,12 @@ public sealed partial class InfoBoxAndEngineCustomization
     public float brakingYellow;
     public Image? brakingYellowBar;
     public UiText? brakingYellowText;
+    public Image? brakingPreviewBar;
+    public UiText? brakingPreviewText;
     public int brakeCounter;
 
-    public bool IsBrakeOwned(int i) => UpgradePlayerPrefManager.IsBrakeOwned(Jeep, i);
+    /// <summary>A brake is owned once bought here, or while it is installed (the brake part screen may have installed it).</summary>
+    public bool IsBrakeOwned(int i) => UpgradePlayerPrefManager.IsBrakeOwned(Jeep, i) || i == InstalledBrake;
 
     public void MainBrakeBtn_Click()
     {
@@ -36,8 +39,9 @@ public sealed partial class InfoBoxAndEngineCustomization
         if (purchasePriceBrake is not null) purchasePriceBrake.Value = bikeBrakes[i].brakePrice.ToString(CultureInfo.InvariantCulture);
         LoadDefaultsValuesBrake();
         brakeCounter = i;
-        float selected = bikeBrakes[i].brake + (Info?.currentBrake ?? 0);
+        float installed = brakingYellow, selected = bikeBrakes[i].brake + (Info?.currentBrake ?? 0);
         if (brakingYellow >= selected) SetBraking(selected);
+        ShowPreview(brakingPreviewBar, brakingPreviewText, installed, selected, BrakingTop);
         SetBrakeUI();
     }
 
@@ -98,11 +102,14 @@ public sealed partial class InfoBoxAndEngineCustomization
         SoundsManager.Instance?.PlaySound(SoundsManager.SomethingUnlockedSound);
     }
 
+    private float BrakingTop => (Info?.maxBrake ?? 1) + (bikeBrakes.Count > 0 ? bikeBrakes[^1].brake : 0f);
+
     private void SetBraking(float value)
     {
         brakingYellow = value;
-        float top = (Info?.maxBrake ?? 1) + (bikeBrakes.Count > 0 ? bikeBrakes[^1].brake : 0f);
+        float top = BrakingTop;
         if (brakingYellowBar is not null) brakingYellowBar.FillAmount = top > 0 ? Math.Clamp(value / top, 0f, 1f) : 0f;
+        ShowPreview(brakingPreviewBar, brakingPreviewText, value, value, top);
         if (brakingYellowText is not null) brakingYellowText.Value = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
     }
 }

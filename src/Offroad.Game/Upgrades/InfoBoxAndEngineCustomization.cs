@@ -27,6 +27,9 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
     public float powerYellow;
     public Image? powerYellowBar;
     public UiText? powerYellowText;
+    /// <summary>The selected engine's figure behind the yellow bar, and its gain or loss against the installed one.</summary>
+    public Image? powerPreviewBar;
+    public UiText? powerPreviewText;
     public int engineCounter;
     public float speedMultiplyer = 1f;
     public SelectionLook? normalButton, highlightedButton;
@@ -86,8 +89,9 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
         if (purchasePriceEngine is not null) purchasePriceEngine.Value = jeepEngines[i].enginePrice.ToString(CultureInfo.InvariantCulture);
         LoadDefaultsValuesEngine();
         engineCounter = i;
-        float selected = speedMultiplyer * ((Info?.currentPower ?? 0) + jeepEngines[i].power);
+        float installed = powerYellow, selected = speedMultiplyer * ((Info?.currentPower ?? 0) + jeepEngines[i].power);
         if (powerYellow >= selected) SetPower(selected);
+        ShowPreview(powerPreviewBar, powerPreviewText, installed, selected, PowerTop);
         SetEngineUI();
     }
 
@@ -177,12 +181,25 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
         scroll.NormalizedPosition = scroll.Horizontal ? new System.Numerics.Vector2(t, 0) : new System.Numerics.Vector2(0, 1f - t);
     }
 
+    private float PowerTop => speedMultiplyer * ((Info?.maxPower ?? 1) + (jeepEngines.Count > 0 ? jeepEngines[^1].power : 0));
+
     private void SetPower(float value)
     {
         powerYellow = value;
-        float top = (Info?.maxPower ?? 1) + (jeepEngines.Count > 0 ? jeepEngines[^1].power : 0);
+        float top = PowerTop;
         if (powerYellowBar is not null) powerYellowBar.FillAmount = top > 0 ? Math.Clamp(value / top, 0f, 1f) : 0f;
+        ShowPreview(powerPreviewBar, powerPreviewText, value, value, top);
         if (powerYellowText is not null) powerYellowText.Value = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The selected item's bar, and "+n" or "-n" against the installed item (empty when equal).</summary>
+    private static void ShowPreview(Image? bar, UiText? text, float installed, float selected, float top)
+    {
+        if (bar is not null) bar.FillAmount = top > 0 ? Math.Clamp(selected / top, 0f, 1f) : 0f;
+        if (text is null) return;
+        int change = (int)MathF.Round(selected - installed);
+        text.Value = change == 0 ? "" : (change > 0 ? "+" : "") + change.ToString(CultureInfo.InvariantCulture);
+        text.Color = change >= 0 ? PartUpgradeScreen.GainColour : PartUpgradeScreen.LossColour;
     }
 
     private void ShowCash()

@@ -38,8 +38,15 @@ public abstract class PartUpgradeScreen : Component
     public int SelectedItem => counter;
     protected int Jeep => MenuScScript?.CarCounter ?? 0;
     public int InstalledItem => UpgradePlayerPrefManager.GetPartInstalled(Words, Jeep, PartItems.Count);
-    private float InstalledBar => UpgradePlayerPrefManager.GetPartInstalledBar(Words, Jeep);
-    public bool IsOwned(int item) => item == 0 || UpgradePlayerPrefManager.IsPartOwned(Words, Jeep, item);
+
+    /// <summary>
+    /// The installed item's bar value. The brake screen shares its installed index with the brake
+    /// list, which stores no bar value, so an installed item's bar comes from the table.
+    /// </summary>
+    private float InstalledBar => InstalledItem is > 0 and var k ? PartItems.Bar(k) : UpgradePlayerPrefManager.GetPartInstalledBar(Words, Jeep);
+
+    /// <summary>Item 0 and the installed item (which the brake list may have installed) count as owned.</summary>
+    public bool IsOwned(int item) => item == 0 || item == InstalledItem || UpgradePlayerPrefManager.IsPartOwned(Words, Jeep, item);
 
     protected override void Awake() => MenuScScript ??= MenuSc.Instance;
 

@@ -103,6 +103,27 @@ public static class UpgradePlaytest
     /// <summary>A drive on the test track from <paramref name="store"/>, as a drive scene sets the jeep up; the driving screen's figures.</summary>
     public static DriveFigures Drive(IKeyValueStore store, VehicleSelection vehicles)
     {
+        var track = TestTrack(store, vehicles);
+        double start = track.Host.World.Clock.FrameTime;
+        track.Input.Throttle = 1f;
+        track.Host.RunUntil(() => track.Drive.currentPlayerSpeed >= 50f, TimeLimit);
+        float to50 = (float)(track.Host.World.Clock.FrameTime - start);
+        track.Input.Throttle = 0f;
+        track.Input.Brake = 1f;
+        var from = track.Jeep.Transform.Position;
+        track.Host.RunUntil(() => track.Drive.currentPlayerSpeed < 0.5f, TimeLimit);
+        return new DriveFigures(to50, Vector3.Distance(track.Jeep.Transform.Position, from));
+    }
+
+    public sealed record Track(HeadlessHost Host, GameObject Jeep, VehicleInputValues Input, LoadCarControlsCustomization Drive);
+
+    /// <summary>
+    /// The test track, a long flat road, in a world of its own on <paramref name="store"/>: the jeep
+    /// "SelCarDB" names created from its drive template and customised from the store as every
+    /// drive scene does, standing still, in high gear.
+    /// </summary>
+    public static Track TestTrack(IKeyValueStore store, VehicleSelection vehicles)
+    {
         var context = new WorldContext(store);
         context.MakeCurrent();
         var registry = new SceneRegistry();
@@ -112,29 +133,18 @@ public static class UpgradePlaytest
             settings.AddComponent<loadcustomization>();
             settings.AddComponent<LoadCarControlsCustomization>();
             var road = scene.CreateObject("TestTrack");
-            road.Transform.Position = new Vector3(0, -0.5f, -1500);
-            road.AddComponent<BoxVolume>(c => { c.Size = new Vector3(60, 1, 3200); c.Surface = PhysicsSurface.Road; });
+            road.Transform.Position = new Vector3(0, -0.5f, -2500);
+            road.AddComponent<BoxVolume>(c => { c.Size = new Vector3(60, 1, 5200); c.Surface = PhysicsSurface.Road; });
         }, "test track");
         var host = new HeadlessHost(new World(registry, context: context));
         host.LoadScene(0);
         var jeep = host.World.Instantiate(vehicles.vahicle[Math.Clamp(GameState.SelCarDB, 0, vehicles.vahicle.Length - 1)], new Vector3(0, 0.5f, 0), Quaternion.Identity);
         loadcustomization.instance!.jeepInfo = jeep.GetComponent<JeepInfo>();
         loadcustomization.instance.LoadColors();
-        var controller = jeep.GetComponent<VehicleController>()!;
         var input = new VehicleInputValues();
-        controller.Input = input;
+        jeep.GetComponent<VehicleController>()!.Input = input;
         host.RunFor(1);
-        var drive = LoadCarControlsCustomization.Instance!;
-
-        double start = host.World.Clock.FrameTime;
-        input.Throttle = 1f;
-        host.RunUntil(() => drive.currentPlayerSpeed >= 50f, TimeLimit);
-        float to50 = (float)(host.World.Clock.FrameTime - start);
-        input.Throttle = 0f;
-        input.Brake = 1f;
-        var from = jeep.Transform.Position;
-        host.RunUntil(() => drive.currentPlayerSpeed < 0.5f, TimeLimit);
-        return new DriveFigures(to50, Vector3.Distance(jeep.Transform.Position, from));
+        return new Track(host, jeep, input, LoadCarControlsCustomization.Instance!);
     }
 
     private static void Press(HeadlessHost host, Key key)

@@ -21,6 +21,7 @@ internal sealed partial class GarageUi
         var open = Button(garage, "UpgradeButton", "UPGRADE", TopLeft, new Vector2(30, -130), new Vector2(240, 86), GarageStyle.Orange, OpenUpgradeHub);
         menu.upgradeBtn = open.GameObject;
         BuildInfoBox(garage);
+        menu.jeepParts = menu.GameObject.AddComponent<JeepPartsView>(v => v.menu = menu);
 
         framing = menu.GameObject.AddComponent<UpgradeCameraFraming>(f =>
         {
@@ -36,7 +37,7 @@ internal sealed partial class GarageUi
 
         var level = BuildUpgradeLevelScreen();
         var lists = BuildEngineAndBrakeLists(out var engineScreen, out var brakeScreen);
-        var exhaust = BuildPartScreen<ExhaustUpgradeCarScript>("ExhaustPanel", "EXHAUST", "Exhaust tips and pipes. They change the engine note, not the drive.");
+        var exhaust = BuildPartScreen<ExhaustUpgradeCarScript>("ExhaustPanel", "EXHAUST", "Exhaust tips and pipes: they show on the jeep and leave the drive as it is.");
         var intake = BuildPartScreen<AirIntakeUpgradeCarScript>("AirIntakePanel", "AIR INTAKE", "Air intakes and snorkels, for the look of the jeep.");
         var brakeParts = BuildPartScreen<BrakeUpgradeCarScript>("BrakePartsPanel", "BRAKE PARTS", "Discs and callipers: each step adds 50 N·m of brake torque in a drive.");
 

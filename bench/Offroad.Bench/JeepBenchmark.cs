@@ -25,6 +25,7 @@ public static class JeepBenchmark
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "upgrades") return JeepUpgradeBenchmark.Run();
         var catalogue = JeepCatalogue.LoadDefault();
         var vehicles = DriveTemplates.Build(catalogue);
         int first = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 0;

@@ -46,6 +46,10 @@ public static partial class CommandLine
                                  headless: the autopilot plays career levels FROM to TO (default all)
                                  each on a fresh in-memory save (--data-dir is not used); one line per level
                                  and a summary; exit 1 if any is not finished
+              --playtest shopping
+                                 headless: buys upgrade level 3, the top engine and the top brake in the
+                                 garage, starts again from that save and drives the test track; exit 1
+                                 unless the jeep reaches 50 km/h sooner and stops from it shorter than stock
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

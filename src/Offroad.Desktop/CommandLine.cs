@@ -23,6 +23,8 @@ public sealed record HostOptions
     public bool Autopilot { get; init; }
     /// <summary>Career levels to play headless with the autopilot (first, last), or null.</summary>
     public (int From, int To)? Playtest { get; init; }
+    /// <summary>--playtest shopping: the upgrade purchases and their effect in a drive.</summary>
+    public bool PlaytestShopping { get; init; }
     /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
     public int? Seed { get; init; }
 }
@@ -91,7 +93,8 @@ public static partial class CommandLine
                     o = o with { Autopilot = true };
                     break;
                 case "--playtest":
-                    o = o with { Playtest = PlaytestRange(arg, Value()) };
+                    string which = Value();
+                    o = which == "shopping" ? o with { PlaytestShopping = true } : o with { Playtest = PlaytestRange(arg, which) };
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
@@ -125,7 +128,7 @@ public static partial class CommandLine
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
             && from is >= 1 and <= last && to >= from && to <= last)
             return (from, to);
-        throw new CommandLineException($"{option} expects career or career:FROM-TO with levels 1 to {last}, not '{value}'.");
+        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, or shopping, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

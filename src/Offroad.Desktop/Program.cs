@@ -39,6 +39,11 @@ public static class Program
             return 1;
         }
         if (options.ValidateContent) return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(options.DataDir), Console.Out);
+        if (options.PlaytestShopping)
+        {
+            if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
+            return Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out);
+        }
         if (options.Playtest is { } levels)
         {
             if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);

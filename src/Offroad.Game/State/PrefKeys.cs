@@ -34,6 +34,7 @@ public static class PrefKeys
     // Device, settings and services.
     public const string LowerDvc = "LowerDvc";
     public const string SoundStatus = "SoundStatus";
+    public const string LanguageSet = "LanguageSet";
     public const string AnalyticsDB = "AnalyticsDB";
     public const string ScreenWidth = "ScreenWidth";
     public const string ScreenHeight = "ScreenHeight";
@@ -71,6 +72,10 @@ public static class PrefKeys
     public const string Achive7DB = "Achive7DB";
     public const string Achive8DB = "Achive8DB";
     public const string Achive9DB = "Achive9DB";
+    public const string Achive3DB = "Achive3DB";
+
+    // Engine and brake lists of the upgrade screens (typed access: UpgradePlayerPrefManager).
+    public const string UnlockedEngineAndBrakeFirstTime = "UnlockedEngineAndBrakeFirstTime";
 
     // Leaderboard counters.
     public const string MudRookie = "MudRookie";
@@ -92,6 +97,18 @@ public static class PrefKeys
     public static string JeepUpgradeLevel(int c) => StateKeys.Append("JeepUpgradeLevel", c);
     public static string CrntEngineCar(int c) => StateKeys.Append("CrntEngineCar", c);
     public static string CrntBrakeCar(int c) => StateKeys.Append("CrntBrakeCar", c);
+    public static string Engine(int c, int engine) => StateKeys.Join("Engine", c, engine);
+    public static string Brake(int c, int brake) => StateKeys.Join("Brake", c, brake);
+    public static string SpeedMultiplyer(int c) => StateKeys.Append("SpeedMultiplyer", c);
+
+    /// <summary>The installed item of a part screen (word "CrntExhaustCar", "CrntAirIntakeCar", "CrntBrakeCar") + jeep.</summary>
+    public static string PartInstalled(string word, int c) => StateKeys.Append(word, c);
+
+    /// <summary>The installed item's bar value of a part screen (word "ExhaustDbCar", ...) + jeep.</summary>
+    public static string PartInstalledBar(string word, int c) => StateKeys.Append(word, c);
+
+    /// <summary>word + jeep + itemWord + item: "ExhaustDbCar" + 3 + "ExhaustNom" + 5; the text between the numbers keeps the keys apart.</summary>
+    public static string PartItem(string word, int c, string itemWord, int item) => word + StateKeys.Number(c) + itemWord + StateKeys.Number(item);
 
     /// <summary>"NewVector" + a trigger-point key (plain "NewVector" for the empty name).</summary>
     public static string NewVector(string triggerPoint) => "NewVector" + triggerPoint;

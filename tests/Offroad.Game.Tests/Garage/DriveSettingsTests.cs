@@ -47,16 +47,21 @@ public sealed class DriveSettingsTests : ProcessStateTest
 
     private static VehicleController Template(int jeepIndex) => CareerFixture.Vehicles.vahicle[jeepIndex].GetComponent<VehicleController>()!;
 
-    [Fact]
-    public void InstalledEngineAndBrakeRaisePowerAndBrakeTorque()
+    [Theory]
+    [InlineData(3, 2, 21f, 100f)]
+    [InlineData(0, 11, 0f, 550f)]
+    // Indices a damaged store holds count as the nearest engine (0..5) and brake (0..11) that exist.
+    [InlineData(7, -1, 35f, 0f)]
+    [InlineData(-4, 40, 0f, 550f)]
+    public void InstalledEngineAndBrakeRaisePowerAndBrakeTorque(int engine, int brake, float morePower, float moreTorque)
     {
-        Prefs.SetInt("CrntEngineCar" + Jeep, 3);
-        Prefs.SetInt("CrntBrakeCar" + Jeep, 2);
+        Prefs.SetInt("CrntEngineCar" + Jeep, engine);
+        Prefs.SetInt("CrntBrakeCar" + Jeep, brake);
         var (_, jeep, drive) = Drive(Jeep);
         var v = jeep.GetComponent<VehicleController>()!;
 
-        Assert.Equal(Template(Jeep).MaxPowerKw + 21f, v.MaxPowerKw, 3);
-        Assert.Equal(Template(Jeep).MaxBrakeTorque + 100f, v.MaxBrakeTorque, 3);
+        Assert.Equal(Template(Jeep).MaxPowerKw + morePower, v.MaxPowerKw, 3);
+        Assert.Equal(Template(Jeep).MaxBrakeTorque + moreTorque, v.MaxBrakeTorque, 3);
         Assert.Equal(v.MaxPowerKw, drive.highGearPower, 3); // the drive settings start from the upgraded engine
     }
 

@@ -10,8 +10,9 @@ public sealed class JeepCatalogue
 {
     public const string RelativePath = "content/jeeps/catalogue.json";
 
-    private JeepCatalogue(IReadOnlyList<JeepRow> jeeps, IReadOnlyList<WheelSetRow> wheelSets, string source)
+    private JeepCatalogue(IReadOnlyList<JeepRow> jeeps, IReadOnlyList<WheelSetRow> wheelSets, UpgradeLists upgrades, string source)
     {
+        Upgrades = upgrades;
         Jeeps = jeeps;
         WheelSets = wheelSets;
         Source = source;
@@ -22,6 +23,9 @@ public sealed class JeepCatalogue
 
     /// <summary>The wheel sets by wheel set index.</summary>
     public IReadOnlyList<WheelSetRow> WheelSets { get; }
+
+    /// <summary>The engine and brake lists of the upgrade screens.</summary>
+    public UpgradeLists Upgrades { get; }
 
     public string Source { get; }
 
@@ -91,12 +95,14 @@ public sealed class JeepCatalogue
         {
             var reader = new JsonFieldReader(file);
             var (jeeps, wheelSets) = new CatalogueParser(reader).Parse(doc.RootElement);
+            var upgrades = doc.RootElement.ValueKind == JsonValueKind.Object ? UpgradeLists.Read(reader, doc.RootElement) : new UpgradeLists(Array.Empty<JeepEngines>(), Array.Empty<BikeBrakes>());
             if (reader.Errors.Count == 0) CatalogueRules.Check(reader, jeeps, wheelSets);
             if (reader.Errors.Count > 0) throw new CatalogueException(reader.Errors);
             var sets = wheelSets.Select(w => w.Row).OrderBy(w => w.Index).ToArray();
             return new JeepCatalogue(
                 jeeps.Select(j => j.Row with { WheelSets = j.Row.WheelSetIndices.Select(i => sets[i]).ToArray() }).OrderBy(j => j.Index).ToArray(),
                 sets,
+                upgrades,
                 file);
         }
     }

@@ -40,7 +40,7 @@ public partial class JeepInfo : Component
         currentPower = minPower;
         currentBrake = minBrake;
         upgradeLevel = 0;
-        int steps = Math.Clamp(StoredUpgradeLevel(index), 0, MaxUpgradeLevel);
+        int steps = StoredUpgradeLevel(index);
         for (int i = 0; i < steps; i++) UpgradeJeep();
     }
 
@@ -59,8 +59,8 @@ public partial class JeepInfo : Component
         upgradeLevel++;
     }
 
-    /// <summary>The upgrade steps bought for a jeep index (0 when none).</summary>
-    public static int StoredUpgradeLevel(int index) => Prefs.GetInt(PrefKeys.JeepUpgradeLevel(index));
+    /// <summary>The upgrade steps bought for a jeep index (0 when none), read inside 0..3.</summary>
+    public static int StoredUpgradeLevel(int index) => UpgradePlayerPrefManager.GetUpgradeLevel(index, MaxUpgradeLevel);
 
     /// <summary>Records one more bought upgrade step for a jeep index, never beyond level 3.</summary>
     public static void StoreUpgradeStep(int index) =>

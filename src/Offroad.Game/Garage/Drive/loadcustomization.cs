@@ -1,5 +1,4 @@
 using Offroad.Engine.Core;
-using Offroad.Engine.Storage;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.State;
@@ -62,12 +61,15 @@ public sealed class loadcustomization : Component
         }
     }
 
-    /// <summary>The installed engine and brake: +7 kW and +50 N·m per index ("CrntEngineCar", "CrntBrakeCar" + jeep; none installed counts 0).</summary>
+    /// <summary>
+    /// The installed engine and brake: +7 kW and +50 N·m per index ("CrntEngineCar", "CrntBrakeCar"
+    /// + jeep; none installed counts 0, an index beyond the lists the nearest one that exists).
+    /// </summary>
     public void LoadEngineAndBrake()
     {
         if (vehicleController is not { } v) return;
-        v.MaxPowerKw += Prefs.GetInt(PrefKeys.CrntEngineCar(CarCounter)) * PowerPerEngineLevel;
-        v.MaxBrakeTorque += Prefs.GetInt(PrefKeys.CrntBrakeCar(CarCounter)) * BrakeTorquePerBrakeLevel;
+        v.MaxPowerKw += UpgradePlayerPrefManager.GetInstalledEngine(CarCounter, UpgradeLists.EngineCount) * PowerPerEngineLevel;
+        v.MaxBrakeTorque += UpgradePlayerPrefManager.GetInstalledBrake(CarCounter, UpgradeLists.BrakeCount) * BrakeTorquePerBrakeLevel;
     }
 
     /// <summary>The stored suspension option's springs; the jeep's camber is left as built.</summary>

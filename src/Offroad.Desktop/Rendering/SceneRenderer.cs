@@ -172,6 +172,9 @@ internal sealed class SceneRenderer : IDisposable
 
         var drawer = lit.Drawer;
         drawer.Begin(viewProjection);
+        // Opaque surfaces and the sky replace what is behind them: without blending the rasteriser
+        // does not read every pixel back to mix it.
+        Rlgl.DisableColorBlend();
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         lit.SetShadows(shadowMaps ? shadowMap : null);
         drawer.UploadInstances(instances.Placements);
@@ -201,6 +204,8 @@ internal sealed class SceneRenderer : IDisposable
 
         // The sky fills only what nothing else covered.
         if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -281,8 +286,17 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var m in r.Materials)
             {
                 if (!warmedUp.Add(m)) continue;
-                if (m.Transparent) Rlgl.DisableDepthMask();
-                else Rlgl.EnableDepthMask();
+                // The rasteriser's machine code depends on the depth and blend state, so each is warmed up with the state it draws in.
+                if (m.Transparent)
+                {
+                    Rlgl.DisableDepthMask();
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.EnableDepthMask();
+                    Rlgl.DisableColorBlend();
+                }
                 bool flipped = false;
                 var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
                 lit.SetSurface(m, tex, flipped);
@@ -299,6 +313,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         lit.SetVertexColourSurface(white.Id);
         drawer.Draw(warmUpMesh, Matrix4x4.Identity);
         drawer.End();

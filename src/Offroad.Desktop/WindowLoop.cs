@@ -67,7 +67,10 @@ internal sealed class WindowLoop : FrameLoop
         BeginDrawing();
         int sw = GetScreenWidth(), sh = GetScreenHeight();
         long t0 = Stopwatch.GetTimestamp();
-        renderer.Render(World, FrameNumber, sw, sh);
+        // A curtain over the whole window (a loading backdrop) leaves nothing of the views to see.
+        bool covered = false;
+        foreach (var overlay in host.Overlays) covered |= overlay.CoversWindow(World, sw, sh);
+        renderer.Render(World, FrameNumber, sw, sh, windowCovered: covered);
         renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         foreach (var overlay in host.Overlays) overlay.Draw(World, sw, sh);
         if (WritesScreenshot && !DesktopHost.SaveScreenshot(options.ScreenshotPath!)) ExitCode = 1;

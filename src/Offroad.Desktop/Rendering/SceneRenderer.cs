@@ -70,7 +70,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly bool printCounters = Environment.GetEnvironmentVariable("OFFROAD_RENDER_STATS") is not null;
     private long renderedFrames;
 
-    public void Render(World world, long frame, int screenWidth, int screenHeight)
+    /// <summary>Draws the world's cameras; with <paramref name="windowCovered"/> only those that draw into pictures (the window's would be hidden).</summary>
+    public void Render(World world, long frame, int screenWidth, int screenHeight, bool windowCovered = false)
     {
         var registry = RenderRegistry.For(world);
         if (registry != lastRegistry || registry.CameraOrderVersion != cameraOrderVersion)
@@ -90,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.RenderEveryNthFrame > 1 && frame % cam.RenderEveryNthFrame != 0) continue;
+            if (windowCovered && cam.TargetTexture is null) continue;
             DrawCamera(cam, registry, settings, sun, screenWidth, screenHeight);
             windowDrawn |= cam.TargetTexture is null;
         }

@@ -170,6 +170,7 @@ internal sealed class SceneRenderer : IDisposable
             AddVisible(r, Culling.NearestDistanceSquared(bounds, eye));
         }
         Array.Sort(visibleKeys, visible, 0, visibleCount);
+        MoveEnclosingLast();
         instances.Build(visible, visibleKeys, visibleCount);
 
         var drawer = lit.Drawer;
@@ -349,6 +350,25 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         shadowMap.End();
+    }
+
+    /// <summary>
+    /// Puts the meshes whose bounds hold the eye (a room round the camera, the ground under it),
+    /// first by distance, after the rest: what stands inside them covers parts of them, and drawn
+    /// first it spares the rasteriser shading those parts only to shade them again.
+    /// </summary>
+    private void MoveEnclosingLast()
+    {
+        int enclosing = 0;
+        while (enclosing < visibleCount && visibleKeys[enclosing] <= 0f) enclosing++;
+        if (enclosing == 0 || enclosing == visibleCount) return;
+        // A rotation by three reversals, in place and keeping each part's order.
+        Array.Reverse(visible, 0, enclosing);
+        Array.Reverse(visible, enclosing, visibleCount - enclosing);
+        Array.Reverse(visible, 0, visibleCount);
+        Array.Reverse(visibleKeys, 0, enclosing);
+        Array.Reverse(visibleKeys, enclosing, visibleCount - enclosing);
+        Array.Reverse(visibleKeys, 0, visibleCount);
     }
 
     private void AddVisible(MeshRenderer r, float key)

@@ -64,7 +64,7 @@ def grab(pattern, text, default="-"):
     m = re.search(pattern, text)
     return m.group(1) if m else default
 
-header = ("scene", "median ms", "p99 ms", "max>1s ms", "steady FPS", "loads ms", "B/frame", "alloc frames", "submit ms", "present ms", "meshes")
+header = ("scene", "median ms", "p99 ms", "max>1s ms", "steady FPS", "loads ms", "B/frame", "alloc frames", "submit ms", "present ms", "raster cpu ms", "meshes")
 rows = [header]
 for arg in sys.argv[1:]:
     scene, path = arg.split(":", 1)
@@ -81,6 +81,7 @@ for arg in sys.argv[1:]:
         grab(r"\((\d+ of \d+) frames allocated\)", text),
         grab(r"draw submit ([\d.]+) ms", text),
         grab(r"present ([\d.]+) ms", text),
+        grab(r"rasteriser threads ([\d.]+) ms", text),
         grab(r"drew (\d+) meshes", text),
     ))
 widths = [max(len(r[i]) for r in rows) for i in range(len(header))]

@@ -23,6 +23,10 @@ internal sealed class WindowLoop : FrameLoop
     private readonly AllocationTally allocation = new();
     private readonly LoadTimes loads = new();
     private double renderMs, swapMs;
+    /// <summary>Play frames counted before the rasteriser's processor time is first read (the first second's compiles stay out).</summary>
+    private const int RasteriserSettleFrames = 60;
+    private double rasteriserStartMs;
+    private long rasteriserStartFrame = -1;
     private bool minimized;
     private long frameStart = Stopwatch.GetTimestamp();
     private long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -63,7 +67,10 @@ internal sealed class WindowLoop : FrameLoop
         BeginDrawing();
         int sw = GetScreenWidth(), sh = GetScreenHeight();
         long t0 = Stopwatch.GetTimestamp();
-        renderer.Render(World, FrameNumber, sw, sh);
+        // A curtain over the whole window (a loading backdrop) leaves nothing of the views to see.
+        bool covered = false;
+        foreach (var overlay in host.Overlays) covered |= overlay.CoversWindow(World, sw, sh);
+        renderer.Render(World, FrameNumber, sw, sh, windowCovered: covered);
         renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         foreach (var overlay in host.Overlays) overlay.Draw(World, sw, sh);
         if (WritesScreenshot && !DesktopHost.SaveScreenshot(options.ScreenshotPath!)) ExitCode = 1;
@@ -86,12 +93,23 @@ internal sealed class WindowLoop : FrameLoop
         long end = Stopwatch.GetTimestamp();
         double frameMs = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
         if (!IsSettling && !IsWarmUpFrame && !WritesScreenshot) stats.Add(frameMs, FrameNumber);
+        if (rasteriserStartFrame < 0 && stats.Count == RasteriserSettleFrames)
+        {
+            rasteriserStartMs = RasteriserClock.UsedMs();
+            rasteriserStartFrame = FramesRun;
+        }
         loads.Add(FrameLoadedScene, FrameFollowsLoad, frameMs);
         if (!IsWarmUpFrame)
             allocation.Add(IsSettling, GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);
         frameStart = end;
         bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         gcBefore = GC.CollectionCount(0);
+    }
+
+    private double RasteriserMsPerFrame()
+    {
+        long frames = FramesRun - rasteriserStartFrame;
+        return rasteriserStartFrame < 0 || frames <= 0 ? 0 : (RasteriserClock.UsedMs() - rasteriserStartMs) / frames;
     }
 
     public void PrintReport()
@@ -102,6 +120,6 @@ internal sealed class WindowLoop : FrameLoop
         Console.WriteLine(loads);
         Console.WriteLine(FrameStats.DescribeCatchUp(World.FixedSteps));
         Console.WriteLine(FormattableString.Invariant(
-            $"draw submit {renderMs / frames:F2} ms, present {swapMs / frames:F2} ms a frame; after warm-up {allocation}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
+            $"draw submit {renderMs / frames:F2} ms, present {swapMs / frames:F2} ms, rasteriser threads {RasteriserMsPerFrame():F1} ms processor time a frame; after warm-up {allocation}; last frame drew {renderer.DrawnRenderers} meshes ({renderer.DrawnTriangles} triangles), culled {renderer.CulledRenderers}"));
     }
 }

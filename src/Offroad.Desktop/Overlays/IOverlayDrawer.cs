@@ -9,4 +9,7 @@ namespace Offroad.Desktop.Overlays;
 public interface IOverlayDrawer
 {
     void Draw(World world, int screenWidth, int screenHeight);
+
+    /// <summary>Whether this frame's drawing will hide every pixel of the window, so the views beneath can be left out.</summary>
+    bool CoversWindow(World world, int screenWidth, int screenHeight) => false;
 }

@@ -26,5 +26,7 @@ internal sealed class InterfaceOverlay : IOverlayDrawer, IDisposable
 
     public void Draw(World world, int screenWidth, int screenHeight) => drawer.Draw(world, screenWidth, screenHeight);
 
+    public bool CoversWindow(World world, int screenWidth, int screenHeight) => drawer.CoversScreen(world, screenWidth, screenHeight);
+
     public void Dispose() => drawer.Dispose();
 }

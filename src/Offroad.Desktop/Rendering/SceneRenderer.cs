@@ -71,7 +71,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly bool printCounters = Environment.GetEnvironmentVariable("OFFROAD_RENDER_STATS") is not null;
     private long renderedFrames;
 
-    public void Render(World world, long frame, int screenWidth, int screenHeight)
+    /// <summary>Draws the world's cameras; with <paramref name="windowCovered"/> only those that draw into pictures (the window's would be hidden).</summary>
+    public void Render(World world, long frame, int screenWidth, int screenHeight, bool windowCovered = false)
     {
         var registry = RenderRegistry.For(world);
         if (registry != lastRegistry || registry.CameraOrderVersion != cameraOrderVersion)
@@ -92,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.RenderEveryNthFrame > 1 && frame % cam.RenderEveryNthFrame != 0) continue;
+            if (windowCovered && cam.TargetTexture is null) continue;
             DrawCamera(cam, registry, settings, sun, screenWidth, screenHeight);
             windowDrawn |= cam.TargetTexture is null;
         }
@@ -173,10 +175,14 @@ internal sealed class SceneRenderer : IDisposable
             AddVisible(r, Culling.NearestDistanceSquared(bounds, eye));
         }
         Array.Sort(visibleKeys, visible, 0, visibleCount);
+        MoveEnclosingLast();
         instances.Build(visible, visibleKeys, visibleCount);
 
         var drawer = lit.Drawer;
         drawer.Begin(viewProjection);
+        // Opaque surfaces and the sky replace what is behind them: without blending the rasteriser
+        // does not read every pixel back to mix it.
+        Rlgl.DisableColorBlend();
         lit.SetView(settings, sun, eye, fog: !cam.Orthographic);
         lit.SetShadows(shadowMaps ? shadowMap : null);
         drawer.UploadInstances(instances.Placements);
@@ -207,6 +213,8 @@ internal sealed class SceneRenderer : IDisposable
 
         // The sky fills only what nothing else covered.
         if (cam.Clear == CameraClear.Sky) sky.Draw(viewProjection, eye, settings, sun);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -287,8 +295,17 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var m in r.Materials)
             {
                 if (!warmedUp.Add(m)) continue;
-                if (m.Transparent) Rlgl.DisableDepthMask();
-                else Rlgl.EnableDepthMask();
+                // The rasteriser's machine code depends on the depth and blend state, so each is warmed up with the state it draws in.
+                if (m.Transparent)
+                {
+                    Rlgl.DisableDepthMask();
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.EnableDepthMask();
+                    Rlgl.DisableColorBlend();
+                }
                 bool flipped = false;
                 var tex = m.MainTexture is { } t ? textures.Get(t, out flipped) : white;
                 lit.SetSurface(m, tex, flipped);
@@ -305,6 +322,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         lit.SetVertexColourSurface(white.Id);
         drawer.Draw(warmUpMesh, Matrix4x4.Identity);
         drawer.End();
@@ -338,6 +356,25 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         shadowMap.End();
+    }
+
+    /// <summary>
+    /// Puts the meshes whose bounds hold the eye (a room round the camera, the ground under it),
+    /// first by distance, after the rest: what stands inside them covers parts of them, and drawn
+    /// first it spares the rasteriser shading those parts only to shade them again.
+    /// </summary>
+    private void MoveEnclosingLast()
+    {
+        int enclosing = 0;
+        while (enclosing < visibleCount && visibleKeys[enclosing] <= 0f) enclosing++;
+        if (enclosing == 0 || enclosing == visibleCount) return;
+        // A rotation by three reversals, in place and keeping each part's order.
+        Array.Reverse(visible, 0, enclosing);
+        Array.Reverse(visible, enclosing, visibleCount - enclosing);
+        Array.Reverse(visible, 0, visibleCount);
+        Array.Reverse(visibleKeys, 0, enclosing);
+        Array.Reverse(visibleKeys, enclosing, visibleCount - enclosing);
+        Array.Reverse(visibleKeys, 0, visibleCount);
     }
 
     private void AddVisible(MeshRenderer r, float key)

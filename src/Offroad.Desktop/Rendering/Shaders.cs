@@ -189,8 +189,17 @@ internal static class Shaders
             #ifdef SPECULAR
             vec3 v = normalize(viewPos - fragPos);
             vec3 h = normalize(sunDir + v);
-            float s = pow(max(dot(n, h), 0.0), 40.0) * ndl;
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            // Powers by repeated squaring: the rasteriser's pow is a logarithm and an exponential per pixel.
+            float s2 = max(dot(n, h), 0.0);
+            s2 *= s2;
+            float s8 = s2 * s2;
+            s8 *= s8;
+            float s32 = s8 * s8;
+            s32 *= s32;
+            float s = s32 * s8 * ndl;
+            float f = 1.0 - max(dot(n, v), 0.0);
+            f *= f;
+            float fresnel = f * f;
             color += (sunColor * s + skyColor * fresnel * 0.35) * shine;
             #endif
             #endif
@@ -229,8 +238,18 @@ internal static class Shaders
             vec3 color;
             if (dir.y >= 0.0) color = mix(horizonColor, topColor, pow(dir.y, 0.6));
             else color = mix(horizonColor, groundColor, min(1.0, -dir.y * 6.0));
+            // s^24 and s^900 by repeated squaring (the rasteriser's pow is a logarithm and an exponential).
             float s = max(dot(dir, sunDir), 0.0);
-            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.18);
+            float s4 = s * s;
+            s4 *= s4;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s128 = s16 * s16;
+            s128 *= s128;
+            s128 *= s128;
+            float s256 = s128 * s128;
+            float s512 = s256 * s256;
+            color += sunColor * (s512 * s256 * s128 * s4 * 1.5 + s16 * s8 * 0.18);
             finalColor = vec4(color, 1.0);
         }
         """;

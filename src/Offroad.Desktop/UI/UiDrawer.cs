@@ -75,6 +75,31 @@ public sealed class UiDrawer : IDisposable
     }
 
     /// <summary>
+    /// Whether a plain opaque panel of the interface hides the whole window (a curtain or a
+    /// loading backdrop), so that the 3D views beneath it need not be drawn.
+    /// </summary>
+    public bool CoversScreen(World world, int screenWidth, int screenHeight)
+    {
+        Attach(world, screenWidth, screenHeight);
+        UiTree.SortedCanvases(world, canvases);
+        foreach (var canvas in canvases)
+            foreach (var graphic in UiTree.Graphics(canvas, graphics))
+                if (graphic is Image image && IsOpaqueCover(image, screenWidth, screenHeight)) return true;
+        return false;
+    }
+
+    private static bool IsOpaqueCover(Image image, int screenWidth, int screenHeight)
+    {
+        // Only an untextured, unturned, unfilled rectangle is known to hide every pixel it covers.
+        if (ToColor(image.EffectiveColor).A < 255 || image.EffectiveSprite is not null || image.Type != ImageType.Simple) return false;
+        if (MathF.Abs(image.RectTransform.ScreenTurnDegrees) > 0.01f) return false;
+        var r = image.ScreenDrawRect;
+        if (r.X > 0 || r.Y > 0 || r.X + r.Width < screenWidth || r.Y + r.Height < screenHeight) return false;
+        return UiTree.ClipRect(image.GameObject) is not { } clip
+            || (clip.X <= 0 && clip.Y <= 0 && clip.X + clip.Width >= screenWidth && clip.Y + clip.Height >= screenHeight);
+    }
+
+    /// <summary>
     /// Lays out and rasterises ahead of time every text of the world's canvases at the current
     /// screen size, plus any extra strings (say, all of a language's texts) at the given canvas font sizes.
     /// </summary>

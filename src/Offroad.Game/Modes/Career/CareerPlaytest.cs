@@ -13,7 +13,11 @@ using Offroad.Game.WorldKit.SceneData;
 namespace Offroad.Game.Modes.Career;
 
 /// <summary>What one playtest level came to; <paramref name="JeepPosition"/> is where the jeep stood at the end.</summary>
-public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem, Vector3 JeepPosition = default);
+public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem, Vector3 JeepPosition = default)
+{
+    /// <summary>The jeep's condition at the end: fuel used from the tank, health used, body dirt.</summary>
+    public (float Fuel, float Health, float Dirt) Condition { get; init; }
+}
 
 /// <summary>
 /// Plays career levels headless with the autopilot: for each level a fresh in-memory store, the
@@ -73,7 +77,7 @@ public static class CareerPlaytest
     }
 
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
+        $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}, fuel used {r.Condition.Fuel:0.0}, health used {r.Condition.Health:0.0}, dirt {r.Condition.Dirt:0.00}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
     /// <summary>
     /// A hash of what the levels came to, exactly: finished or not, the bits of the game time and
@@ -99,6 +103,12 @@ public static class CareerPlaytest
         }
         return hash;
     }
+
+    /// <summary>The driven jeep's condition as its components hold it now.</summary>
+    public static (float Fuel, float Health, float Dirt) ConditionOf(WorldContext context) => (
+        context.Find<Condition.FuelController>()?.FuelConsumed ?? 0f,
+        context.Find<Condition.HealthController>()?.HealthUsed ?? 0f,
+        context.Find<GameManager>()?.Jeep?.GetComponent<Condition.DirtController>() is { } d ? d.currentDirtAmountBody : 0f);
 
     /// <summary>
     /// The seed a level's draws come from in a run with <paramref name="seed"/>, well mixed: the
@@ -158,7 +168,7 @@ public static class CareerPlaytest
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
             return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
-                pilot?.Transform.Position ?? default);
+                pilot?.Transform.Position ?? default) { Condition = ConditionOf(context) };
         }
         finally
         {

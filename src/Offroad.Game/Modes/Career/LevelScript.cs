@@ -44,6 +44,7 @@ public sealed class LevelScript : Component
         var start = IntanstiatePoint ?? Transform;
         wreckClone = Instantiate(templates[selected], start.Position, start.Rotation);
         FitCareerComponents(wreckClone);
+        Condition.ConditionComponents.Fit(wreckClone, selected);
 
         var info = wreckClone.GetComponent<JeepInfo>();
         GuardedCall.Run(loadcustomization.instance, l =>

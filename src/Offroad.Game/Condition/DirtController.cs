@@ -37,43 +37,13 @@ public sealed class DirtController : Component
         playerPosInitial = Transform.Position;
         distance = 0f;
         wheelSet = GetComponent<CarControlsCustomization>()?.StoredWheelSet() ?? PlayerPrefManager.GetWheel(carNumber);
-        TakeMaterials();
+        JeepMaterials.TakeOwn(GameObject, carBodyMaterials, carWheelsMaterials);
         lastTimeDirtAmountBody = currentDirtAmountBody = PlayerPrefManager.GetDirt(carNumber);
         lastTimeDirtAmountWheel = currentDirtAmountWheel = PlayerPrefManager.GetDirtWheel(carNumber, wheelSet);
-        Show(carBodyMaterials, currentDirtAmountBody, tyres: false);
-        Show(carWheelsMaterials, currentDirtAmountWheel, tyres: true);
+        JeepMaterials.ShowDirt(carBodyMaterials, currentDirtAmountBody, tyres: false);
+        JeepMaterials.ShowDirt(carWheelsMaterials, currentDirtAmountWheel, tyres: true);
         started = true;
         InvokeRepeating(nameof(MyUpdate), FirstStepSeconds, StepSeconds);
-    }
-
-    /// <summary>Gives this jeep its own copies of its body and tyre materials, so its dirt stays its own.</summary>
-    private void TakeMaterials()
-    {
-        var copies = new Dictionary<Material, Material>();
-        var wheels = GetComponentsInChildren<Engine.Vehicles.WheelController>(true);
-        foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
-        {
-            bool tyre = IsWheelPart(r.Transform, wheels);
-            var list = tyre ? carWheelsMaterials : carBodyMaterials;
-            for (int i = 0; i < r.Materials.Length; i++)
-            {
-                var m = r.Materials[i];
-                if (m.Unlit || m.Transparent) continue;
-                if (!copies.TryGetValue(m, out var own))
-                {
-                    copies[m] = own = m.Clone();
-                    list.Add(own);
-                }
-                r.Materials[i] = own;
-            }
-        }
-    }
-
-    private static bool IsWheelPart(Transform t, IReadOnlyList<Engine.Vehicles.WheelController> wheels)
-    {
-        for (int i = 0; i < wheels.Count; i++)
-            if (wheels[i].Visual is { } v && (t == v || t.IsChildOf(v))) return true;
-        return false;
     }
 
     public void MyUpdate()
@@ -87,14 +57,14 @@ public sealed class DirtController : Component
     {
         if (lastTimeDirtAmountBody >= 1f || currentDirtAmountBody >= 1f || !Moving()) return;
         currentDirtAmountBody = lastTimeDirtAmountBody + DistanceTravelled();
-        Show(carBodyMaterials, currentDirtAmountBody, tyres: false);
+        JeepMaterials.ShowDirt(carBodyMaterials, currentDirtAmountBody, tyres: false);
     }
 
     public void ManageCarWheelDirt()
     {
         if (lastTimeDirtAmountWheel >= 1f || currentDirtAmountWheel >= 1f || !Moving()) return;
         currentDirtAmountWheel = lastTimeDirtAmountWheel + DistanceTravelled();
-        Show(carWheelsMaterials, currentDirtAmountWheel, tyres: true);
+        JeepMaterials.ShowDirt(carWheelsMaterials, currentDirtAmountWheel, tyres: true);
     }
 
     public float DistanceTravelled()
@@ -105,20 +75,6 @@ public sealed class DirtController : Component
     }
 
     private bool Moving() => playerRigidBody is { } b && b.Velocity.LengthSquared() > MinSpeedSquared;
-
-    /// <summary>Puts a dirt amount on materials; tyres turn matt from 0.7.</summary>
-    public static void Show(List<Material> materials, float amount, bool tyres)
-    {
-        float wear = Math.Clamp(amount, 0f, 1f);
-        for (int i = 0; i < materials.Count; i++)
-        {
-            var m = materials[i];
-            m.SetFloat(Material.WearAmount, wear);
-            if (!tyres) continue;
-            if (amount >= 0.7f) m.EnableKeyword(Material.GlossyReflectionsOff);
-            else m.DisableKeyword(Material.GlossyReflectionsOff);
-        }
-    }
 
     protected override void OnDisable()
     {

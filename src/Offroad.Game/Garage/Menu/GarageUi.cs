@@ -38,6 +38,7 @@ internal sealed partial class GarageUi
         BuildCoinBar();
         BuildMainMenu();
         BuildGaragePanel(jeeps);
+        BuildMaintenance();
         BuildModeSelection();
         BuildLevelMap();
         BuildMessages();

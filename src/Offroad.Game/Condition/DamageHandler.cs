@@ -24,7 +24,7 @@ public partial class DamageHandler : Component
     public float damageIntensity = 1f;
     public float decelerationThreshold = 200f;
     public List<string> deformationIgnoreTags = new() { Tags.Wheel };
-    public float deformationRadius = 0.5f;
+    public float deformationRadius = 0.8f;
     public float deformationStrength = 0.5f;
     public int deformationVerticesPerFrame = 8000;
     public bool meshDeform = true;

@@ -36,15 +36,15 @@ internal sealed partial class GarageUi
     private void BuildMaintenanceEntry(Maintenance maintenance, MaintenanceTutorial tutorial)
     {
         var garage = menu.GaragePanel!;
-        var button = Button(garage, "MaintenanceButton", "MAINTENANCE", TopRight, new Vector2(-30, -475), new Vector2(420, 90), GarageStyle.Orange,
+        var button = Button(garage, "MaintenanceButton", "MAINTENANCE", BottomLeft, new Vector2(30, 230), new Vector2(400, 100), GarageStyle.Orange,
             () => OpenMaintenance(maintenance, tutorial));
         menu.MaintenanceButton = button.GameObject;
 
-        var pointers = UiFactory.Element(garage, "MaintenancePointers", TopRight, new Vector2(-470, -475), new Vector2(520, 90)).GameObject;
+        var pointers = UiFactory.Element(garage, "MaintenancePointers", BottomLeft, new Vector2(30, 340), new Vector2(520, 90)).GameObject;
         tutorial.mainPanelOnCarSelectionPanel = pointers;
-        tutorial.pointingArrowFuel = Pointer(pointers, "FuelPointer", "REFUEL HERE  >");
-        tutorial.pointingArrowHealth = Pointer(pointers, "HealthPointer", "REPAIR HERE  >");
-        tutorial.pointingArrowCarWash = Pointer(pointers, "CarWashPointer", "WASH IT HERE  >");
+        tutorial.pointingArrowFuel = Pointer(pointers, "FuelPointer", "REFUEL HERE  V");
+        tutorial.pointingArrowHealth = Pointer(pointers, "HealthPointer", "REPAIR HERE  V");
+        tutorial.pointingArrowCarWash = Pointer(pointers, "CarWashPointer", "WASH IT HERE  V");
 
         maintenance.FuelNotEnoughMessage = Message(garage, "FuelNotEnoughMessage", "THE TANK IS EMPTY: REFUEL IN MAINTENANCE", new Vector2(0, -150));
         maintenance.HealthNotEnoughMessage = Message(garage, "HealthNotEnoughMessage", "THIS JEEP IS WRECKED: REPAIR IT IN MAINTENANCE", new Vector2(0, -150));
@@ -109,7 +109,7 @@ internal sealed partial class GarageUi
     private GameObject RefillPanel(GameObject column, string name, string caption, Texture icon, string buyLabel, string fullText,
         GarageRefill refill, Maintenance maintenance, int index)
     {
-        var sub = UiFactory.Element(column, name, Top, new Vector2(0, -180), new Vector2(ColumnSize.X, 600)).GameObject;
+        var sub = UiFactory.Element(column, name, Top, new Vector2(0, -220), new Vector2(ColumnSize.X, 600)).GameObject;
         refill.MaintenanceBar = ServiceBar(sub, caption, icon);
         Button(sub, "MinusButton", "-", Top, new Vector2(-240, -210), new Vector2(120, 96), GarageStyle.Slate, () => refill.PlusOrMinus(-1));
         refill.AmountText = Text(sub, "Amount", "100%", Top, new Vector2(0, -210), new Vector2(300, 96), GarageStyle.Title);
@@ -123,7 +123,7 @@ internal sealed partial class GarageUi
 
     private GameObject WashPanel(GameObject column, CarWashManagerMenu wash, Maintenance maintenance)
     {
-        var sub = UiFactory.Element(column, "CarWashPanel", Top, new Vector2(0, -180), new Vector2(ColumnSize.X, 600)).GameObject;
+        var sub = UiFactory.Element(column, "CarWashPanel", Top, new Vector2(0, -220), new Vector2(ColumnSize.X, 600)).GameObject;
         wash.washFillBar = ServiceBar(sub, "CLEANLINESS", GarageIcons.CoinIcon, withIcon: false);
         Text(sub, "Hint", "Water and soap until the jeep shines.", Top, new Vector2(0, -210), new Vector2(700, 60), GarageStyle.Body, GarageStyle.TextDim);
         var price = BuyButton(sub, "WASH", wash.WashCar);

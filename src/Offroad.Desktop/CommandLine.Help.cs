@@ -46,6 +46,12 @@ public static partial class CommandLine
                                  headless: the autopilot plays career levels FROM to TO (default all)
                                  each on a fresh in-memory save (--data-dir is not used); one line per level
                                  and a summary; exit 1 if any is not finished
+              --playtest career-chain
+                                 headless: all 30 levels on one in-memory save, fuel, health, dirt and
+                                 coins carried over, refills and repairs bought at the real offers
+              --playtest condition
+                                 headless: run dry, wreck, repair, finish level 1, then refuel, repair
+                                 and wash in the garage and check the save; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

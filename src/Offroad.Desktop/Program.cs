@@ -42,7 +42,12 @@ public static class Program
         if (options.Playtest is { } levels)
         {
             if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
-            return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
+            return options.PlaytestKind switch
+            {
+                PlaytestKind.CareerChain => Offroad.Game.Modes.Career.CareerChainPlaytest.Run(Console.Out, options.Seed),
+                PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
+                _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
+            };
         }
         if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {

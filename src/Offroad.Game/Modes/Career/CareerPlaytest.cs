@@ -59,11 +59,7 @@ public static class CareerPlaytest
         from = Math.Clamp(from, 1, CareerRules.LevelCount);
         to = Math.Clamp(to, from, CareerRules.LevelCount);
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
-        var registry = new SceneRegistry();
-        SceneIndex.NameAll(registry);
-        // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
-        var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
-        foreach (var error in report.Errors) output.WriteLine("content: " + error);
+        var registry = LevelRegistry(contentRoot, output);
         var results = new List<PlaytestResult>();
         for (int level = from; level <= to; level++)
         {
@@ -74,6 +70,17 @@ public static class CareerPlaytest
             output.WriteLine(Describe(result));
         }
         return results;
+    }
+
+    /// <summary>The career level scenes of the content folder with the props the game itself places; content faults are written out.</summary>
+    public static SceneRegistry LevelRegistry(string contentRoot, TextWriter output)
+    {
+        var registry = new SceneRegistry();
+        SceneIndex.NameAll(registry);
+        // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
+        var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
+        foreach (var error in report.Errors) output.WriteLine("content: " + error);
+        return registry;
     }
 
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
@@ -127,10 +134,11 @@ public static class CareerPlaytest
     /// given registry's level scenes and the career host. The caller's current context is kept.
     /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
-    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null)
+    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null,
+        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null)
     {
         var outer = WorldContext.Current;
-        var context = new WorldContext();
+        var context = new WorldContext(store);
         if (seed is { } s) context.Set(GameRandom.Seeded(LevelSeed(s, level)));
         var watch = Stopwatch.StartNew();
         try
@@ -156,9 +164,11 @@ public static class CareerPlaytest
             double start = host.World.Clock.FrameTime;
             bool failed = false;
             host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
+            // The chain and condition playtests hand each frame to their own checks (buying at the offers).
             double limit = Math.Max(LevelTimeLimit, RouteTimeFactor * (pilot?.RouteSeconds() ?? 0)) - (host.World.Clock.FrameTime - start);
             bool done = host.RunUntil(() =>
             {
+                eachFrame?.Invoke(host);
                 if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
                 failed = !gm.LevelIsCompleted;
                 return true;
@@ -167,8 +177,15 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
+            var result = new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
                 pilot?.Transform.Position ?? default) { Condition = ConditionOf(context) };
+            if (store is not null)
+            {
+                // Leave the drive as a player would, so the jeep's condition is written to the store the next level reads.
+                host.World.Scenes.LoadScene(SceneIndex.Garage);
+                host.Frame();
+            }
+            return result;
         }
         finally
         {

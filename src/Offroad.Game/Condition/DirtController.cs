@@ -79,6 +79,14 @@ public sealed class DirtController : Component
     protected override void OnDisable()
     {
         CancelInvoke(nameof(MyUpdate));
+        Save();
+    }
+
+    /// <summary>Quitting in the middle of a drive keeps its dirt, as leaving it does.</summary>
+    protected override void OnApplicationQuit() => Save();
+
+    private void Save()
+    {
         if (!started) return;
         PlayerPrefManager.SetDirt(lastTimeDirtAmountBody >= 1f ? lastTimeDirtAmountBody : currentDirtAmountBody, carNumber);
         PlayerPrefManager.SetDirtWheel(lastTimeDirtAmountWheel >= 1f ? lastTimeDirtAmountWheel : currentDirtAmountWheel, carNumber, wheelSet);

@@ -113,8 +113,16 @@ public partial class FuelController : Component
 
     protected override void OnDisable()
     {
-        if (initialized) PlayerPrefManager.SetFuelConsumed(Math.Min(FuelConsumed, 100f));
+        Save();
         CancelInvoke(nameof(SetConsumption));
+    }
+
+    /// <summary>Quitting in the middle of a drive keeps what the drive used, as leaving it does.</summary>
+    protected override void OnApplicationQuit() => Save();
+
+    private void Save()
+    {
+        if (initialized) PlayerPrefManager.SetFuelConsumed(Math.Min(FuelConsumed, 100f));
     }
 
     protected override void OnDestroy()

@@ -73,7 +73,12 @@ public partial class HealthController : Component
         GetComponent<StopAutomatically>()?.ResetPlayer();
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Save();
+
+    /// <summary>Quitting in the middle of a drive keeps its damage, as leaving it does.</summary>
+    protected override void OnApplicationQuit() => Save();
+
+    private void Save()
     {
         if (started) PlayerPrefManager.SetHealthUsed(Math.Min(HealthUsed, maxHealth), CarNumber);
     }

@@ -17,6 +17,7 @@ public static class Program
         ["audio"] = AudioBenchmark.Run,
         ["props"] = PropBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["condition"] = ConditionBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -50,6 +50,12 @@ public static partial class CommandLine
                                  headless: buys upgrade level 3, the top engine and the top brake in the
                                  garage, starts again from that save and drives the test track; exit 1
                                  unless the jeep reaches 50 km/h sooner and stops from it shorter than stock
+              --playtest career-chain
+                                 headless: all 30 levels on one in-memory save, fuel, health, dirt and
+                                 coins carried over, refills and repairs bought at the real offers
+              --playtest condition
+                                 headless: run dry, wreck, repair, finish level 1, then refuel, repair
+                                 and wash in the garage and check the save; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

@@ -23,11 +23,13 @@ public sealed record HostOptions
     public bool Autopilot { get; init; }
     /// <summary>Career levels to play headless with the autopilot (first, last), or null.</summary>
     public (int From, int To)? Playtest { get; init; }
-    /// <summary>--playtest shopping: the upgrade purchases and their effect in a drive.</summary>
-    public bool PlaytestShopping { get; init; }
+    /// <summary>Which playtest: the career levels each on a fresh save, all of them chained on one save, the condition run or the upgrade shopping.</summary>
+    public PlaytestKind PlaytestKind { get; init; }
     /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
     public int? Seed { get; init; }
 }
+
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -93,8 +95,14 @@ public static partial class CommandLine
                     o = o with { Autopilot = true };
                     break;
                 case "--playtest":
-                    string which = Value();
-                    o = which == "shopping" ? o with { PlaytestShopping = true } : o with { Playtest = PlaytestRange(arg, which) };
+                    string playtest = Value();
+                    o = playtest switch
+                    {
+                        "career-chain" => o with { Playtest = (1, 30), PlaytestKind = PlaytestKind.CareerChain },
+                        "shopping" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Shopping },
+                        "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
+                        _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
+                    };
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
@@ -117,7 +125,7 @@ public static partial class CommandLine
         return o;
     }
 
-    /// <summary>"career" (every level) or "career:FROM-TO".</summary>
+    /// <summary>"career" (every level) or "career:FROM-TO"; "career-chain" and "condition" are taken before.</summary>
     private static (int, int) PlaytestRange(string option, string value)
     {
         const int last = 30;
@@ -128,7 +136,7 @@ public static partial class CommandLine
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
             && from is >= 1 and <= last && to >= from && to <= last)
             return (from, to);
-        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, or shopping, not '{value}'.");
+        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition or shopping, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

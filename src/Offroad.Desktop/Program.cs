@@ -39,15 +39,16 @@ public static class Program
             return 1;
         }
         if (options.ValidateContent) return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(options.DataDir), Console.Out);
-        if (options.PlaytestShopping)
-        {
-            if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
-            return Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out);
-        }
         if (options.Playtest is { } levels)
         {
             if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
-            return Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed);
+            return options.PlaytestKind switch
+            {
+                PlaytestKind.CareerChain => Offroad.Game.Modes.Career.CareerChainPlaytest.Run(Console.Out, options.Seed),
+                PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
+                PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
+                _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
+            };
         }
         if (!options.Headless && !DisplayProbe.DisplayAnswers())
         {

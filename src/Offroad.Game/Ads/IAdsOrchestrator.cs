@@ -15,4 +15,6 @@ public interface IAdsOrchestrator
     void ShowAppOpenAd();
     /// <summary>Shows a rewarded video; on reward the orchestrator resets the career jeep and hides the reset panel.</summary>
     void ShowAdToResetCar();
+    /// <summary>Shows a rewarded video whose reward refuels (0), repairs (1) or washes (2) for free.</summary>
+    void ShowRewardedAdForMaintenance(int maintenanceIndex) { }
 }

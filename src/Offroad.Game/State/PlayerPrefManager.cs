@@ -5,8 +5,8 @@ namespace Offroad.Game.State;
 /// <summary>
 /// Typed access to the state stored per jeep (fuel, health, dirt, wheels, body texture, rim
 /// colours, suspension) and to the flag and control choices. Every operation builds one key and
-/// reads or writes one value in the store; nothing is cached or validated. carNumber is always
-/// the 0-based jeep index.
+/// reads or writes one value in the store; nothing is cached. Fuel, health and dirt read back
+/// clamped into their range (see <see cref="StoredRange"/>). carNumber is always the 0-based jeep index.
 /// </summary>
 /// <remarks>
 /// The class is used only for its static operations. It is partial and not static so that the
@@ -16,21 +16,21 @@ public partial class PlayerPrefManager
 {
     // Fuel: one value for all jeeps, 0 is a full tank.
     public static void SetFuelConsumed(float fuel) => Prefs.SetFloat(PrefKeys.FuelConsumed, fuel);
-    public static float GetFuelConsumed() => Prefs.GetFloat(PrefKeys.FuelConsumed);
+    public static float GetFuelConsumed() => StoredRange.Read(PrefKeys.FuelConsumed, 0f, 100f);
 
     // Health used by one jeep, 0 is undamaged.
     public static void SetHealthUsed(float health, int carNumber) => Prefs.SetFloat(PrefKeys.HealthUsed(carNumber), health);
-    public static float GetHealthUsed(int carNumber) => Prefs.GetFloat(PrefKeys.HealthUsed(carNumber));
+    public static float GetHealthUsed(int carNumber) => StoredRange.Read(PrefKeys.HealthUsed(carNumber), 0f, 100f);
 
     // Body dirt of one jeep, 0 is clean.
     public static void SetDirt(float dirtAmount, int carNumber) => Prefs.SetFloat(PrefKeys.DirtAmount(carNumber), dirtAmount);
-    public static float GetDirt(int carNumber) => Prefs.GetFloat(PrefKeys.DirtAmount(carNumber));
+    public static float GetDirt(int carNumber) => StoredRange.Read(PrefKeys.DirtAmount(carNumber), 0f, StoredRange.MaxDirt);
 
     // Dirt on one wheel set of one jeep.
     public static void SetDirtWheel(float dirtAmount, int carNumber, int wheelNumber) =>
         Prefs.SetFloat(PrefKeys.DirtAmountWheel(carNumber, wheelNumber), dirtAmount);
     public static float GetDirtWheel(int carNumber, int wheelNumber) =>
-        Prefs.GetFloat(PrefKeys.DirtAmountWheel(carNumber, wheelNumber));
+        StoredRange.Read(PrefKeys.DirtAmountWheel(carNumber, wheelNumber), 0f, StoredRange.MaxDirt);
 
     // Wheel model fitted to one jeep, and the wheel models bought for it.
     public static void SetWheel(int carNumber, int wheel) => Prefs.SetInt(PrefKeys.Wheel(carNumber), wheel);

@@ -51,6 +51,9 @@ public static class PrefKeys
     public const string Flag = "Flag";
     public const string Controls = "Controls";
     public const string PlayingOnPC = "PlayingOnPC";
+    public const string FuelFillTutorial = "FuelFillTutorial";
+    public const string HealthFillTutorial = "HealthFillTutorial";
+    public const string CarWashTutorial = "CarWashTutorial";
     public const string PlayWithJoyStick = "PlayWithJoyStick";
 
     // Stored dates (typed access: DateTimeExtension, VideoDateTimeExtension).

@@ -34,6 +34,8 @@ public static class ProcessFlags
         WheelParticleManagerSimple.ResetFlags();
         FuelController.ResetFlags();
         HealthController.ResetFlags();
+        DamageHandler.ResetFlags();
+        Maintenance.ResetFlags();
         TutorialManager.ResetFlags();
         TriggerPointPlayerPrefManager.ResetFlags();
     }

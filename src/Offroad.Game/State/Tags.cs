@@ -11,6 +11,7 @@ public static class Tags
     public const string Player = "Player";
     public const string MainCamera = "MainCamera";
     public const string Ground = "Ground";
+    public const string Wheel = "Wheel";
 
     // Career objectives.
     public const string Checkpoint = "checkpoint";

@@ -61,7 +61,7 @@ public static class CareerHostScene
         gm.CarControls = controls;
 
         CareerHostDrivingScreen.Build(gm, general, controls);
-        CareerHostConditionGauges.Build(fuelAndHealth);
+        CareerHostConditionGauges.Build(gm, fuelAndHealth);
         CareerHostPanels.Build(gm, main, camera);
         BuildLoading(gm, loading, dummy);
 

@@ -13,7 +13,11 @@ using Offroad.Game.WorldKit.SceneData;
 namespace Offroad.Game.Modes.Career;
 
 /// <summary>What one playtest level came to; <paramref name="JeepPosition"/> is where the jeep stood at the end.</summary>
-public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem, Vector3 JeepPosition = default);
+public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds, int Resets, int CoinsPaid, double WallSeconds, string? Problem, Vector3 JeepPosition = default)
+{
+    /// <summary>The jeep's condition at the end: fuel used from the tank, health used, body dirt.</summary>
+    public (float Fuel, float Health, float Dirt) Condition { get; init; }
+}
 
 /// <summary>
 /// Plays career levels headless with the autopilot: for each level a fresh in-memory store, the
@@ -55,11 +59,7 @@ public static class CareerPlaytest
         from = Math.Clamp(from, 1, CareerRules.LevelCount);
         to = Math.Clamp(to, from, CareerRules.LevelCount);
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
-        var registry = new SceneRegistry();
-        SceneIndex.NameAll(registry);
-        // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
-        var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
-        foreach (var error in report.Errors) output.WriteLine("content: " + error);
+        var registry = LevelRegistry(contentRoot, output);
         var results = new List<PlaytestResult>();
         for (int level = from; level <= to; level++)
         {
@@ -72,8 +72,19 @@ public static class CareerPlaytest
         return results;
     }
 
+    /// <summary>The career level scenes of the content folder with the props the game itself places; content faults are written out.</summary>
+    public static SceneRegistry LevelRegistry(string contentRoot, TextWriter output)
+    {
+        var registry = new SceneRegistry();
+        SceneIndex.NameAll(registry);
+        // The props the game itself places (GameRuntime's hooks), with their own colliders, not the placeholders.
+        var report = CareerLevelScenes.Register(registry, contentRoot, ScenePhysics.WithPhysics(new SceneBuildHooks { Objects = new PropSceneFactory() }));
+        foreach (var error in report.Errors) output.WriteLine("content: " + error);
+        return registry;
+    }
+
     public static string Describe(PlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
+        $"level {r.Level,2}: {(r.Finished ? "finished" : "NOT finished")} in {r.GameSeconds:0.0} s, resets {r.Resets}, coins {r.CoinsPaid}, fuel used {r.Condition.Fuel:0.0}, health used {r.Condition.Health:0.0}, dirt {r.Condition.Dirt:0.00}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
     /// <summary>
     /// A hash of what the levels came to, exactly: finished or not, the bits of the game time and
@@ -100,6 +111,12 @@ public static class CareerPlaytest
         return hash;
     }
 
+    /// <summary>The driven jeep's condition as its components hold it now.</summary>
+    public static (float Fuel, float Health, float Dirt) ConditionOf(WorldContext context) => (
+        context.Find<Condition.FuelController>()?.FuelConsumed ?? 0f,
+        context.Find<Condition.HealthController>()?.HealthUsed ?? 0f,
+        context.Find<GameManager>()?.Jeep?.GetComponent<Condition.DirtController>() is { } d ? d.currentDirtAmountBody : 0f);
+
     /// <summary>
     /// The seed a level's draws come from in a run with <paramref name="seed"/>, well mixed: the
     /// runtime's seeded source draws alike first values for neighbouring seeds.
@@ -117,10 +134,11 @@ public static class CareerPlaytest
     /// given registry's level scenes and the career host. The caller's current context is kept.
     /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
-    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null)
+    public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null,
+        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null)
     {
         var outer = WorldContext.Current;
-        var context = new WorldContext();
+        var context = new WorldContext(store);
         if (seed is { } s) context.Set(GameRandom.Seeded(LevelSeed(s, level)));
         var watch = Stopwatch.StartNew();
         try
@@ -146,9 +164,11 @@ public static class CareerPlaytest
             double start = host.World.Clock.FrameTime;
             bool failed = false;
             host.RunUntil(() => pilot is { Started: true }, LevelTimeLimit);
+            // The chain and condition playtests hand each frame to their own checks (buying at the offers).
             double limit = Math.Max(LevelTimeLimit, RouteTimeFactor * (pilot?.RouteSeconds() ?? 0)) - (host.World.Clock.FrameTime - start);
             bool done = host.RunUntil(() =>
             {
+                eachFrame?.Invoke(host);
                 if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
                 failed = !gm.LevelIsCompleted;
                 return true;
@@ -157,8 +177,15 @@ public static class CareerPlaytest
                 : pilot is null ? "the jeep was not placed"
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
-            return new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
-                pilot?.Transform.Position ?? default);
+            var result = new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
+                pilot?.Transform.Position ?? default) { Condition = ConditionOf(context) };
+            if (store is not null)
+            {
+                // Leave the drive as a player would, so the jeep's condition is written to the store the next level reads.
+                host.World.Scenes.LoadScene(SceneIndex.Garage);
+                host.Frame();
+            }
+            return result;
         }
         finally
         {

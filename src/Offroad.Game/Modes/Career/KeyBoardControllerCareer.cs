@@ -28,7 +28,7 @@ public sealed class KeyBoardControllerCareer : Component
     {
         var gm = GameManagerClass ?? GameManager.Instance;
         if (gm is null) return;
-        if (gm.PanelsCanvasActive())
+        if (gm.PanelsCanvasActive() || Condition.ConditionOffer.AnyOpen)
         {
             check = false;
             return;

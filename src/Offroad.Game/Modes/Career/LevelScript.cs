@@ -47,6 +47,7 @@ public sealed class LevelScript : Component
         PhysicsWorld.For(World).PrepareGroundAround(start.Position);
         wreckClone = Instantiate(templates[selected], start.Position, start.Rotation);
         FitCareerComponents(wreckClone);
+        Condition.ConditionComponents.Fit(wreckClone, selected);
 
         var info = wreckClone.GetComponent<JeepInfo>();
         GuardedCall.Run(loadcustomization.instance, l =>

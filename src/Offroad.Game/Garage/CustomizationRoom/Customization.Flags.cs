@@ -45,8 +45,11 @@ public sealed partial class Customization
     public void FlagSelectorSetting()
     {
         if (flagSelector is null) return;
-        var target = Prefs.GetInt(PrefKeys.NoFlag) == 1 ? NoFlagButton : flagTemp < FlagButtons.Length ? FlagButtons[flagTemp] : null;
-        if (target is not null) PlaceSelector(flagSelector, target);
+        // The no-flag button stands apart from the grid of pictures: it lights up instead of taking the marker.
+        bool none = Prefs.GetInt(PrefKeys.NoFlag) == 1;
+        flagSelector.GameObject.SetActive(!none);
+        if (NoFlagButton is not null) NoFlagButton.Color = none ? new Rgba(1f, 0.54f, 0.12f) : new Rgba(0.23f, 0.25f, 0.31f);
+        if (!none && flagTemp < FlagButtons.Length && FlagButtons[flagTemp] is { } target) PlaceSelector(flagSelector, target);
     }
 
     /// <summary>No flag on any jeep.</summary>
@@ -65,7 +68,12 @@ public sealed partial class Customization
         if ((uint)flagIndex >= (uint)FlagCount) return;
         ToggleFlag(true, flagIndex);
         CheckFlagStatus(flagIndex);
-        if (flagSelector is not null && flagIndex < FlagButtons.Length && FlagButtons[flagIndex] is { } b) PlaceSelector(flagSelector, b);
+        if (flagSelector is not null && flagIndex < FlagButtons.Length && FlagButtons[flagIndex] is { } b)
+        {
+            flagSelector.GameObject.SetActive(true);
+            if (NoFlagButton is not null) NoFlagButton.Color = new Rgba(0.23f, 0.25f, 0.31f);
+            PlaceSelector(flagSelector, b);
+        }
         ShowFlagName(flagIndex);
     }
 

@@ -176,7 +176,7 @@ internal sealed partial class GarageUi
     {
         var panel = CategoryPanel(CustomizationCategory.Wheels, "WHEELS", out var body, out var info, out var buy, out var watch);
         var sets = GarageJeeps.Catalogue.Jeeps[0].WheelSets;
-        var (buttons, locks, _) = ItemGrid(body, "WheelSet", sets.Count, sets.Count, new Vector2(190, 130), 18, new Vector2(30, -90), wheels.SelectWheel,
+        var (buttons, locks, _) = ItemGrid(body, "WheelChoice", sets.Count, sets.Count, new Vector2(190, 130), 18, new Vector2(30, -90), wheels.SelectWheel,
             i => sets[i].Name.ToUpperInvariant(), i => i >= WheelSetRow.FirstProIndex ? Rgba.FromHex("#6B4FA0") : GarageStyle.Slate);
         for (int i = 0; i < sets.Count; i++)
         {

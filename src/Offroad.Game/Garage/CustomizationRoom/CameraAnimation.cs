@@ -99,6 +99,14 @@ public sealed class CameraAnimation : Component, IGarageCameraMoves
     {
         if (cameraRot is null) return;
         (me ?? Transform).SetPositionAndRotation(rot.Position, rot.Rotation);
+        // The orbit turns about the point the pose looks at (nearest its old focus), so it carries
+        // on from the pose instead of jumping back onto its old centre.
+        if (cameraRot.targetObject is { } target)
+        {
+            var focus = target.Position - cameraRot.targetOffsetPosition;
+            float along = MathF.Max(0.5f, Vector3.Dot(focus - rot.Position, rot.Forward));
+            cameraRot.targetOffsetPosition = target.Position - (rot.Position + rot.Forward * along);
+        }
         cameraRot.Init();
         ManageSmoothFollow(true);
     }

@@ -104,6 +104,8 @@ public sealed partial class Customization : Component, ICustomizationColors
         AssignColorsToButtons();
         ChangeBodyColor(StoredPaint(CarCounter));
         infoBox?.SetActive(true);
+        // The browse that called this also puts the newly shown jeep's plate on it.
+        GetComponent<NumberPlateCus>()?.ShowShownPlate();
     }
 
     /// <summary>The stored paint of a jeep; a paint its palette does not have reads as the factory paint.</summary>

@@ -129,13 +129,22 @@ public sealed class NumberPlateCus : Component
         return true;
     }
 
-    /// <summary>The stored text on the field and on every garage jeep's plate.</summary>
+    /// <summary>
+    /// The stored text on the field and on the shown jeep's plate. Only the shown jeep stands in the
+    /// garage; another jeep gets its plate drawn when it is shown (<see cref="ShowShownPlate"/>), so
+    /// a typed letter draws one plate, not one for every jeep.
+    /// </summary>
     public void DelaySetText()
     {
         if (EnterNPText is { IsEditing: false } field) field.SetTextWithoutNotify(CustomizationPrefs.PlateText);
+        ShowShownPlate();
+    }
+
+    /// <summary>The shown jeep's plate: the previewed style while a preview runs, else its stored style.</summary>
+    public void ShowShownPlate()
+    {
         if (MenuScScript is null) return;
-        for (int j = 0; j < MenuScScript.cars.Length; j++)
-            ShowPlate(j, ClickBool && j == CarCounter ? NumberPCounter : StoredStyle(j));
+        ShowPlate(CarCounter, ClickBool ? NumberPCounter : StoredStyle(CarCounter));
     }
 
     private void ShowPlate(int jeep, int style)

@@ -176,15 +176,22 @@ internal sealed partial class GarageUi
     {
         var panel = CategoryPanel(CustomizationCategory.Wheels, "WHEELS", out var body, out var info, out var buy, out var watch);
         var sets = GarageJeeps.Catalogue.Jeeps[0].WheelSets;
-        var (buttons, locks, _) = ItemGrid(body, "WheelChoice", sets.Count, sets.Count, new Vector2(190, 130), 18, new Vector2(30, -90), wheels.SelectWheel,
+        var (buttons, locks, wheelSelector) = ItemGrid(body, "WheelChoice", sets.Count, sets.Count, new Vector2(190, 130), 18, new Vector2(30, -90), wheels.SelectWheel,
             i => sets[i].Name.ToUpperInvariant(), i => i >= WheelSetRow.FirstProIndex ? Rgba.FromHex("#6B4FA0") : GarageStyle.Slate);
         for (int i = 0; i < sets.Count; i++)
         {
             var caption = buttons[i]!.GameObject.GetComponentInChildren<UiText>(true)!;
             caption.FontSize = caption.MaxFontSize = 24;
             caption.Wrap = true;
-            if (i >= WheelSetRow.FirstProIndex) locks[i] = null;
+            if (i < WheelSetRow.FirstProIndex) continue;
+            // Pro sets are every jeep's from the start: no lock, a badge instead.
+            locks[i]!.SetActive(false);
+            locks[i] = null;
+            var badge = Box(buttons[i]!.GameObject, "ProBadge", TopLeft, new Vector2(6, -6), new Vector2(56, 26), GarageStyle.Gold);
+            Text(badge.GameObject, "Pro", "PRO", Centre, Vector2.Zero, new Vector2(56, 26), 20, GarageStyle.TextDark);
         }
+        // The fitted set is shown by the button's own highlight.
+        wheelSelector.GameObject.SetActive(false);
         wheels.WheelChangeButtons = buttons;
         wheels.wheelLock = locks;
         wheels.wheelNameText = info;
@@ -217,7 +224,8 @@ internal sealed partial class GarageUi
     {
         var panel = CategoryPanel(CustomizationCategory.Suspension, "SUSPENSION", out var body, out var info, out var buy, out var watch);
         int most = GarageJeeps.Catalogue.Jeeps.Max(j => j.Suspension.Count);
-        var (buttons, locks, _) = ItemGrid(body, "Suspension", most, most, new Vector2(260, 120), 24, new Vector2(30, -100), tuining.SelectSuspension, _ => "", _ => GarageStyle.Slate);
+        var (buttons, locks, suspensionSelector) = ItemGrid(body, "Suspension", most, most, new Vector2(260, 120), 24, new Vector2(30, -100), tuining.SelectSuspension, _ => "", _ => GarageStyle.Slate);
+        suspensionSelector.GameObject.SetActive(false);
         tuining.suspensionButtons = buttons;
         tuining.suspensionLocks = locks;
         tuining.suspensionLabels = buttons.Select(b => b?.GameObject.GetComponentInChildren<UiText>(true)).ToArray();
@@ -304,10 +312,10 @@ internal sealed partial class GarageUi
             c.menuSc = menu;
             c.me = cam;
             c.NormalPos = Pose("NormalPos", new Vector3(5.0f, 2.3f, 5.7f), new Vector3(0, GarageScene.JeepFocusHeight, 0));
-            c.cameraPaint = Pose("CameraPaint", new Vector3(-4.6f, 1.8f, -4.4f), new Vector3(0.6f, 0.2f, 0.4f));
-            c.cameraRim = Pose("CameraRim", new Vector3(3.6f, 0.9f, -3.4f), new Vector3(0.4f, 0.05f, -0.2f));
+            c.cameraPaint = Pose("CameraPaint", new Vector3(-4.8f, 2.2f, -4.6f), new Vector3(0.5f, -0.2f, 0.4f));
+            c.cameraRim = Pose("CameraRim", new Vector3(4.6f, 1.9f, -4.4f), new Vector3(0.5f, -0.55f, -0.3f));
             c.cameraDecal = Pose("CameraDecal", new Vector3(5.6f, 1.4f, 0f), new Vector3(0, 0.3f, 0));
-            c.cameraFlag = Pose("CameraFlag", new Vector3(-3.4f, 2.4f, 6.2f), new Vector3(-0.3f, 0.9f, 0.6f));
+            c.cameraFlag = Pose("CameraFlag", new Vector3(-3.9f, 2.9f, 6.6f), new Vector3(-0.2f, 0.3f, 0.6f));
             c.startPoint1 = Pose("Shot1Start", new Vector3(-6.5f, 1.0f, -3.0f), Vector3.Zero);
             c.endPoint1 = Pose("Shot1End", new Vector3(-3.0f, 1.6f, -5.5f), Vector3.Zero);
             c.startPoint2 = Pose("Shot2Start", new Vector3(6.0f, 0.6f, 4.0f), Vector3.Zero);

@@ -3,13 +3,30 @@ using Offroad.Game.Presentation.Art.Raster;
 
 namespace Offroad.Game.Presentation.Art.Plates;
 
-/// <summary>A number plate as fitted to a jeep: a style's background with the plate text stroked over it in the style's text colour.</summary>
+/// <summary>
+/// A number plate as fitted to a jeep: a style's background with the plate text stroked over it in
+/// the style's text colour. Pictures are kept per style, text and colour (a few dozen at most), so
+/// browsing the styles draws each plate once; callers must not change a returned picture.
+/// </summary>
 public static class PlatePicture
 {
+    private const int Kept = 64;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), Texture> backgrounds = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, string, Rgba, int, int), Texture> kept = new();
+
     public static Texture Draw(int style, string text, Rgba textColour, int width = PlateCatalogue.Width, int height = PlateCatalogue.Height)
     {
-        var canvas = new Canvas(width, height);
-        canvas.Draw(PlateCatalogue.Draw(style, width, height), 0, 0);
+        var key = (style, text, textColour, width, height);
+        if (kept.TryGetValue(key, out var picture)) return picture;
+        if (kept.Count >= Kept) kept.Clear();
+        return kept.GetOrAdd(key, _ => Paint(style, text, textColour, width, height));
+    }
+
+    private static Texture Paint(int style, string text, Rgba textColour, int width, int height)
+    {
+        // Letters this size need fewer edge samples than the art set's pictures; the background is drawn once per style.
+        var canvas = new Canvas(width, height, samplesPerAxis: 2);
+        canvas.Draw(backgrounds.GetOrAdd((style, width, height), k => PlateCatalogue.Draw(k.Item1, k.Item2, k.Item3)), 0, 0);
         string drawable = new(text.Where(StrokeFont.Has).ToArray());
         if (drawable.Trim().Length > 0)
         {

@@ -151,7 +151,9 @@ public sealed partial class Customization
         selector.AnchorMin = rt.AnchorMin;
         selector.AnchorMax = rt.AnchorMax;
         selector.Pivot = rt.Pivot;
-        selector.AnchoredPosition = rt.AnchoredPosition;
-        selector.SizeDelta = rt.SizeDelta + new System.Numerics.Vector2(16, 16);
+        // A frame 8 units wider on every side, whatever the pivot.
+        var grow = new System.Numerics.Vector2(16, 16);
+        selector.AnchoredPosition = rt.AnchoredPosition + grow * (rt.Pivot - new System.Numerics.Vector2(0.5f, 0.5f));
+        selector.SizeDelta = rt.SizeDelta + grow;
     }
 }

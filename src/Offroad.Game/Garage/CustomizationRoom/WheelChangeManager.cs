@@ -184,6 +184,8 @@ public sealed class WheelChangeManager : Component, IWheelChange
         rimNumberTemp = r;
         rimColorTemp = c;
         ShowRimColour(j, r, c);
+        // The factory swatch shows the fitted set's own rim colour.
+        if (ColorButtons.Length > 0 && ColorButtons[0] is { } factory && (uint)r < (uint)WheelSetCount(j)) factory.Color = Catalogue[j].WheelSets[r].RimColor;
         MoveRimSelector(c);
         CustomizationShop.ShowBuyButtons(RimBuyButton, RimBuyAdButton, false);
         RefreshRimLocks();

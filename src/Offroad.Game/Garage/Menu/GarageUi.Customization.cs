@@ -126,6 +126,7 @@ internal sealed partial class GarageUi
         var back = Button(body, "Back", "< BACK", TopRight, new Vector2(-20, -12), new Vector2(220, 70), GarageStyle.Slate, Back);
         buy = Button(body, "Buy", $"BUY  {CustomizationShop.Price}", BottomRight, new Vector2(-20, 20), new Vector2(300, 84), GarageStyle.Green, () => { });
         Picture(buy.GameObject, "Coin", Left, new Vector2(26, 0), new Vector2(44, 44), GarageIcons.CoinIcon);
+        buy.GameObject.GetComponentInChildren<UiText>(true)?.RectTransform.Stretch(left: 60);
         watch = Button(body, "Watch", "WATCH VIDEO", BottomRight, new Vector2(-340, 20), new Vector2(300, 84), GarageStyle.Gold, () => { }, GarageStyle.TextDark);
         buy.GameObject.SetActive(false);
         watch.GameObject.SetActive(false);
@@ -313,9 +314,9 @@ internal sealed partial class GarageUi
             c.me = cam;
             c.NormalPos = Pose("NormalPos", new Vector3(5.0f, 2.3f, 5.7f), new Vector3(0, GarageScene.JeepFocusHeight, 0));
             c.cameraPaint = Pose("CameraPaint", new Vector3(-4.8f, 2.2f, -4.6f), new Vector3(0.5f, -0.2f, 0.4f));
-            c.cameraRim = Pose("CameraRim", new Vector3(4.6f, 1.9f, -4.4f), new Vector3(0.5f, -0.55f, -0.3f));
+            c.cameraRim = Pose("CameraRim", new Vector3(5.3f, 1.6f, -4.7f), new Vector3(0.5f, 0.3f, -0.5f));
             c.cameraDecal = Pose("CameraDecal", new Vector3(5.6f, 1.4f, 0f), new Vector3(0, 0.3f, 0));
-            c.cameraFlag = Pose("CameraFlag", new Vector3(-3.9f, 2.9f, 6.6f), new Vector3(-0.2f, 0.3f, 0.6f));
+            c.cameraFlag = Pose("CameraFlag", new Vector3(-4.8f, 2.5f, 7.6f), new Vector3(-0.3f, 0.95f, 0.8f));
             c.startPoint1 = Pose("Shot1Start", new Vector3(-6.5f, 1.0f, -3.0f), Vector3.Zero);
             c.endPoint1 = Pose("Shot1End", new Vector3(-3.0f, 1.6f, -5.5f), Vector3.Zero);
             c.startPoint2 = Pose("Shot2Start", new Vector3(6.0f, 0.6f, 4.0f), Vector3.Zero);

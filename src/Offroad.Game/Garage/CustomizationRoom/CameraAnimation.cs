@@ -182,6 +182,7 @@ public sealed class CameraAnimation : Component, IGarageCameraMoves
         foreach (var (from, to, circle) in shots)
         {
             if (from is null) continue;
+            blackPanel?.GetComponent<CinematicFade>()?.Restart();
             cam.Position = from.Position;
             for (float elapsed = 0f; elapsed < ShotSeconds;)
             {

@@ -325,6 +325,11 @@ internal sealed partial class GarageUi
             c.rotationPoint2 = Pose("Circle2", new Vector3(5.0f, 3.4f, 5.0f), Vector3.Zero);
             c.carSelectionPanel = menu.GaragePanel;
             c.coinBar = main.Transform.Find("CoinBar")?.GameObject;
+            var fade = Screen(main, "CinematicFade", new Rgba(0, 0, 0, 0));
+            fade.GetComponent<Image>()!.RaycastTarget = false;
+            fade.AddComponent<CinematicFade>(f => f.image = fade.GetComponent<Image>());
+            fade.SetActive(false);
+            c.blackPanel = fade;
         });
     }
 

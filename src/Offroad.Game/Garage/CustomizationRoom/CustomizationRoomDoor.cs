@@ -1,5 +1,7 @@
 using Offroad.Engine.Core;
+using Offroad.Engine.Storage;
 using Offroad.Game.Garage.Menu;
+using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.CustomizationRoom;
 
@@ -20,6 +22,20 @@ public sealed class CustomizationRoomDoor : Component
     public NumberPlateCus? plates;
     public CameraAnimation? cameraAnimation;
     public GameObject? roomPanel;
+    public IDecalScreen? decals;
+
+    /// <summary>Hands the room its decal screen and panel; the decal category button shows unless decals are off on this device.</summary>
+    public void AddDecals(IDecalScreen screen, GameObject panel)
+    {
+        decals = screen;
+        if (customization is not { } c) return;
+        int i = (int)CustomizationCategory.Decals;
+        if (c.customizationPanels.Length <= i) Array.Resize(ref c.customizationPanels, i + 1);
+        c.customizationPanels[i] = panel;
+        panel.SetActive(false);
+        if (i < c.customizationButtons.Length && c.customizationButtons[i] is { } button)
+            button.GameObject.SetActive(Prefs.GetInt(PrefKeys.OffDecal) != 1);
+    }
 
     public CustomizationCategory? Open { get; private set; }
 
@@ -65,6 +81,7 @@ public sealed class CustomizationRoomDoor : Component
             case CustomizationCategory.Suspension: tuining?.LoadSelectedSuspension(); break;
             case CustomizationCategory.Flag: customization?.LoadSelectedFlag(); break;
             case CustomizationCategory.Plate: plates?.OpenPanel(); break;
+            case CustomizationCategory.Decals: decals?.Open(); break;
         }
         cameraAnimation?.CustomizationCamera(category switch
         {
@@ -86,6 +103,7 @@ public sealed class CustomizationRoomDoor : Component
             case CustomizationCategory.Suspension: tuining?.LoadSelectedSuspension(); break;
             case CustomizationCategory.Flag: customization?.LoadSelectedFlag(); break;
             case CustomizationCategory.Plate: plates?.NumberPlateBackBtn_Click(); break;
+            case CustomizationCategory.Decals: decals?.Back(); break;
         }
         Open = null;
         customization?.ResetMainButtons();

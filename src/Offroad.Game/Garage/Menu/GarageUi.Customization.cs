@@ -96,7 +96,7 @@ internal sealed partial class GarageUi
             categoryButtons[i] = b.GameObject.GetComponent<Image>();
             first ??= b;
         }
-        // Decals come with their own screen later; until then the category stays hidden.
+        // Decals come with their own screen (CustomizationRoomDoor.AddDecals); until then the category stays hidden.
         categoryButtons[(int)CustomizationCategory.Decals]!.GameObject.SetActive(false);
         custom.customizationButtons = categoryButtons;
         navigator.Add(room, first!, door.CloseRoom);

@@ -95,4 +95,51 @@ public sealed class RoomVideoAndCameraTests : RoomFixture
         Assert.Equal(pitch, controls.yDeg, 3);
         Assert.Equal(47f + dx * 1.25f * 0.01f, controls.xDeg, 3);
     }
+
+    [Fact]
+    public void TheNewJeepCinematicKeepsTheBarAndCoinsHiddenForEightSecondsAfterTheCoins()
+    {
+        OpenGarage(coins: 100_000, jeep: 1);
+        var camera = CameraAnimation.Instance!;
+        Menu.CarBuyBtn_Click();
+        Host.RunFor(Offroad.Game.Garage.Menu.MenuSc.CoinAnimationSeconds + 0.1);
+        Assert.True(Menu.IsOwned(1));
+        Assert.True(Menu.CarSelectBtn!.ActiveSelf, "the owned jeep's buttons are back");
+        for (int s = 0; s < 7; s++)
+        {
+            Host.RunFor(1);
+            Assert.False(camera.carSelectionPanel!.ActiveInHierarchy, $"the bar showed at {s + 1} s");
+            Assert.False(camera.coinBar!.ActiveSelf);
+        }
+        Host.RunFor(1.2);
+        Assert.True(camera.carSelectionPanel!.ActiveInHierarchy);
+        Assert.True(camera.coinBar!.ActiveSelf);
+        Assert.True(camera.cameraRot!.Enabled);
+    }
+
+    [Fact]
+    public void EscapeLeavesACategoryAndThenTheRoomWithThePreviewsDropped()
+    {
+        OpenGarage();
+        Click("CustomizeButton");
+        Host.RunFor(1.5);
+        Click("PAINTCategory");
+        Click("Paint3");
+        Assert.Equal(Menu.jeepInfo[0].jeepColors!.colorpallet[3], Offroad.Game.Garage.Models.JeepLook.PaintShown(Menu.jeepInfo[0]));
+        Press(Offroad.Engine.Input.Key.Escape);
+        Assert.Null(Door.Open);
+        Assert.True(Custom.MainPanel!.ActiveSelf);
+        Assert.Equal(Menu.jeepInfo[0].jeepColors!.colorpallet[0], Offroad.Game.Garage.Models.JeepLook.PaintShown(Menu.jeepInfo[0]));
+        Press(Offroad.Engine.Input.Key.Escape);
+        Assert.False(Door.InRoom);
+        Assert.True(Menu.GaragePanel!.ActiveSelf);
+    }
+
+    private void Press(Offroad.Engine.Input.Key key)
+    {
+        Host.Input.Hold(key);
+        Host.Frame();
+        Host.Input.Release(key);
+        Host.Frame();
+    }
 }

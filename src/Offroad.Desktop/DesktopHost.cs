@@ -81,6 +81,7 @@ public sealed class DesktopHost
             // The game's quit (the garage's leave dialogue) ends the loop like closing the window:
             // the world quits, the window closes and the caller flushes and closes the store.
             Offroad.Game.Garage.Menu.Application.QuitHandler = loop.RequestQuit;
+            context.Find<ShutdownSignals>()?.QuitWith(loop.RequestQuit);
             loop.Run();
             code = loop.ExitCode;
             if (options.FpsReport) loop.PrintReport();

@@ -13,6 +13,7 @@ public static class HeadlessRunner
         Offroad.Game.Startup.GameRuntime.Prepare(host.World);
         // The game's quit (the garage's leave dialogue) ends the loop after the frame that asked.
         Offroad.Game.Garage.Menu.Application.QuitHandler = host.RequestQuit;
+        context.Find<ShutdownSignals>()?.QuitWith(host.RequestQuit);
         host.World.Scenes.LoadScene(options.Scene);
         var stats = new FrameStats();
         long last = Stopwatch.GetTimestamp();

@@ -74,6 +74,10 @@ public static class Program
         using var folderLock = HostStore.LockFolder(options.DataDir);
         if (folderLock.InUseElsewhere) return FolderInUseScreen.Show(options, folderLock.InUseMessage);
 
+        // From here a shutdown signal closes the game as QUIT does, so nothing of a drive is lost.
+        using var shutdown = new ShutdownSignals();
+        context.Set(shutdown);
+
         // In a window the game's code is compiled ahead while the first screens show.
         if (!options.Headless)
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);

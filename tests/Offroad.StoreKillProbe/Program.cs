@@ -9,7 +9,7 @@ namespace Offroad.StoreKillProbe;
 /// <item><c>DATA_DIR</c>: opens the store, writes the values of <see cref="Values"/>, prints "written"
 /// and waits to be killed: the test then checks that the writes survived without the store being disposed.</item>
 /// <item><c>seed DATA_DIR KEY=VALUE...</c>: writes each value (an int when it reads as one, else a string) and closes.</item>
-/// <item><c>read DATA_DIR KEY...</c>: prints <c>KEY=VALUE</c> for each key (an int, or the string; <c>KEY=</c> when missing).</item>
+/// <item><c>read DATA_DIR KEY...</c>: prints <c>KEY=VALUE</c> for each key (an int, a float or the string; <c>KEY=</c> when missing).</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -75,6 +75,7 @@ public static class Program
         {
             string value = !store.HasKey(key) ? ""
                 : store.GetString(key, "\0") is var text && text != "\0" ? text
+                : store.GetFloat(key, float.NaN) is var real && !float.IsNaN(real) ? real.ToString("0.###", CultureInfo.InvariantCulture)
                 : store.GetInt(key).ToString(CultureInfo.InvariantCulture);
             Console.Out.WriteLine($"{key}={value}");
         }

@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # The save's fault probes, run against the real executable (headless): two processes on one data
 # folder, a lock left by a killed process, a read-only and a full disk at start, the save deleted
-# while the game runs, and a kill right after each commit of a level finish. One line per probe
+# while the game runs, a kill right after each commit of a level finish, and a shutdown signal in a drive. One line per probe
 # (PASS, FAIL or SKIP and what it saw); the exit status is non-zero when any probe failed.
 # Needs the Release build of the game and of tests/Offroad.StoreKillProbe (built here if missing).
 # The read-only and full-disk probes need root for a read-only bind mount, chattr +i or a small
 # tmpfs (as a normal user the read-only one uses chmod); without the means they are skipped.
-# Usage: save-probes.sh [PROBE...] (two_processes stale_lock read_only full_disk deleted kills; all by
+# Usage: save-probes.sh [PROBE...] (two_processes stale_lock read_only full_disk deleted kills terminated; all by
 # default). KEEP_PROBE_WORK=1 keeps the work folder with every run's output.
 set -uo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
@@ -277,7 +277,31 @@ probe_kills() {
     done
 }
 
-for probe in "${@:-two_processes stale_lock read_only full_disk deleted kills}"; do
+# ---- A shutdown signal with a drive loaded: the game closes as QUIT does and keeps the drive's
+# fuel and dirt (a drive writes them only when it ends, so a plain kill loses them).
+probe_terminated() {
+    local d="$work/term"
+    seed "$d" HighScoreDB=5000 || { fail "terminated" "could not seed the save"; return; }
+    start "$work/term.out" dotnet "$game_dll" --headless --data-dir "$d" --autopilot --scene 3 --frames 100000000
+    local g=$!
+    wait_open "$g" "$d" || { fail "terminated" "the game did not open its save"; return; }
+    sleep 5
+    kill -TERM "$g"
+    local waited=0
+    while kill -0 "$g" 2>/dev/null && [ "$waited" -lt 100 ]; do sleep 0.1; waited=$((waited + 1)); done
+    kill -0 "$g" 2>/dev/null && { kill -9 "$g"; fail "terminated" "still running 10 s after SIGTERM"; return; }
+    wait "$g"
+    local rc=$?
+    local fuel dirt
+    fuel=$(value "$d" FuelConsumed)
+    dirt=$(value "$d" DirtAmount0)
+    if [ "$rc" -ne 0 ]; then fail "terminated" "SIGTERM in a drive ended the game with exit $rc"
+    elif [ -z "$fuel" ] || [ -z "$dirt" ] || [ "$fuel" = 0 ]; then fail "terminated" "SIGTERM in a drive lost its condition (FuelConsumed='$fuel' DirtAmount0='$dirt')"
+    else pass "terminated" "SIGTERM in a drive closed the game (exit 0) with the drive kept: FuelConsumed=$fuel DirtAmount0=$dirt"
+    fi
+}
+
+for probe in "${@:-two_processes stale_lock read_only full_disk deleted kills terminated}"; do
     for p in $probe; do "probe_$p"; done
 done
 

@@ -51,6 +51,9 @@ internal static class Shaders
         #ifdef SHADOWS
         out vec4 fragLight;
         #endif
+        #ifdef DIRT
+        out float fragHeight;
+        #endif
         void main()
         {
             #ifdef INSTANCED
@@ -89,6 +92,10 @@ internal static class Shaders
             #ifdef SHADOWS
             fragLight = lightVP * vec4(fragPos, 1.0);
             #endif
+            #ifdef DIRT
+            // Height in the model's own space (a jeep's stands on its wheels): mud thrown up by the tyres settles low.
+            fragHeight = vertexPosition.y;
+            #endif
             #ifdef INSTANCED
             gl_Position = viewProj * world;
             #else
@@ -113,6 +120,9 @@ internal static class Shaders
         #endif
         #ifdef SHADOWS
         in vec4 fragLight;
+        #endif
+        #ifdef DIRT
+        in float fragHeight;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -154,7 +164,9 @@ internal static class Shaders
             #ifdef DIRT
             // Dirt gathers in blotches and is matt.
             float blotch = noise(fragPos.xz * 1.3 + vec2(fragPos.y * 2.1)) * 0.65 + noise(fragPos.xy * 5.0 + fragPos.zz * 3.0) * 0.35;
-            float amount = smoothstep(0.25, 0.75, surface.y * (0.45 + blotch)) * min(1.0, surface.y * 1.6);
+            // Heavier low down, lighter on the upper body and roof until the whole jeep is caked.
+            float reach = surface.y * (0.6 + 0.8 * (1.0 - smoothstep(0.4, 1.6, fragHeight)));
+            float amount = smoothstep(0.25, 0.75, reach * (0.45 + blotch)) * min(1.0, reach * 1.6);
             vec3 dirt = vec3(0.47, 0.36, 0.23) * (0.8 + 0.35 * noise(fragPos.xz * 13.0 + fragPos.yy * 7.0));
             base.rgb = mix(base.rgb, dirt, amount);
             shine *= 1.0 - amount;

@@ -23,6 +23,13 @@ public sealed class EngineNoteStream : IAudioStream
 
     public float CurrentRpm => synth.CurrentRpm;
 
+    /// <summary>The installed exhaust's colour on the note.</summary>
+    public ExhaustVoice Voice
+    {
+        get => synth.Voice;
+        set => synth.Voice = value;
+    }
+
     public int Read(long frame, Span<short> output)
     {
         synth.Render(output, TargetRpm, TargetLoad);

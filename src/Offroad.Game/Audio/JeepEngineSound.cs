@@ -1,17 +1,23 @@
 using Offroad.Engine.Audio;
 using Offroad.Engine.Core;
 using Offroad.Engine.Vehicles;
+using Offroad.Game.Audio.Synth;
+using Offroad.Game.State;
+using Offroad.Game.Upgrades;
 
 namespace Offroad.Game.Audio;
 
 /// <summary>
 /// The jeep's engine note: a streamed note that follows the vehicle's engine speed and load, as
-/// loud as the vehicle's sound volume (its master volume over idle loudness).
+/// loud as the vehicle's sound volume (its master volume over idle loudness), coloured by the
+/// exhaust installed on the driven jeep.
 /// </summary>
 public sealed class JeepEngineSound : Component
 {
     public VehicleController? vehicle;
     public AudioSource? audioSource;
+    /// <summary>The catalogue index of the driven jeep, whose installed exhaust colours the note; below 0, the selected jeep.</summary>
+    public int jeepIndex = -1;
 
     public EngineNoteStream Note { get; } = new();
 
@@ -22,6 +28,12 @@ public sealed class JeepEngineSound : Component
         audioSource.Clip = AudioClip.FromStream("EngineNote", Note);
         audioSource.Loop = true;
         audioSource.Volume = 0f;
+    }
+
+    protected override void Start()
+    {
+        int jeep = jeepIndex >= 0 ? jeepIndex : GameState.SelCarDB;
+        Note.Voice = ExhaustVoice.ForItem(UpgradePlayerPrefManager.GetPartInstalled(PartKeyWords.Exhaust, jeep, PartItems.Count), PartItems.Count);
     }
 
     protected override void OnEnable()

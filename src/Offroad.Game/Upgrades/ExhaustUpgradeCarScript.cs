@@ -3,7 +3,7 @@ using Offroad.Game.State;
 
 namespace Offroad.Game.Upgrades;
 
-/// <summary>The exhaust screen: its figure reads the main bar × 1000 in mph. Exhausts change nothing in the drive; the installed one shows on the jeep.</summary>
+/// <summary>The exhaust screen: its figure reads the main bar × 1000 in mph. Exhausts change nothing in the drive; the installed one shows on the jeep and colours its engine note.</summary>
 public sealed class ExhaustUpgradeCarScript : PartUpgradeScreen
 {
     protected override PartKeyWords Words => PartKeyWords.Exhaust;

@@ -66,9 +66,10 @@ public sealed class LevelScriptTests : ProcessStateTest
         var host = CareerFixture.StartLevel(Context); // build index 3: window -217.7 to -137.7
         var gm = GameManager.Instance!;
         var parking = gm.Jeep!.GetComponent<ParkingCheckSc>()!;
-        gm.Jeep.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, heading, 0f));
-        parking.Frontbool = parking.Backbool = true;
         host.World.Clock.TimeScale = 0f; // no physics steps: the jeep keeps the heading set here
+        // The body is turned with the transform, so nothing syncs the old heading back onto it.
+        gm.Jeep.GetComponent<Rigidbody>()!.Teleport(gm.Jeep.Transform.Position, MathUtil.FromEulerDegrees(new Vector3(0f, heading, 0f)));
+        parking.Frontbool = parking.Backbool = true;
         host.RunFrames(1);
         Assert.Equal(warned, gm.ParkWarningPanel!.ActiveSelf);
         Assert.Equal(!warned, parking.WrongParkBool);

@@ -42,6 +42,9 @@ public sealed class EngineNoteSynth
 
     public int SampleRate => sampleRate;
 
+    /// <summary>The installed exhaust's colour on the note; takes effect from the next sample.</summary>
+    public ExhaustVoice Voice { get; set; } = ExhaustVoice.Stock;
+
     /// <summary>The revs the note is at now (it lags the target a little).</summary>
     public float CurrentRpm => rpm;
 
@@ -50,13 +53,14 @@ public sealed class EngineNoteSynth
     {
         targetRpm = Math.Clamp(targetRpm, IdleRpm * 0.5f, MaxRpm * 1.1f);
         targetLoad = Math.Clamp(targetLoad, 0f, 1f);
+        var voice = Voice;
         for (int i = 0; i < output.Length; i++)
         {
             rpm += (targetRpm - rpm) * glide;
             load += (targetLoad - load) * glide;
             if (sinceFilterUpdate-- <= 0)
             {
-                body.Set(350 + rpm * 0.35f + 2200 * load, 1.1f + load);
+                body.Set((350 + rpm * 0.35f + 2200 * load) * voice.Brightness, 1.1f + load);
                 sinceFilterUpdate = FilterUpdateEvery;
             }
             double firingHz = rpm / 60.0 * firingsPerRev, step = firingHz / sampleRate;
@@ -69,10 +73,10 @@ public sealed class EngineNoteSynth
             float pulse = 1 - (float)firingPhase;
             pulse *= pulse * pulse;
             float tone = 0.55f * Osc.Saw(firingPhase, step) + 0.35f * Osc.Sine(crankPhase) + 0.25f * Osc.Sine(firingPhase * 2);
-            float grit = noise.Next() * pulse * (0.15f + 0.5f * load);
+            float grit = noise.Next() * pulse * (0.15f + 0.5f * load) * voice.Rasp;
             float v = body.Process(tone + pulse * 0.6f + grit);
-            v += 0.5f * rumble.LowPass(tone);
-            float level = 0.22f + 0.26f * load + 0.19f * Math.Clamp(rpm / MaxRpm, 0, 1);
+            v += 0.5f * voice.Rumble * rumble.LowPass(tone);
+            float level = (0.22f + 0.26f * load + 0.19f * Math.Clamp(rpm / MaxRpm, 0, 1)) * voice.Loudness;
             // The firing pulses are one-sided; a 20 Hz high-pass keeps the stream centred on zero.
             float x = v * level;
             dcOut = x - dcIn + dcPole * dcOut;

@@ -3,12 +3,11 @@ using Offroad.Engine.UI;
 
 namespace Offroad.Game.Garage.Menu;
 
-/// <summary>The shown jeep's name, rating and rating bars, refreshed when another jeep is shown.</summary>
+/// <summary>The shown jeep's name and rating over the stand, refreshed when another jeep is shown (its figures are in the information box).</summary>
 internal sealed class GarageJeepCaption : Component
 {
     public MenuSc? menu;
     public UiText? nameText, ratingText;
-    public Image[] ratingBars = Array.Empty<Image>();
     private int shown = -1;
 
     protected override void OnEnable() => shown = -1;
@@ -20,12 +19,5 @@ internal sealed class GarageJeepCaption : Component
         var info = menu.jeepInfo[shown];
         if (nameText is not null) nameText.Value = info.name.ToUpperInvariant();
         if (ratingText is not null) ratingText.Value = info.rating;
-        float[] fills =
-        {
-            Fraction(info.currentSpeed, info.maxSpeed), Fraction(info.currentPower, info.maxPower), Fraction(info.currentBrake, info.maxBrake),
-        };
-        for (int i = 0; i < ratingBars.Length && i < fills.Length; i++) ratingBars[i].FillAmount = fills[i];
     }
-
-    private static float Fraction(int current, int max) => max > 0 ? Math.Clamp(current / (float)max, 0f, 1f) : 0f;
 }

@@ -14,7 +14,9 @@ public sealed class GarageLighting : Component
     public Rgba KeyLightColor = Rgba.FromHex("#FFE9C8");
     public float KeyLightIntensity = 1.25f;
     public Rgba AmbientColor = Rgba.FromHex("#B9AC9A");
-    public Rgba SkyColor = Rgba.FromHex("#CFE3F2");
+    /// <summary>The sky's colour behind the open door.</summary>
+    public static readonly Rgba OutdoorColor = Rgba.FromHex("#CFE3F2");
+    public Rgba SkyColor = OutdoorColor;
     public float ReflectionIntensity = 1f;
 
     /// <summary>Puts the lighting into the scene: the key light as a sun, ambient, sky and reflections.</summary>

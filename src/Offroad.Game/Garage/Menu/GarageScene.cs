@@ -76,6 +76,10 @@ public static class GarageScene
             c.CullingMask = Layers.Everything & ~(1 << Layers.Studio);
             c.NearClip = 0.1f;
             c.FarClip = 200f;
+            // The room hides the sky but for the door's slits, which show its flat colour: a
+            // colour clear spares the rasteriser a sky pass under every pixel of the room.
+            c.Clear = Offroad.Engine.Rendering.CameraClear.Color;
+            c.BackgroundColor = GarageLighting.OutdoorColor;
         });
         camera.AddComponent<CameraRot>(c =>
         {

@@ -35,7 +35,7 @@ internal sealed partial class GarageUi
 
     private void BuildConditionColumn(GameObject panel, UiText name, UiText rating)
     {
-        var column = Box(panel, "Condition", TopRight, new Vector2(-30, -130), new Vector2(420, 330), GarageStyle.PanelDark);
+        var column = Box(panel, "Condition", TopRight, new Vector2(-30, -130), new Vector2(420, 190), GarageStyle.PanelDark);
         GarageConditionBar Bar(string label, float y, Texture icon)
         {
             Picture(column.GameObject, label + "Icon", TopLeft, new Vector2(20, y + 6), new Vector2(36, 36), icon);
@@ -48,22 +48,11 @@ internal sealed partial class GarageUi
         menu.fuelManager = Bar("FUEL", -20, GarageIcons.FuelIcon);
         menu.healthManager = Bar("HEALTH", -110, GarageIcons.HealthIcon);
 
-        var ratings = new Image[3];
-        string[] labels = { "SPEED", "POWER", "BRAKES" };
-        for (int r = 0; r < 3; r++)
-        {
-            float y = -200 - r * 40;
-            Text(column.GameObject, labels[r] + "Label", labels[r], TopLeft, new Vector2(24, y), new Vector2(140, 34), 24, GarageStyle.TextDim, TextAnchor.MiddleLeft);
-            var track = Box(column.GameObject, labels[r] + "Track", TopLeft, new Vector2(170, y - 8), new Vector2(226, 16), GarageStyle.Slate);
-            ratings[r] = Box(track.GameObject, "Fill", Centre, Vector2.Zero, new Vector2(226, 16), GarageStyle.Orange);
-            ratings[r].Type = ImageType.Filled;
-        }
         panel.AddComponent<GarageJeepCaption>(c =>
         {
             c.menu = menu;
             c.nameText = name;
             c.ratingText = rating;
-            c.ratingBars = ratings;
         });
     }
 

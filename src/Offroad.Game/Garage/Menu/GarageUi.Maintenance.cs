@@ -36,15 +36,16 @@ internal sealed partial class GarageUi
     private void BuildMaintenanceEntry(Maintenance maintenance, MaintenanceTutorial tutorial)
     {
         var garage = menu.GaragePanel!;
-        var button = Button(garage, "MaintenanceButton", "MAINTENANCE", BottomLeft, new Vector2(30, 230), new Vector2(400, 100), GarageStyle.Orange,
+        // Under the upgrade button: the bottom left holds the information box.
+        var button = Button(garage, "MaintenanceButton", "MAINTENANCE", TopLeft, new Vector2(30, -230), new Vector2(330, 86), GarageStyle.Orange,
             () => OpenMaintenance(maintenance, tutorial));
         menu.MaintenanceButton = button.GameObject;
 
-        var pointers = UiFactory.Element(garage, "MaintenancePointers", BottomLeft, new Vector2(30, 340), new Vector2(520, 90)).GameObject;
+        var pointers = UiFactory.Element(garage, "MaintenancePointers", TopLeft, new Vector2(380, -228), new Vector2(520, 90)).GameObject;
         tutorial.mainPanelOnCarSelectionPanel = pointers;
-        tutorial.pointingArrowFuel = Pointer(pointers, "FuelPointer", "REFUEL HERE  V");
-        tutorial.pointingArrowHealth = Pointer(pointers, "HealthPointer", "REPAIR HERE  V");
-        tutorial.pointingArrowCarWash = Pointer(pointers, "CarWashPointer", "WASH IT HERE  V");
+        tutorial.pointingArrowFuel = Pointer(pointers, "FuelPointer", "< REFUEL HERE");
+        tutorial.pointingArrowHealth = Pointer(pointers, "HealthPointer", "< REPAIR HERE");
+        tutorial.pointingArrowCarWash = Pointer(pointers, "CarWashPointer", "< WASH IT HERE");
 
         maintenance.FuelNotEnoughMessage = Message(garage, "FuelNotEnoughMessage", "THE TANK IS EMPTY: REFUEL IN MAINTENANCE", new Vector2(0, -150));
         maintenance.HealthNotEnoughMessage = Message(garage, "HealthNotEnoughMessage", "THIS JEEP IS WRECKED: REPAIR IT IN MAINTENANCE", new Vector2(0, -150));

@@ -37,7 +37,7 @@ internal sealed partial class GarageUi
 
         var level = BuildUpgradeLevelScreen();
         var lists = BuildEngineAndBrakeLists(out var engineScreen, out var brakeScreen);
-        var exhaust = BuildPartScreen<ExhaustUpgradeCarScript>("ExhaustPanel", "EXHAUST", "Exhaust tips and pipes: they show on the jeep and leave the drive as it is.");
+        var exhaust = BuildPartScreen<ExhaustUpgradeCarScript>("ExhaustPanel", "EXHAUST", "Tips and pipes: they show on the jeep and deepen its note.");
         var intake = BuildPartScreen<AirIntakeUpgradeCarScript>("AirIntakePanel", "AIR INTAKE", "Air intakes and snorkels, for the look of the jeep.");
         var brakeParts = BuildPartScreen<BrakeUpgradeCarScript>("BrakePartsPanel", "BRAKE PARTS", "Discs and callipers: each step adds 50 N·m of brake torque in a drive.");
 

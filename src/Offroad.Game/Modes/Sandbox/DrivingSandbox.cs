@@ -66,7 +66,7 @@ public sealed class DrivingSandbox : Component
         if (jeep.GetComponent<VehicleController>() is { } vehicle)
         {
             vehicle.Input = new DeviceVehicleInput(World.Input);
-            jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>();
+            jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>().jeepIndex = JeepIndex;
         }
         // Only the jeep chosen in the garage wears the stored customisation; the others drive as built.
         if (loadcustomization.instance is { } loader && JeepIndex == GameState.SelCarDB)

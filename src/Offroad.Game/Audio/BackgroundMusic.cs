@@ -25,6 +25,7 @@ public sealed class BackgroundMusic : Component
     protected override void Awake()
     {
         audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSource.Channel = AudioChannel.Music;
         if (tracks.Length == 0) return;
         Track = tracks[Math.Clamp(pick(tracks.Length), 0, tracks.Length - 1)];
         loading = GameSounds.Music(Track);

@@ -51,6 +51,18 @@ public sealed class BackgroundMusic : Component
         }
     }
 
+    /// <summary>Switches to <paramref name="track"/> (made on a worker if need be), from the top; the same track playing already goes on.</summary>
+    public void Play(string track)
+    {
+        audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        if (Track == track && audioSource.Clip is not null) return;
+        Track = track;
+        reported = false;
+        audioSource.Stop();
+        audioSource.Clip = null;
+        loading = GameSounds.Music(track);
+    }
+
     private void Begin(AudioSource source)
     {
         source.Loop = true;

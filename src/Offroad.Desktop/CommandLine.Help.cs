@@ -56,6 +56,10 @@ public static partial class CommandLine
               --playtest condition
                                  headless: run dry, wreck, repair, finish level 1, then refuel, repair
                                  and wash in the garage and check the save; one line a step
+              --playtest controls
+                                 headless: level 1 driven through the keys, then the gamepad (the route
+                                 pressed as bindings), pause, camera, reset, gear, drive type, throttle
+                                 rebound in the settings, the hints at their moments; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

@@ -58,6 +58,7 @@ public sealed class ControlsRemap : Component
         pending = (action, slot, key, pad);
         if (conflictText is not null)
             conflictText.Value = SlotName(slot, key, pad) + " IS ON " + DriveActions.Label(result.Holder!.Value) + ".\nSWAP THE TWO?";
+        Status("Swap them, or cancel to keep both as they were.");
         conflictPanel?.SetActive(true);
         swapButton?.Select();
         Refresh();

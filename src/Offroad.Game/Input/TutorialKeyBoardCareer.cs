@@ -32,6 +32,9 @@ public sealed class TutorialKeyBoardCareer : Component
 
     private int step;
 
+    /// <summary>Game time the lessons' clock started.</summary>
+    public double StartedAt { get; private set; }
+
     /// <summary>The message up now, if any.</summary>
     public GameObject? Showing { get; private set; }
 
@@ -39,6 +42,7 @@ public sealed class TutorialKeyBoardCareer : Component
     {
         if (PlayerPrefManager.GetPlayingOnPC() != 1 || Prefs.GetInt(PrefKeys.TutorialForPCDone) == 1) return;
         step = 0;
+        StartedAt = Clock.FrameTime;
         Invoke(nameof(RunStep), FirstDelay);
     }
 

@@ -30,11 +30,14 @@ public partial class TutorialManager : Component
         CheckCarStuckTime(v.Input.Throttle, v.SpeedMs * 3.6f);
     }
 
+    /// <summary>A trigger pulled all the way may read a hair under 1; that is full throttle too.</summary>
+    public const float FullThrottle = 0.99f;
+
     /// <summary>One frame of the stuck test, with the frame's throttle input and the jeep's speed in km/h.</summary>
     public void CheckCarStuckTime(float throttle, float currentSpeed)
     {
         if (!calculateTime) return;
-        if (throttle == 1f && currentSpeed <= StuckSpeedKmh)
+        if (throttle >= FullThrottle && currentSpeed <= StuckSpeedKmh)
         {
             timer += Clock.DeltaTime;
             if (timer < StuckSeconds) return;

@@ -174,8 +174,8 @@ internal sealed partial class GarageUi
         SettingSlider(page, "SteerSensitivity", "STEERING SENSITIVITY", PlayerSettings.SteerSensitivity, new Vector2(rx, -480), v => v.ToString("0.0", CultureInfo.InvariantCulture) + "x", compact: true);
         Button(page, "ResetBindings", "RESET TO DEFAULTS", TopLeft, new Vector2(rx, -600), new Vector2(580, 70), GarageStyle.Red, remap.ResetToDefaults);
 
-        var conflict = Screen(page, "ConflictPanel", new Rgba(0, 0, 0, 0.6f));
-        var dialog = Box(conflict, "Box", Centre, Vector2.Zero, new Vector2(900, 340), GarageStyle.PanelSolid, catchesPointer: true).GameObject;
+        var conflict = Screen(box, "ConflictPanel", new Rgba(0, 0, 0, 0.7f));
+        var dialog = Box(conflict, "Box", Centre, Vector2.Zero, new Vector2(1000, 380), new Rgba(0.12f, 0.13f, 0.16f, 1f), catchesPointer: true).GameObject;
         remap.conflictText = Text(dialog, "Message", "", Top, new Vector2(0, -90), new Vector2(840, 130), GarageStyle.Body, GarageStyle.Gold);
         remap.swapButton = Button(dialog, "SwapButton", "SWAP", Bottom, new Vector2(-180, 50), new Vector2(300, 90), GarageStyle.Green, remap.Swap);
         Button(dialog, "CancelButton", "CANCEL", Bottom, new Vector2(180, 50), new Vector2(300, 90), GarageStyle.Slate, remap.CancelSwap);
@@ -219,7 +219,7 @@ internal sealed partial class GarageUi
         var sliderAt = compact ? at + new Vector2(0, -55) : at + new Vector2(340, 0);
         float width = compact ? 440 : 700;
         var slider = UiFactory.Slider(page, name, TopLeft, sliderAt, new Vector2(width, 40), GarageStyle.Slate, GarageStyle.Orange, GarageStyle.Text);
-        var value = Text(page, name + "Value", "", TopLeft, sliderAt + new Vector2(width + 20, 0), new Vector2(130, 50), GarageStyle.Small, GarageStyle.Text, Engine.UI.Text.TextAnchor.MiddleLeft);
+        var value = Text(page, name + "Value", "", TopLeft, sliderAt + new Vector2(width + 50, 0), new Vector2(130, 50), GarageStyle.Small, GarageStyle.Text, Engine.UI.Text.TextAnchor.MiddleLeft);
         slider.MinValue = setting.Min;
         slider.MaxValue = setting.Max;
         slider.KeyStep = setting.Step;

@@ -10,20 +10,24 @@ namespace Offroad.Game.Modes.Career;
 /// <summary>The career drive's hints: the stuck-jeep four-wheel-drive hint and the first drives' key lessons, each naming the player's own keys.</summary>
 internal static class CareerHostTutorials
 {
+    /// <summary>How many drives show the stuck-jeep hint.</summary>
+    public const int StuckHintLimit = 2;
+
     public static void Build(GameManager gm, GameObject general)
     {
         BuildGamepadLoss(gm);
         var stuck = Hint(general, "FourByFourHint", -330f);
         var stuckText = stuck.GetComponentInChildren<UiText>(true)!;
-        var item = general.AddComponent<TutorialItem>(t =>
+        // The hint logic lives on the controller, which stays on while panels hide the driving screen.
+        var item = gm.GameObject.AddComponent<TutorialItem>(t =>
         {
             t.tutorial = stuck;
             t.playerPref = PrefKeys.FourByFourTutorial;
-            t.numberOfTimes = 3;
+            t.numberOfTimes = StuckHintLimit;
             t.duration = 5f;
         });
         stuck.AddComponent<OnEnableTextAction>(a => a.Write = () => stuckText.Value = "STUCK? PRESS " + KeyOrPad(DriveAction.DriveType) + " FOR ALL-WHEEL DRIVE, " + KeyOrPad(DriveAction.Gear) + " FOR LOW GEAR");
-        general.AddComponent<TutorialManager>(t =>
+        gm.GameObject.AddComponent<TutorialManager>(t =>
         {
             t.fourByFour = item;
             t.vehicle = () => gm.Jeep?.GetComponent<VehicleController>();
@@ -33,7 +37,7 @@ internal static class CareerHostTutorials
         for (int i = 0; i < 7; i++)
             for (int p = 0; p < 2; p++)
                 lessons[i, p] = Hint(general, $"KeyLesson{i}{(p == 1 ? "Pad" : "Keys")}", -200f);
-        general.AddComponent<TutorialKeyBoardCareer>(k =>
+        gm.GameObject.AddComponent<TutorialKeyBoardCareer>(k =>
         {
             (k.forward_Message, k.forwardJoystick_Message) = (lessons[0, 0], lessons[0, 1]);
             (k.reverseAndBack_Message, k.reverseAndBackJoystick_Message) = (lessons[1, 0], lessons[1, 1]);

@@ -1,0 +1,87 @@
+using Offroad.Engine.Audio;
+using Offroad.Engine.Core;
+using Offroad.Engine.UI;
+using Offroad.Game.Audio;
+using Offroad.Game.Garage.Menu;
+using Offroad.Game.Input;
+using Offroad.Game.State;
+using Offroad.Game.Tests.State;
+
+namespace Offroad.Game.Tests.Input;
+
+public sealed class SettingsTests : ProcessStateTest
+{
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-0.5f)]
+    [InlineData(7f)]
+    public void ASettingOutOfRangeReadsAsItsDefaultWithOneLogLine(float stored)
+    {
+        var logged = new List<string>();
+        Log.UseSink((_, m) => logged.Add(m));
+        Store.SetFloat(PrefKeys.MusicVolume, stored);
+        Assert.Equal(PlayerSettings.MusicVolume.Default, PlayerSettings.MusicVolume.Read());
+        Assert.Equal(PlayerSettings.MusicVolume.Default, PlayerSettings.MusicVolume.Read());
+        Assert.Single(logged);
+        Assert.Contains("MusicVolume", logged[0]);
+    }
+
+    [Fact]
+    public void EverySettingAppliesAtOnceAndIsThereInTheNextWorld()
+    {
+        PlayerSettings.MasterVolume.Write(0.5f);
+        PlayerSettings.MusicVolume.Write(0.4f);
+        PlayerSettings.InterfaceScale.Write(1.2f);
+        PlayerSettings.ColourBlindMode = true;
+        Assert.Equal(0.5f * 0.4f, AudioListener.LevelOf(AudioChannel.Music), 4);
+        Assert.Equal(0.5f, AudioListener.LevelOf(AudioChannel.Effects), 4);
+        Assert.Equal(1.2f, InterfaceScale.Current, 4);
+
+        var next = new WorldContext(Store);
+        next.MakeCurrent();
+        Assert.Equal(1f, AudioListener.MasterVolume); // a new world starts at the engine's defaults...
+        PlayerSettings.Apply(); // ...until the game applies the stored settings, as it does at start-up
+        Assert.Equal((0.5f, 0.4f, 1.2f, true), (AudioListener.MasterVolume, AudioListener.MusicVolume, InterfaceScale.Current, PlayerSettings.ColourBlindMode));
+        Context.MakeCurrent();
+    }
+
+    [Fact]
+    public void TheInterfaceScaleGrowsEveryCanvas()
+    {
+        var host = NewHost();
+        var canvas = UiFactory.CreateCanvas(host.World.Scenes.Persistent);
+        float before = canvas.ScaleFactor;
+        PlayerSettings.InterfaceScale.Write(1.3f);
+        Assert.Equal(before * 1.3f, canvas.ScaleFactor, 4);
+    }
+
+    [Fact]
+    public void TheSettingsScreenOpensOnLanguageMarksNoLanguageOnPcAndSwitchesTheMusic()
+    {
+        Store.SetInt(PrefKeys.PlayingOnPC, 1);
+        var registry = new SceneRegistry();
+        GarageScene.Register(registry);
+        var host = NewHost(registry);
+        host.LoadScene(SceneIndex.Garage);
+        host.RunFor(0.3);
+        var settings = host.World.FindObjectOfType<Settings>()!;
+        Assert.Equal(Settings.LanguageTab, settings.CurrentTab);
+        Assert.Equal(settings.HighlightedSelectionSprite, settings.LanguageSelectionButton!.Color);
+        Assert.All(settings.LanguageButtons, b => Assert.Equal(settings.LanguageNormalImage, b!.Color));
+        Assert.Contains(settings.PlayingTrack, new[] { settings.firstBGClip, settings.secondBGClip });
+
+        settings.LanguageSelection(3);
+        settings.GraphicsSelection(2);
+        settings.MainPanelSelection(7);
+        Assert.Equal((3, 2, Settings.MusicTab), (Store.GetInt(PrefKeys.LanguageSet), Store.GetInt(PrefKeys.GraphicSet), settings.CurrentTab));
+        Assert.True(settings.MusicPage!.ActiveSelf && !settings.LanguagePage!.ActiveSelf);
+
+        settings.Sound(1);
+        host.Frame();
+        Assert.False(settings.BackgroundMusic!.ActiveSelf);
+        Assert.False(SoundSetting.IsOn);
+        settings.Sound(0);
+        host.Frame();
+        Assert.True(settings.BackgroundMusic.ActiveSelf);
+    }
+}

@@ -8,7 +8,7 @@ namespace Offroad.Game.Tests.Input;
 
 public sealed class TouchSchemeTests : ProcessStateTest
 {
-    private sealed class Steering : ITouchSteering
+    private sealed class FakeSteering : ITouchSteering
     {
         public SteeringSource Steering { get; set; }
     }
@@ -27,7 +27,7 @@ public sealed class TouchSchemeTests : ProcessStateTest
         var right = UiFactory.Element(canvas, "Right", new Vector2(0, 0), new Vector2(300, 40), new Vector2(200, 200));
         var brake = UiFactory.Element(canvas, "Brake", new Vector2(1, 0), new Vector2(-290, 40), new Vector2(200, 200));
         var wheelObject = UiFactory.Element(canvas, "Wheel", new Vector2(0, 0), new Vector2(60, 40), new Vector2(380, 380)).GameObject;
-        var steering = new Steering();
+        var steering = new FakeSteering();
         canvas.AddComponent<ControlsManager>(c => (c.isGamePlay, c.vehicleInputType, c.leftButton, c.rightButton, c.steeringWheel, c.brakeButton) =
             (true, steering, left.GameObject, right.GameObject, wheelObject, brake));
         host.Frame();

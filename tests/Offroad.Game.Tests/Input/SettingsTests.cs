@@ -76,6 +76,15 @@ public sealed class SettingsTests : ProcessStateTest
         Assert.Equal((3, 2, Settings.MusicTab), (Store.GetInt(PrefKeys.LanguageSet), Store.GetInt(PrefKeys.GraphicSet), settings.CurrentTab));
         Assert.True(settings.MusicPage!.ActiveSelf && !settings.LanguagePage!.ActiveSelf);
 
+        var colourBlind = host.World.FindObjectsOfType<Engine.UI.Button>(includeInactive: true).Single(b => b.Name == "ColourBlindButton");
+        host.World.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.Name == "SettingsPanel").GameObject.SetActive(true);
+        settings.MainPanelSelection(Settings.LanguageTab);
+        host.Frame();
+        colourBlind.OnSubmit();
+        host.Frame();
+        Assert.True(PlayerSettings.ColourBlindMode);
+        Assert.StartsWith("ON", colourBlind.GameObject.GetComponentInChildren<UiText>(true)!.Value);
+
         settings.Sound(1);
         host.Frame();
         Assert.False(settings.BackgroundMusic!.ActiveSelf);

@@ -49,11 +49,11 @@ public static class PadControls
 
     /// <summary>The control's value this frame, 0..1, with the dead zone taken out and the rest stretched to full.</summary>
     public static float Value(InputState input, PadControl c, float stickDeadZone, float triggerDeadZone) =>
-        Read(c, stickDeadZone, triggerDeadZone, input.GetGamepadButton, input.GetGamepadAxis);
+        Read(input, c, stickDeadZone, triggerDeadZone, previous: false);
 
     /// <summary>The control's value last frame, read the same way.</summary>
     public static float PreviousValue(InputState input, PadControl c, float stickDeadZone, float triggerDeadZone) =>
-        Read(c, stickDeadZone, triggerDeadZone, input.GetPreviousGamepadButton, input.GetPreviousGamepadAxis);
+        Read(input, c, stickDeadZone, triggerDeadZone, previous: true);
 
     public static bool IsHeld(InputState input, PadControl c, float stickDeadZone, float triggerDeadZone) =>
         Value(input, c, stickDeadZone, triggerDeadZone) >= (IsAnalog(c) ? PressThreshold : 1f);
@@ -66,8 +66,11 @@ public static class PadControls
         return Value(input, c, stickDeadZone, triggerDeadZone) >= threshold && PreviousValue(input, c, stickDeadZone, triggerDeadZone) < threshold;
     }
 
-    private static float Read(PadControl c, float stickDeadZone, float triggerDeadZone, Func<int, bool> button, Func<int, float> axis)
+    // Plain calls rather than delegates: this runs on every physics step and must not allocate.
+    private static float Read(InputState input, PadControl c, float stickDeadZone, float triggerDeadZone, bool previous)
     {
+        float axis(int a) => previous ? input.GetPreviousGamepadAxis(a) : input.GetGamepadAxis(a);
+        bool button(int b) => previous ? input.GetPreviousGamepadButton(b) : input.GetGamepadButton(b);
         switch (c)
         {
             case PadControl.None: return 0f;

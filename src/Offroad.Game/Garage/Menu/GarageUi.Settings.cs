@@ -13,6 +13,7 @@ namespace Offroad.Game.Garage.Menu;
 internal sealed partial class GarageUi
 {
     private static readonly Vector2 SettingsBoxSize = new(1800, 930);
+    private static readonly Rgba SettingsBackdrop = new(0.09f, 0.10f, 0.12f, 1f);
 
     /// <summary>
     /// The settings button beside the coins and the settings screen: language and display,
@@ -21,13 +22,24 @@ internal sealed partial class GarageUi
     private void BuildSettings()
     {
         var settings = menu.GameObject.AddComponent<Settings>();
-        var panel = Screen(main, "SettingsPanel", GarageStyle.Curtain);
-        void Close() => panel.SetActive(false);
+        // An opaque backdrop: the garage's 3D view is not drawn under the settings at all.
+        var panel = Screen(main, "SettingsPanel", SettingsBackdrop);
+        void Close()
+        {
+            panel.SetActive(false);
+            menu.MenuPanel?.SetActive(true);
+        }
 
-        var open = Button(main, "SettingsButton", "SETTINGS", TopRight, new Vector2(-410, -24), new Vector2(260, 86), GarageStyle.Slate, () => OpenSettings(panel, settings));
+        var open = Button(main, "SettingsButton", "SETTINGS", TopRight, new Vector2(-410, -24), new Vector2(260, 86), GarageStyle.Slate, () =>
+        {
+            // The menu under the opaque settings would only be drawn over again.
+            menu.MenuPanel?.SetActive(false);
+            OpenSettings(panel, settings);
+        });
         open.GameObject.Transform.SetParent(menu.MenuPanel!.Transform, worldPositionStays: false);
 
-        var box = Box(panel, "Box", Centre, new Vector2(0, -20), SettingsBoxSize, GarageStyle.PanelSolid, catchesPointer: true).GameObject;
+        // The backdrop is the box's colour, so the box itself needs no fill of its own.
+        var box = UiFactory.Element(panel, "Box", Centre, new Vector2(0, -20), SettingsBoxSize).GameObject;
         Text(box, "Title", "SETTINGS", Top, new Vector2(0, -50), new Vector2(700, 80), GarageStyle.Heading, GarageStyle.Orange);
         Button(box, "BackButton", "< BACK", TopLeft, new Vector2(30, -30), new Vector2(240, 80), GarageStyle.Slate, Close);
 

@@ -16,7 +16,7 @@ internal static class CareerHostTutorials
     public static void Build(GameManager gm, GameObject general)
     {
         BuildGamepadLoss(gm);
-        var stuck = Hint(general, "FourByFourHint", -330f);
+        var stuck = Hint(general, "FourByFourHint", -480f);
         var stuckText = stuck.GetComponentInChildren<UiText>(true)!;
         // The hint logic lives on the controller, which stays on while panels hide the driving screen.
         var item = gm.GameObject.AddComponent<TutorialItem>(t =>
@@ -36,7 +36,7 @@ internal static class CareerHostTutorials
         var lessons = new GameObject[7, 2];
         for (int i = 0; i < 7; i++)
             for (int p = 0; p < 2; p++)
-                lessons[i, p] = Hint(general, $"KeyLesson{i}{(p == 1 ? "Pad" : "Keys")}", -200f);
+                lessons[i, p] = Hint(general, $"KeyLesson{i}{(p == 1 ? "Pad" : "Keys")}", -330f);
         gm.GameObject.AddComponent<TutorialKeyBoardCareer>(k =>
         {
             (k.forward_Message, k.forwardJoystick_Message) = (lessons[0, 0], lessons[0, 1]);
@@ -85,9 +85,10 @@ internal static class CareerHostTutorials
 
     private static GameObject Hint(GameObject general, string name, float top)
     {
-        var panel = UiFactory.Panel(general, name, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(1300f, 100f), CareerUi.PanelColor);
+        // Below the gauges at the top left and clear of the engine-speed bar at the right.
+        var panel = UiFactory.Panel(general, name, new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(1100f, 130f), CareerUi.PanelColor);
         panel.RaycastTarget = false;
-        CareerUi.Line(panel.GameObject, "Text", "", CareerUi.Centre, Vector2.Zero, new Vector2(1260f, 80f), CareerUi.BodySize, CareerUi.Accent);
+        CareerUi.Line(panel.GameObject, "Text", "", CareerUi.Centre, Vector2.Zero, new Vector2(1060f, 110f), CareerUi.BodySize, CareerUi.Accent);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

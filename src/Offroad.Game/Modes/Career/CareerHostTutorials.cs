@@ -16,6 +16,8 @@ internal static class CareerHostTutorials
     public static void Build(GameManager gm, GameObject general)
     {
         BuildGamepadLoss(gm);
+        BuildGuide(gm, general);
+        BuildHorn(gm);
         var stuck = Hint(general, "FourByFourHint", -480f);
         var stuckText = stuck.GetComponentInChildren<UiText>(true)!;
         // The hint logic lives on the controller, which stays on while panels hide the driving screen.
@@ -51,6 +53,36 @@ internal static class CareerHostTutorials
                 if (message.GetComponentInChildren<UiText>(true) is { } text) text.Value = Lesson(step, pad);
             };
         });
+    }
+
+    /// <summary>The KEYS button beside the camera button and the guide it opens over the paused drive.</summary>
+    private static void BuildGuide(GameManager gm, GameObject general)
+    {
+        if (gm.MainCanvas is not { } main) return;
+        var guide = gm.GameObject.AddComponent<ControlsGuide>();
+        var button = CareerUi.Button(general, "GuideButton", "KEYS", new Vector2(1f, 1f), new Vector2(-460f, -40f), new Vector2(140f, 100f), CareerUi.Secondary, CareerUi.Text, guide.OpenGuidePanel);
+        var (panel, box) = CareerUi.Dialog(main, "ControlsGuidePanel", "CONTROLS", new Vector2(1000f, 960f));
+        var keys = CareerUi.Line(box, "KeyboardList", "", CareerUi.Centre, new Vector2(0f, -10f), new Vector2(900f, 660f), 34f, CareerUi.Text);
+        var pads = CareerUi.Line(box, "GamepadList", "", CareerUi.Centre, new Vector2(0f, -10f), new Vector2(900f, 660f), 34f, CareerUi.Text);
+        keys.Wrap = pads.Wrap = true;
+        CareerUi.MainButton(box, "CloseGuideButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 60f), guide.CloseGuide);
+        (guide.guideButton, guide.guidePanel, guide.keyBoard, guide.joyStick, guide.keyBoardText, guide.joyStickText) =
+            (button.GameObject, panel, keys.Transform.Parent!.GameObject, pads.Transform.Parent!.GameObject, keys, pads);
+        guide.pause = () =>
+        {
+            if (!gm.IsAlreadyPaused) gm.PauseButtonClick();
+            gm.PausePanel?.SetActive(false);
+        };
+        guide.closed = () => { if (gm.IsAlreadyPaused) gm.PausePanel?.SetActive(true); };
+        guide.leftOut = new[] { DriveAction.Map };
+    }
+
+    /// <summary>The horn button above the steering buttons.</summary>
+    private static void BuildHorn(GameManager gm)
+    {
+        if (gm.ControlsCanvas is not { } controls) return;
+        var horn = CareerUi.Button(controls, "HornButton", "HORN", new Vector2(0f, 0f), new Vector2(40f, 440f), new Vector2(230f, 100f), CareerUi.Secondary, CareerUi.Text, () => { });
+        controls.AddComponent<Audio.HornManager>(h => h.hornButton = horn);
     }
 
     /// <summary>A line on the pause panel for a drive paused because the gamepad went away.</summary>

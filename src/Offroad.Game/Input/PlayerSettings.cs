@@ -46,7 +46,8 @@ public static class PlayerSettings
     public static readonly SettingRange MasterVolume = new(PrefKeys.MasterVolume, 0f, 1f, 1f, 0.05f);
     public static readonly SettingRange MusicVolume = new(PrefKeys.MusicVolume, 0f, 1f, 0.8f, 0.05f);
     public static readonly SettingRange EffectsVolume = new(PrefKeys.EffectsVolume, 0f, 1f, 1f, 0.05f);
-    public static readonly SettingRange InterfaceScale = new(PrefKeys.InterfaceScale, 0.8f, 1.3f, 1f, 0.05f);
+    /// <summary>Shrinks only: the screens are laid out for the whole reference size, so a larger factor would push them off the edges.</summary>
+    public static readonly SettingRange InterfaceScale = new(PrefKeys.InterfaceScale, 0.7f, 1f, 1f, 0.05f);
 
     public static bool ColourBlindMode
     {

@@ -31,17 +31,17 @@ public sealed class SettingsTests : ProcessStateTest
     {
         PlayerSettings.MasterVolume.Write(0.5f);
         PlayerSettings.MusicVolume.Write(0.4f);
-        PlayerSettings.InterfaceScale.Write(1.2f);
+        PlayerSettings.InterfaceScale.Write(0.8f);
         PlayerSettings.ColourBlindMode = true;
         Assert.Equal(0.5f * 0.4f, AudioListener.LevelOf(AudioChannel.Music), 4);
         Assert.Equal(0.5f, AudioListener.LevelOf(AudioChannel.Effects), 4);
-        Assert.Equal(1.2f, InterfaceScale.Current, 4);
+        Assert.Equal(0.8f, InterfaceScale.Current, 4);
 
         var next = new WorldContext(Store);
         next.MakeCurrent();
         Assert.Equal(1f, AudioListener.MasterVolume); // a new world starts at the engine's defaults...
         PlayerSettings.Apply(); // ...until the game applies the stored settings, as it does at start-up
-        Assert.Equal((0.5f, 0.4f, 1.2f, true), (AudioListener.MasterVolume, AudioListener.MusicVolume, InterfaceScale.Current, PlayerSettings.ColourBlindMode));
+        Assert.Equal((0.5f, 0.4f, 0.8f, true), (AudioListener.MasterVolume, AudioListener.MusicVolume, InterfaceScale.Current, PlayerSettings.ColourBlindMode));
         Context.MakeCurrent();
     }
 
@@ -51,8 +51,8 @@ public sealed class SettingsTests : ProcessStateTest
         var host = NewHost();
         var canvas = UiFactory.CreateCanvas(host.World.Scenes.Persistent);
         float before = canvas.ScaleFactor;
-        PlayerSettings.InterfaceScale.Write(1.3f);
-        Assert.Equal(before * 1.3f, canvas.ScaleFactor, 4);
+        PlayerSettings.InterfaceScale.Write(0.75f);
+        Assert.Equal(before * 0.75f, canvas.ScaleFactor, 4);
     }
 
     [Fact]

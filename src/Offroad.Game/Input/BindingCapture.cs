@@ -24,8 +24,11 @@ public sealed class BindingCapture : Component
     public bool IsCapturing { get; private set; }
     public bool ForPad { get; private set; }
 
-    /// <summary>Whether a capture in this world holds the keys now.</summary>
-    public static bool Active(World world) => world.FindObjectOfType<BindingCapture>() is { IsCapturing: true };
+    private long endedFrame = -1;
+
+    /// <summary>Whether a capture in this world holds the keys now, or took this frame's press.</summary>
+    public static bool Active(World world) =>
+        world.FindObjectOfType<BindingCapture>() is { } c && (c.IsCapturing || c.endedFrame == world.Clock.FrameCount);
 
     public void CaptureKey(Action<Key> taken, Action cancelled) => Begin(taken, null, cancelled, forPad: false);
     public void CapturePad(Action<PadControl> taken, Action cancelled) => Begin(null, taken, cancelled, forPad: true);
@@ -50,6 +53,7 @@ public sealed class BindingCapture : Component
     private void End()
     {
         IsCapturing = false;
+        endedFrame = Clock.FrameCount;
         onKey = null;
         onPad = null;
         onCancel = null;
@@ -65,7 +69,8 @@ public sealed class BindingCapture : Component
     {
         if (!IsCapturing || Clock.FrameCount <= startFrame) return;
         var input = World.Input;
-        if (Clock.UnscaledTime - startedAt > TimeoutSeconds) { Cancel(); return; }
+        // Nothing pressed for a while, or a click anywhere: the slot keeps what it had.
+        if (Clock.UnscaledTime - startedAt > TimeoutSeconds || input.GetPointerButtonDown(0)) { Cancel(); return; }
         if (ForPad)
         {
             foreach (var c in PadControls.All)

@@ -94,3 +94,33 @@ public sealed class SettingsTests : ProcessStateTest
         Assert.True(settings.BackgroundMusic.ActiveSelf);
     }
 }
+
+public sealed class RebindScreenTests : ProcessStateTest
+{
+    [Fact]
+    public void EscapeWhileWaitingForAKeyCancelsTheRebindAndLeavesTheScreenOpen()
+    {
+        Store.SetInt(PrefKeys.PlayingOnPC, 1);
+        var registry = new SceneRegistry();
+        GarageScene.Register(registry);
+        var host = NewHost(registry);
+        host.World.Scenes.Persistent.CreateObject("Ui").AddComponent<UiInput>();
+        host.LoadScene(SceneIndex.Garage);
+        host.RunFor(0.3);
+        var panel = host.World.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.Name == "SettingsPanel").GameObject;
+        panel.SetActive(true);
+        host.World.FindObjectOfType<Settings>()!.MainPanelSelection(Settings.ControlsTab);
+        host.Frame();
+        var remap = host.World.FindObjectOfType<ControlsRemap>()!;
+        remap.SlotButtons[(DriveAction.Throttle, BindingSlot.Key)].OnSubmit();
+        host.Frame();
+        Assert.Equal("PRESS A KEY", remap.SlotTexts[(DriveAction.Throttle, BindingSlot.Key)].Value);
+        host.Input.Tap(Engine.Input.Key.Escape);
+        host.RunFrames(2);
+        Assert.True(panel.ActiveSelf, "the way back waited while a key was being bound");
+        Assert.Equal(("UP ARROW", Engine.Input.Key.Up), (remap.SlotTexts[(DriveAction.Throttle, BindingSlot.Key)].Value, ControlBindings.Current[DriveAction.Throttle].Key));
+        host.Input.Tap(Engine.Input.Key.Escape);
+        host.RunFrames(2);
+        Assert.False(panel.ActiveSelf);
+    }
+}

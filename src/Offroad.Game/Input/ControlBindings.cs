@@ -229,12 +229,13 @@ public sealed class ControlBindings
         string text = Prefs.GetString(storeKey);
         if (!Enum.TryParse<Key>(text, ignoreCase: false, out var key) || !Enum.IsDefined(key) || text.Length == 0 || char.IsDigit(text[0]))
         {
-            Log.Warning($"The stored key \"{storeKey}\" = \"{text}\" is no key; {action} uses {fallback}.");
+            // Written as an error so the line stays when diagnostic logging is off.
+            Log.Error($"The stored key \"{storeKey}\" = \"{text}\" is no key; {action} uses {fallback}.");
             return Free(fallback, used);
         }
         if (key != Key.None && used.TryGetValue(key, out var other))
         {
-            Log.Warning($"The stored key \"{storeKey}\" = \"{text}\" is also on {other}; {action} uses {fallback}.");
+            Log.Error($"The stored key \"{storeKey}\" = \"{text}\" is also on {other}; {action} uses {fallback}.");
             return Free(fallback, used);
         }
         return key;
@@ -247,12 +248,12 @@ public sealed class ControlBindings
         string text = Prefs.GetString(storeKey);
         if (!Enum.TryParse<PadControl>(text, ignoreCase: false, out var pad) || !Enum.IsDefined(pad) || text.Length == 0 || char.IsDigit(text[0]))
         {
-            Log.Warning($"The stored gamepad control \"{storeKey}\" = \"{text}\" does not exist; {action} uses {fallback}.");
+            Log.Error($"The stored gamepad control \"{storeKey}\" = \"{text}\" does not exist; {action} uses {fallback}.");
             return Free(fallback, used);
         }
         if (pad != PadControl.None && used.TryGetValue(pad, out var other))
         {
-            Log.Warning($"The stored gamepad control \"{storeKey}\" = \"{text}\" is also on {other}; {action} uses {fallback}.");
+            Log.Error($"The stored gamepad control \"{storeKey}\" = \"{text}\" is also on {other}; {action} uses {fallback}.");
             return Free(fallback, used);
         }
         return pad;

@@ -15,7 +15,8 @@ public sealed record SettingRange(string Key, float Min, float Max, float Defaul
         float v = Prefs.GetFloat(Key, Default);
         if (float.IsFinite(v) && v >= Min - 1e-4f && v <= Max + 1e-4f) return Math.Clamp(v, Min, Max);
         if (WorldContext.Current.Get<Reported>().Keys.Add(Key))
-            Log.Warning($"The stored \"{Key}\" was {v.ToString(CultureInfo.InvariantCulture)}, outside {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}; it reads as {Default.ToString(CultureInfo.InvariantCulture)}.");
+            // Written as an error so the line stays when diagnostic logging is off.
+            Log.Error($"The stored \"{Key}\" was {v.ToString(CultureInfo.InvariantCulture)}, outside {Min.ToString(CultureInfo.InvariantCulture)} to {Max.ToString(CultureInfo.InvariantCulture)}; it reads as {Default.ToString(CultureInfo.InvariantCulture)}.");
         return Default;
     }
 
@@ -56,7 +57,7 @@ public static class PlayerSettings
             int v = Prefs.GetInt(PrefKeys.ColourBlindMode);
             if (v is 0 or 1) return v == 1;
             if (WorldContext.Current.Get<ReportedFlag>().Once)
-                Log.Warning($"The stored \"{PrefKeys.ColourBlindMode}\" was {v}; it reads as 0.");
+                Log.Error($"The stored \"{PrefKeys.ColourBlindMode}\" was {v}; it reads as 0.");
             return false;
         }
         set

@@ -119,25 +119,27 @@ public static class ControlsBenchmark
         PlayerPrefManager.SetPlayingOnPC(1);
         host.LoadScene(SceneIndex.Garage);
         host.RunFor(1);
-        double closed = FrameMedian(host);
+        var (closed, closedBytes) = FrameMedian(host);
         var panel = host.World.FindObjectsOfType<Offroad.Engine.UI.RectTransform>(includeInactive: true).Single(r => r.Name == "SettingsPanel").GameObject;
         panel.SetActive(true);
         host.World.FindObjectOfType<Settings>()!.MainPanelSelection(Settings.ControlsTab);
         host.RunFor(0.5);
-        double open = FrameMedian(host);
+        var (open, openBytes) = FrameMedian(host);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"garage frame update, headless median: {closed:0.000} ms alone, {open:0.000} ms with the settings open on the controls tab (budget 16.7 ms a frame)"));
+            $"garage frame update, headless median: {closed:0.000} ms alone, {open:0.000} ms with the settings open on the controls tab (budget 16.7 ms a frame); allocated {closedBytes:0} and {openBytes:0} bytes a frame"));
     }
 
-    private static double FrameMedian(HeadlessHost host)
+    private static (double Median, double BytesPerFrame) FrameMedian(HeadlessHost host)
     {
         var samples = new double[300];
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < samples.Length; i++)
         {
-            var sw = Stopwatch.StartNew();
+            long t0 = Stopwatch.GetTimestamp();
             host.Frame();
-            samples[i] = sw.Elapsed.TotalMilliseconds;
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        return Stats.Summarise(samples).Median;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples.Length;
+        return (Stats.Summarise(samples).Median, bytes);
     }
 }

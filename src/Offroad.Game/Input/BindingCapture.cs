@@ -28,7 +28,15 @@ public sealed class BindingCapture : Component
 
     /// <summary>Whether a capture in this world holds the keys now, or took this frame's press.</summary>
     public static bool Active(World world) =>
-        world.FindObjectOfType<BindingCapture>() is { } c && (c.IsCapturing || c.endedFrame == world.Clock.FrameCount);
+        world.Context.Find<BindingCapture>() is { IsDestroyed: false } c && (c.IsCapturing || c.endedFrame == world.Clock.FrameCount);
+
+    // Kept on the world's context so the check each frame costs no search.
+    protected override void Awake() => World.Context.Set(this);
+
+    protected override void OnDestroy()
+    {
+        if (World.Context.Find<BindingCapture>() == this) World.Context.Set<BindingCapture>(null);
+    }
 
     public void CaptureKey(Action<Key> taken, Action cancelled) => Begin(taken, null, cancelled, forPad: false);
     public void CapturePad(Action<PadControl> taken, Action cancelled) => Begin(null, taken, cancelled, forPad: true);

@@ -77,11 +77,10 @@ public abstract class DriveKeyHandler : Component
                 return;
             }
         }
-        foreach (var action in Actions)
-        {
-            if (!bindings.WentDown(input, action, comfort)) continue;
-            Run(mode, action);
-        }
+        var actions = Actions;
+        // An index loop: an interface's enumerator would be a new object every frame.
+        for (int i = 0; i < actions.Count; i++)
+            if (bindings.WentDown(input, actions[i], comfort)) Run(mode, actions[i]);
     }
 
     private static void Run(IDriveModeKeys mode, DriveAction action)

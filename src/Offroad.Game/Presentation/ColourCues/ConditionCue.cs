@@ -20,7 +20,7 @@ public sealed class ConditionCue : Component
     public Image? fill;
     private UiText? label;
     private GameObject? cues;
-    private float shownAmount = -1f;
+    private int shownPercent = -1;
     private bool shownOn;
 
     /// <summary>The bar's words for a fill amount.</summary>
@@ -62,8 +62,10 @@ public sealed class ConditionCue : Component
         if (fill is null || cues is null || label is null) return;
         bool on = PlayerSettings.ColourBlindMode;
         if (on != shownOn) { cues.SetActive(on); shownOn = on; }
-        if (!on || fill.FillAmount == shownAmount) return;
-        shownAmount = fill.FillAmount;
-        label.Value = Words(shownAmount);
+        // New words only when the whole percent changes: the fuel gauge moves a little every frame.
+        int percent = (int)MathF.Round(Math.Clamp(fill.FillAmount, 0f, 1f) * 100f);
+        if (!on || percent == shownPercent) return;
+        shownPercent = percent;
+        label.Value = Words(fill.FillAmount);
     }
 }

@@ -19,6 +19,7 @@ public static class Program
         ["startup"] = StartupBenchmark.Run,
         ["condition"] = ConditionBenchmark.Run,
         ["customization"] = CustomizationBenchmark.Run,
+        ["controls"] = ControlsBenchmark.Run,
     };
 
     public static int Main(string[] args)

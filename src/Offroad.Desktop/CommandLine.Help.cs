@@ -60,6 +60,10 @@ public static partial class CommandLine
                                  headless: for two jeeps buys a paint, wheel set, rim colour, suspension,
                                  flag and plate in the customisation room, starts again from that save and
                                  checks the jeep of career level 1 carries each; one line a check
+              --playtest controls
+                                 headless: level 1 driven through the keys, then the gamepad (the route
+                                 pressed as bindings), pause, camera, reset, gear, drive type, throttle
+                                 rebound in the settings, the hints at their moments; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

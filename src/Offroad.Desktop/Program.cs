@@ -48,6 +48,7 @@ public static class Program
                 PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
                 PlaytestKind.Garage => Offroad.Game.Garage.CustomizationRoom.CustomizationPlaytest.Run(Console.Out),
+                PlaytestKind.Controls => Offroad.Game.Input.ControlsPlaytest.Run(Console.Out, options.Seed),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }

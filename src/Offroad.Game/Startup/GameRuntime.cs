@@ -102,6 +102,9 @@ public static class GameRuntime
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);
         Tweener.For(world);
+        runtime.AddComponent<Offroad.Game.Input.DetectAndroidDevices>(d => d.IsHasKeyboardBool = (device ?? DeviceFacts.Desktop).HasKeyboard);
+        runtime.AddComponent<Offroad.Game.Input.JoyStickController>();
+        Offroad.Game.Input.PlayerSettings.Apply();
         return runtime;
     }
 }

@@ -58,6 +58,7 @@ public static class StartupScene
         start.OnClick.AddListener(splash.StartClick);
         var hint = UiFactory.Label(Element(startPanel, "HintHolder", new Vector2(0, -290), new Vector2(1000, 50)), "Hint", "Enter or (A) to start", 30, Dim);
         hint.Wrap = false;
+        ControlsChoicePanel.Build(startPanel, splash);
 
         splash.GameSplash = gameSplash;
         splash.startPanel = startPanel;

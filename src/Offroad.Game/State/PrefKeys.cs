@@ -175,4 +175,31 @@ public static class PrefKeys
     public static string DClrCar(int c) => StateKeys.Append("DClrCar", c);
     /// <summary>"WColorDB" + k (1 to 12): the fixed-palette picker's colours, RRGGBBAA.</summary>
     public static string WColorDB(int k) => StateKeys.Append("WColorDB", k);
+    // Controls, tutorials and settings.
+    public const string TutorialForPCDone = "TutorialForPCDone";
+    public const string ForwardTutorialKeyBoard = "ForwardTutorialKeyBoard";
+    public const string ReverseTutorialKeyBoard = "ReverseTutorialKeyBoard";
+    public const string LeftRightTutorialKeyBoard = "LeftRightTutorialKeyBoard";
+    public const string CameraChangeTutorialKeyBoard = "CameraChangeTutorialKeyBoard";
+    public const string ResetCarTutorialKeyBoard = "ResetCarTutorialKeyBoard";
+    public const string GearChangeTutorialKeyBoard = "GearChangeTutorialKeyBoard";
+    public const string WheelTypeChangeTutorialKeyBoard = "WheelTypeChangeTutorialKeyBoard";
+    public const string MapTutorialKeyBoard = "MapTutorialKeyBoard";
+    public const string HandTutorial = "HandTutorial";
+    public const string TutorialFinished = "TutorialFinished";
+    public const string FourByFourTutorial = "FourByFourTutorial";
+    public const string DriveKeysTutorial = "DriveKeysTutorial";
+    public const string GarageSettingsTutorial = "GarageSettingsTutorial";
+    public const string GraphicSet = "GraphicSet";
+    public const string StickDeadZone = "StickDeadZone";
+    public const string TriggerDeadZone = "TriggerDeadZone";
+    public const string SteerSensitivity = "SteerSensitivity";
+    public const string MasterVolume = "MasterVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string InterfaceScale = "InterfaceScale";
+    public const string ColourBlindMode = "ColourBlindMode";
+    public static string BindingKey(string action) => "BindKey" + action;
+    public static string BindingAltKey(string action) => "BindAltKey" + action;
+    public static string BindingPad(string action) => "BindPad" + action;
 }

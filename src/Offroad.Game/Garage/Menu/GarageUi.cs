@@ -48,6 +48,7 @@ internal sealed partial class GarageUi
         BuildProfile();
         BuildProgress();
         BuildDeveloperMenu();
+        BuildSettings();
         BuildLoadingCanvas();
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.State;
@@ -135,7 +136,7 @@ public static class CareerPlaytest
     /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
     public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null,
-        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null)
+        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null, Func<GameObject, IVehicleInput>? driverInput = null)
     {
         var outer = WorldContext.Current;
         var context = new WorldContext(store);
@@ -155,7 +156,9 @@ public static class CareerPlaytest
                         var world = jeep.World!;
                         p.Trace = line => trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {level} t={world.Clock.FrameTime:0.0}: {line}"));
                     }
-                    return pilot = p;
+                    pilot = p;
+                    // Another driver may stand between the route and the jeep (the player's controls, scripted from the route).
+                    return driverInput?.Invoke(jeep) ?? p;
                 },
                 RewardRandom = seed is null ? () => new Random(level) : null,
             });
@@ -169,7 +172,8 @@ public static class CareerPlaytest
             bool done = host.RunUntil(() =>
             {
                 eachFrame?.Invoke(host);
-                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
+                // The player's own pause stops the clock too, but ends nothing.
+                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f || gm.PausePanel is { ActiveSelf: true }) return false;
                 failed = !gm.LevelIsCompleted;
                 return true;
             }, limit) && !failed;

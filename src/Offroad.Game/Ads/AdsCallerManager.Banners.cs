@@ -13,7 +13,12 @@ public sealed partial class AdsCallerManager
         bool highFloor = canRequestHighFloorAdaptiveBanner;
         DropSlot(ref highFloor ? ref adaptiveBannerHighFloorView : ref adaptiveBannerView);
         var ad = Primary.Load(highFloor ? Units.AdaptiveBannerHighFloor : Units.AdaptiveBanner, AdFormat.AdaptiveBanner, (_, _) => { });
-        ad.Loaded = ad.HideBanner;
+        // Hidden once loaded, unless a caller already asked for it to be up.
+        ad.Loaded = () =>
+        {
+            ad.HideBanner();
+            if (adaptiveBannerAdisOpen) ShowAdaptiveBanner();
+        };
         ad.LoadFailed = _ => AdaptiveBannerFailed(highFloor);
         if (highFloor) adaptiveBannerHighFloorView = ad;
         else adaptiveBannerView = ad;
@@ -79,7 +84,11 @@ public sealed partial class AdsCallerManager
         bool highFloor = canRequestHighFloorSmallBanner;
         DropSlot(ref highFloor ? ref SmallBannerHighFloorView : ref SmallBannerView);
         var ad = Primary.Load(highFloor ? Units.SmallBannerHighFloor : Units.SmallBanner, AdFormat.Banner, (_, _) => { }, position);
-        ad.Loaded = ad.HideBanner;
+        ad.Loaded = () =>
+        {
+            ad.HideBanner();
+            if (smallBannerisShowing) ShowSmallBanner();
+        };
         ad.LoadFailed = _ => SmallBannerFailed(highFloor, position);
         if (highFloor) SmallBannerHighFloorView = ad;
         else SmallBannerView = ad;

@@ -101,6 +101,7 @@ public static class GameRuntime
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);
+        runtime.AddComponent<Rewards.ShowReviewManager>();
         Tweener.For(world);
         return runtime;
     }

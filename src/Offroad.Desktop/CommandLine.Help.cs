@@ -56,6 +56,10 @@ public static partial class CommandLine
               --playtest condition
                                  headless: run dry, wreck, repair, finish level 1, then refuel, repair
                                  and wash in the garage and check the save; one line a step
+              --playtest meta
+                                 headless, scripted calendar: consent, seven daily gifts (clock set back
+                                 once), free coins, every rewarded-video reward at full fill, then the
+                                 videos at zero fill granting nothing; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

@@ -10,7 +10,7 @@ public readonly record struct NameCheck(string Name, string? Problem)
 
 /// <summary>
 /// The rules for a name the player types (the profile and the driver card): at most
-/// <see cref="MaxLength"/> letters, no control or invisible formatting characters, and only
+/// <see cref="MaxLength"/> letters, control and invisible formatting characters left out, and only
 /// letters the game's fonts can draw (Latin, Greek, Cyrillic, Arabic, Devanagari, Chinese,
 /// Japanese and Korean, with digits and common punctuation). Leading and trailing spaces go.
 /// </summary>
@@ -25,14 +25,14 @@ public static class DriverNameRules
         int count = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (Rune.IsControl(rune) || IsInvisibleFormat(rune.Value))
-                return new NameCheck("", "A name cannot hold control or invisible characters.");
+            // Control and invisible formatting characters cannot be seen, so they are left out unasked.
+            if (Rune.IsControl(rune) || IsInvisibleFormat(rune.Value)) continue;
             if (!FontsDraw(rune.Value))
                 return new NameCheck("", $"The game's letters have no '{rune}'. Use letters, digits and simple punctuation.");
             if (++count > MaxLength) return new NameCheck("", $"A name has at most {MaxLength} letters.");
             sb.Append(rune.ToString());
         }
-        return new NameCheck(sb.ToString(), null);
+        return new NameCheck(sb.ToString().Trim(), null);
     }
 
     private static bool IsInvisibleFormat(int c) =>

@@ -8,6 +8,8 @@ public sealed class AdNetworkSettings
 {
     /// <summary>Chance in [0, 1] that a load answers with an ad.</summary>
     public double FillRate { get; set; } = 1.0;
+    /// <summary>Fill rates of single units, over <see cref="FillRate"/> (a high-floor unit fills less often than a normal one).</summary>
+    public Dictionary<string, double> UnitFill { get; } = new();
     /// <summary>Chance in [0, 1] that a loaded ad fails when shown.</summary>
     public double ShowFailureRate { get; set; }
     /// <summary>Chance in [0, 1] that a load answers with neither an ad nor an error.</summary>
@@ -23,6 +25,8 @@ public sealed class AdNetworkSettings
     public long PaidMicros { get; set; } = 1200;
     public string Currency { get; set; } = "EUR";
     public Random Random { get; set; } = new();
+
+    internal double FillOf(string unitId) => UnitFill.TryGetValue(unitId, out double f) ? f : FillRate;
 
     internal bool Roll(double chance) => chance >= 1.0 || (chance > 0.0 && Random.NextDouble() < chance);
 }

@@ -24,8 +24,8 @@ public sealed class ConsentService
         "PL", "PT", "RO", "SK", "SI", "ES", "SE", "IS", "LI", "NO", "GB", "CH",
     };
 
-    private readonly List<(double Due, Action Run)> pending = new();
-    private double now;
+    private readonly List<(float Left, Action Run)> pending = new();
+    private double lastTick = -1;
     private bool updated;
 
     /// <summary>The player's region (two letters); the system's own unless set.</summary>
@@ -86,19 +86,26 @@ public sealed class ConsentService
 
     internal void Record(bool agreed) => Prefs.SetInt(PrefKeys.AdConsent, agreed ? Given : Refused);
 
+    /// <summary>Answers what is due; the time is a world's real clock (a new world's starts again from 0).</summary>
     public void Tick(double realNow)
     {
-        now = realNow;
+        float step = lastTick < 0 || realNow < lastTick ? 0f : (float)(realNow - lastTick);
+        lastTick = realNow;
         for (int i = 0; i < pending.Count; i++)
         {
-            if (pending[i].Due > now) continue;
-            var run = pending[i].Run;
+            var (left, run) = pending[i];
+            left -= step;
+            if (left > 0f)
+            {
+                pending[i] = (left, run);
+                continue;
+            }
             pending.RemoveAt(i--);
             run();
         }
     }
 
-    private void Later(Action run) => pending.Add((now + AnswerSeconds, run));
+    private void Later(Action run) => pending.Add((AnswerSeconds, run));
 
     private static string SystemRegion()
     {

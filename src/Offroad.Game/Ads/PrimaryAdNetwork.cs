@@ -75,7 +75,7 @@ public sealed class PrimaryAdNetwork
             var p = due[i];
             if (p.Ad.IsDestroyed) continue;
             if (Settings.Roll(Settings.EmptyAnswerRate)) p.Answer(null, null);
-            else if (Settings.Roll(Settings.FillRate))
+            else if (Settings.Roll(Settings.FillOf(p.Ad.UnitId)))
             {
                 p.Ad.IsLoaded = true;
                 p.Answer(p.Ad, null);

@@ -88,7 +88,7 @@ public sealed class SecondaryAdNetwork : HouseAdStage.IOwner
         foreach (var unit in finished)
         {
             loading.Remove(unit);
-            if (Settings.Roll(Settings.FillRate))
+            if (Settings.Roll(Settings.FillOf(unit)))
             {
                 loaded.Add(unit);
                 listener?.OnLoadFinished(unit);

@@ -10,14 +10,14 @@ public static class AchievementTable
 {
     public static readonly AchievementRow[] Rows =
     {
-        new(PrefKeys.Career2Levels, "FIRST TRACKS", "Finish 2 career levels", 500),
-        new(PrefKeys.Career6Levels, "MUD REGULAR", "Finish 6 career levels", 1500),
-        new(PrefKeys.Career13Levels, "RIVER CROSSER", "Finish 13 career levels", 3000),
-        new(PrefKeys.Career19Levels, "RIDGE RUNNER", "Finish 19 career levels", 5000),
-        new(PrefKeys.CareerAllLevels, "KING OF THE TRACKS", "Finish all 30 career levels", 10000),
-        new(PrefKeys.Acquire2Cars, "SECOND SET OF KEYS", "Buy a jeep", 1000),
-        new(PrefKeys.Acquire4Cars, "GROWING FLEET", "Buy 3 jeeps", 3000),
-        new(PrefKeys.AcquireAllCars, "COLLECTOR", "Buy 5 jeeps", 6000),
-        new(PrefKeys.OneRaceFreeMode, "FIRST RACE", "Finish an open-world race", 1000),
+        new(PrefKeys.Career2Levels, "FIRST TRACKS", "Finish 2 career levels", 300),
+        new(PrefKeys.Career6Levels, "MUD REGULAR", "Finish 6 career levels", 800),
+        new(PrefKeys.Career13Levels, "RIVER CROSSER", "Finish 13 career levels", 1500),
+        new(PrefKeys.Career19Levels, "RIDGE RUNNER", "Finish 19 career levels", 2500),
+        new(PrefKeys.CareerAllLevels, "KING OF THE TRACKS", "Finish all 30 career levels", 5000),
+        new(PrefKeys.Acquire2Cars, "SECOND SET OF KEYS", "Buy a jeep", 500),
+        new(PrefKeys.Acquire4Cars, "GROWING FLEET", "Buy 3 jeeps", 1500),
+        new(PrefKeys.AcquireAllCars, "COLLECTOR", "Buy 5 jeeps", 3000),
+        new(PrefKeys.OneRaceFreeMode, "FIRST RACE", "Finish an open-world race", 800),
     };
 }

@@ -73,12 +73,14 @@ public sealed partial class AdsCallerManager : Component, IAdsOrchestrator, ISec
     }
 
     /// <summary>Network notifications and the advertisement's countdown, on the game's thread, in real time.</summary>
-    protected override void Update()
+    protected override void Update() => Pump(Clock.RealtimeSinceStartup, Clock.UnscaledDeltaTime);
+
+    /// <summary>One frame of advertising: the networks' answers and the countdown, at a real time.</summary>
+    public void Pump(double realNow, float realDelta)
     {
-        double now = Clock.RealtimeSinceStartup;
-        Primary?.Tick(now);
-        Secondary?.Tick(now);
-        Stage?.Tick(Clock.UnscaledDeltaTime);
+        Primary?.Tick(realNow);
+        Secondary?.Tick(realNow);
+        Stage?.Tick(realDelta);
     }
 
     public void DelaySett()

@@ -99,7 +99,10 @@ public sealed class HouseAdOverlay : Component
         return b.GameObject;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Sync();
+
+    /// <summary>Puts the banners and the advertisement on screen as the orchestrator has them now.</summary>
+    public void Sync()
     {
         if (ads is null) return;
         SyncBanners();

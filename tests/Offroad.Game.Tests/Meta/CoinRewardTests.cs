@@ -158,3 +158,36 @@ public sealed class CoinRewardTests : ProcessStateTest
         Assert.Equal(1, Prefs.GetInt(PrefKeys.Achive9DB));
     }
 }
+
+public sealed class CollectableCoinTests : ProcessStateTest
+{
+    [Fact]
+    public void CollectedCoinsPayTwentyAndNeverShareAPoint()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(33, s => s.CreateObject("World"));
+        var host = NewHost(registry);
+        var scene = host.LoadScene(33);
+        var template = GameObject.CreateTemplate("Coin");
+        var points = Enumerable.Range(0, 6).Select(i => new System.Numerics.Vector3(i * 10, 0, 0)).ToArray();
+        var manager = scene.CreateObject("Coins").AddComponent<CoinsManager>(m =>
+        {
+            m.CollectableCoins = template;
+            m.coinsPosition = points;
+            m.coinPositionLimit = 4;
+            m.random = new Random(5);
+        });
+        host.RunFor(2.5);
+        var coins = host.World.FindObjectsOfType<CoinManager>().Select(c => c.GameObject).ToList();
+        Assert.Equal(4, coins.Count);
+        for (int i = 0; i < 40; i++)
+        {
+            manager.Collect(coins[i % coins.Count]);
+            var taken = coins.Select(c => c.Transform.Position).ToList();
+            Assert.Equal(taken.Count, taken.Distinct().Count());
+            Assert.Equal(4, manager.uniquePosition.Distinct().Count());
+        }
+        Assert.Equal(40 * CoinsManager.CoinValue, GameState.HighScoreDB);
+        Assert.Equal(800, manager.coinsTemp);
+    }
+}

@@ -39,7 +39,7 @@ internal sealed partial class GarageUi
         Button(column, "DriverCardButton", "DRIVER CARD", Top, new Vector2(0, -355), new Vector2(380, 90), GarageStyle.Slate, card.LicenseBtn);
         Button(column, "AdPrivacyButton", "AD PRIVACY", Top, new Vector2(0, -460), new Vector2(380, 70), GarageStyle.Slate, OpenPrivacy);
 
-        BuildDailyReward();
+        BuildDailyReward(card);
         BuildCoinFlight();
     }
 
@@ -306,9 +306,10 @@ internal sealed partial class GarageUi
 
     // The daily gift.
 
-    private void BuildDailyReward()
+    private void BuildDailyReward(LicenseManager card)
     {
         var parent = Screen(main, "DailyRewardPanelParent", GarageStyle.Curtain);
+        parent.AddComponent<OnEnableDailyReward>(o => o.licensePanel = card.licensePanel);
         parent.GetComponent<Image>()!.RaycastTarget = true;
         var panel = Box(parent, "DailyRewardPanel", Centre, Vector2.Zero, new Vector2(1640, 760), GarageStyle.PanelSolid, catchesPointer: true).GameObject;
         Text(panel, "Title", "DAILY GIFTS", Top, new Vector2(0, -64), new Vector2(1500, 84), GarageStyle.Title, GarageStyle.Orange);

@@ -65,6 +65,8 @@ internal sealed partial class GarageUi
     {
         var panel = Screen(main, name, GarageStyle.Curtain);
         panel.GetComponent<Image>()!.RaycastTarget = true;
+        // The top banner would cover the dialogue's title.
+        panel.AddComponent<SmallBannerOnOff>();
         var box = Box(panel, "Box", Centre, Vector2.Zero, size, GarageStyle.PanelSolid, catchesPointer: true).GameObject;
         Text(box, "Title", title, Top, new Vector2(0, -60), new Vector2(size.X - 80, 80), GarageStyle.Heading, GarageStyle.Orange);
         return (panel, box);

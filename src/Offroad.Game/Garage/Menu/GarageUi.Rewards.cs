@@ -243,10 +243,10 @@ internal sealed partial class GarageUi
     private LicenseManager BuildDriverCard(GameObject menuPanel)
     {
         var data = Profiles;
-        var bar = Button(menuPanel, "DriverCardBar", "", TopRight, new Vector2(-410, -24), new Vector2(470, 86), GarageStyle.PanelDark, () => { });
-        var barAvatar = Picture(bar.GameObject, "Avatar", Left, new Vector2(12, 0), new Vector2(72, 72), data.avatarList[0]);
-        var barName = Text(bar.GameObject, "Name", "", Left, new Vector2(100, 0), new Vector2(260, 60), GarageStyle.Body, GarageStyle.Text, TextAnchor.MiddleLeft);
-        var barFlag = Picture(bar.GameObject, "Flag", Right, new Vector2(-16, 0), new Vector2(72, 48), data.countryList[0]);
+        var bar = Button(menuPanel, "DriverCardBar", "", TopRight, new Vector2(-30, -124), new Vector2(360, 76), GarageStyle.PanelDark, () => { });
+        var barAvatar = Picture(bar.GameObject, "Avatar", Left, new Vector2(8, 0), new Vector2(64, 64), data.avatarList[0]);
+        var barName = Text(bar.GameObject, "Name", "", Left, new Vector2(84, 0), new Vector2(200, 56), GarageStyle.Body, GarageStyle.Text, TextAnchor.MiddleLeft);
+        var barFlag = Picture(bar.GameObject, "Flag", Right, new Vector2(-12, 0), new Vector2(60, 40), data.countryList[0]);
 
         var (panel, box) = Dialog(main, "LicensePanel", "DRIVER CARD", new Vector2(1500, 940));
         var preview = Picture(box, "Preview", TopLeft, new Vector2(110, -130), new Vector2(180, 180), data.avatarList[0]);

@@ -27,6 +27,8 @@ public sealed record HostOptions
     public PlaytestKind PlaytestKind { get; init; }
     /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
     public int? Seed { get; init; }
+    /// <summary>The fill rate of both in-process ad networks, in percent; null for full fill.</summary>
+    public int? AdFill { get; init; }
 }
 
 public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Meta }
@@ -107,6 +109,9 @@ public static partial class CommandLine
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
+                    break;
+                case "--ad-fill":
+                    o = o with { AdFill = Int(arg, Value(), 0, 100) };
                     break;
                 case "--validate-content":
                     NoValue();

@@ -63,6 +63,7 @@ public static class Program
         var context = new WorldContext();
         context.MakeCurrent();
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
+        if (options.AdFill is { } fill) context.Set(Offroad.Game.Ads.AdvertisingOptions.WithFill(fill / 100.0, options.Seed));
         var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         if (!registry.Exists(options.Scene))
         {

@@ -332,9 +332,9 @@ public static class MetaPlaytest
         var vehicles = DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
         var registry = CareerPlaytest.LevelRegistry(contentRoot, TextWriter.Null);
         AdsCallerManager? manager = null;
-        bool resetDone = false, doubled = false;
-        string resetLine = "", doubleLine = "";
-        bool resetOk = false, doubleOk = false;
+        bool resetDone = false, doubled = false, fuelDone = false;
+        string resetLine = "", doubleLine = "", fuelLine = "";
+        bool resetOk = false, doubleOk = false, fuelOk = false;
 
         void EachFrame(HeadlessHost host)
         {
@@ -362,6 +362,29 @@ public static class MetaPlaytest
                     resetOk = manager.VideoNotAvailableShown && gm.ResetCounter == resets;
                     resetLine = "career level 1: reset video: \"video not available\", no reset";
                     gm.ResetWithAdPanel?.SetActive(false);
+                }
+                return;
+            }
+            if (resetDone && !fuelDone && host.World.Clock.FrameTime > 45 && Condition.FuelUi.Instance is { } offer
+                && (!full || manager.rewardedAd?.CanShowAd() == true))
+            {
+                // The in-drive fuel offer, opened as an empty tank opens it, paid with a video.
+                fuelDone = true;
+                int before = GameState.HighScoreDB;
+                offer.FillFuelBar(100f, 100f, true);
+                bool open = offer.IsOpen;
+                offer.WatchAdForFuelRefill();
+                if (full)
+                {
+                    bool watched = WatchToTheEnd(host, manager, out _);
+                    fuelOk = open && watched && !offer.IsOpen && manager.Granted[(int)Rewardd.Maintenance] == 1 && GameState.HighScoreDB == before;
+                    fuelLine = "career level 1: the in-drive fuel offer paid with a video: its panel closed, the drive goes on, no coins spent";
+                }
+                else
+                {
+                    fuelOk = open && manager.VideoNotAvailableShown && offer.IsOpen;
+                    fuelLine = "career level 1: fuel offer video: \"video not available\", the offer stays open";
+                    offer.CheckFuelPurchase(0);
                 }
                 return;
             }
@@ -398,6 +421,7 @@ public static class MetaPlaytest
         var result = CareerPlaytest.PlayLevel(1, registry, vehicles, null, seed, store, EachFrame);
         // The level's last frame opens the result; the check above runs inside it.
         run.Step(resetDone && resetOk, resetLine.Length > 0 ? resetLine : "career level 1: the reset video was never offered");
+        run.Step(fuelDone && fuelOk, fuelLine.Length > 0 ? fuelLine : "career level 1: the fuel offer was never opened");
         run.Step(result.Finished && doubled && doubleOk, doubleLine.Length > 0 ? doubleLine : "career level 1: the result panel never offered the double reward");
         return manager?.Granted ?? new int[10];
     }

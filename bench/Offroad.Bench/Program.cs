@@ -20,6 +20,7 @@ public static class Program
         ["condition"] = ConditionBenchmark.Run,
         ["customization"] = CustomizationBenchmark.Run,
         ["controls"] = ControlsBenchmark.Run,
+        ["ads"] = AdsBenchmark.Run,
     };
 
     public static int Main(string[] args)

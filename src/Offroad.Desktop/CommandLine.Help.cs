@@ -64,7 +64,13 @@ public static partial class CommandLine
                                  headless: level 1 driven through the keys, then the gamepad (the route
                                  pressed as bindings), pause, camera, reset, gear, drive type, throttle
                                  rebound in the settings, the hints at their moments; one line a step
+              --playtest meta
+                                 headless, scripted calendar: consent, seven daily gifts (clock set back
+                                 once), free coins, every rewarded-video reward at full fill, then the
+                                 videos at zero fill granting nothing; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
+              --ad-fill P        the in-process ad networks fill P % of loads (0-100, default 100); 0 shows
+                                 "video not available" for every video
               --help             show this text
             """);
         text.AppendLine().AppendLine().AppendLine("Scenes (--scene N):");

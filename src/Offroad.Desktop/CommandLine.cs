@@ -27,9 +27,11 @@ public sealed record HostOptions
     public PlaytestKind PlaytestKind { get; init; }
     /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
     public int? Seed { get; init; }
+    /// <summary>The fill rate of both in-process ad networks, in percent; null for full fill.</summary>
+    public int? AdFill { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -103,11 +105,15 @@ public static partial class CommandLine
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
                         "garage" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Garage },
                         "controls" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Controls },
+                        "meta" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Meta },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
+                    break;
+                case "--ad-fill":
+                    o = o with { AdFill = Int(arg, Value(), 0, 100) };
                     break;
                 case "--validate-content":
                     NoValue();

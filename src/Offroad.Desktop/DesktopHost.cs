@@ -71,6 +71,7 @@ public sealed class DesktopHost
             var world = new World(registry, context: context);
             world.Input.Source = new RaylibInputSource();
             Offroad.Game.Startup.GameRuntime.Prepare(world);
+            Offroad.Game.Ads.AdvertisingObject.ForStartScene(world, options.Scene);
             world.Scenes.SceneLoaded += _ => renderer.OnSceneLoaded(world);
             Overlays.Add(new ScreenPictureDrawer(renderer));
             Overlays.Add(interfaceOverlay);

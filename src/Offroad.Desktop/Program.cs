@@ -49,6 +49,7 @@ public static class Program
                 PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
                 PlaytestKind.Garage => Offroad.Game.Garage.CustomizationRoom.CustomizationPlaytest.Run(Console.Out),
                 PlaytestKind.Controls => Offroad.Game.Input.ControlsPlaytest.Run(Console.Out, options.Seed),
+                PlaytestKind.Meta => Offroad.Game.Rewards.MetaPlaytest.Run(Console.Out, options.Seed),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }
@@ -64,6 +65,7 @@ public static class Program
         var context = new WorldContext();
         context.MakeCurrent();
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
+        if (options.AdFill is { } fill) context.Set(Offroad.Game.Ads.AdvertisingOptions.WithFill(fill / 100.0, options.Seed));
         var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         if (!registry.Exists(options.Scene))
         {

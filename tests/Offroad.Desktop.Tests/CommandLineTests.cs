@@ -23,6 +23,8 @@ public class CommandLineTests
         }, o);
         Assert.True(CommandLine.Parse(new[] { "--headless", "--fullscreen" }) is { Headless: true, Fullscreen: true });
         Assert.Equal(42, CommandLine.Parse(new[] { "--playtest", "career", "--seed", "42" }).Seed);
+        Assert.Equal(PlaytestKind.Meta, CommandLine.Parse(new[] { "--playtest", "meta" }).PlaytestKind);
+        Assert.Equal(0, CommandLine.Parse(new[] { "--ad-fill", "0" }).AdFill);
         Assert.Equal(new HostOptions(), CommandLine.Parse(Array.Empty<string>()));
     }
 
@@ -42,6 +44,7 @@ public class CommandLineTests
     [InlineData("--headless --screenshot /tmp/a.png", "needs a window")]
     [InlineData("--screenshot /tmp/a.jpg", ".png")]
     [InlineData("--seed -1", "from 0 to")]
+    [InlineData("--ad-fill 101", "from 0 to 100")]
     public void BadInputIsRefusedWithAReason(string line, string reason)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

@@ -101,6 +101,7 @@ public static class GameRuntime
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);
+        runtime.AddComponent<Rewards.ShowReviewManager>();
         Tweener.For(world);
         runtime.AddComponent<Offroad.Game.Input.DetectAndroidDevices>(d => d.IsHasKeyboardBool = (device ?? DeviceFacts.Desktop).HasKeyboard);
         runtime.AddComponent<Offroad.Game.Input.JoyStickController>();

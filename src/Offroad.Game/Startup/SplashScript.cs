@@ -20,6 +20,9 @@ public sealed class SplashScript : Component
     public UiText? startText;
     /// <summary>Starts making what the game needs before the start panel; null when nothing is loaded here.</summary>
     public Func<StartupLoading>? beginLoading;
+    /// <summary>Set when a consent step comes first: the splash then runs from <see cref="Continue"/>.</summary>
+    public bool waitForConsent;
+    private bool splashRunning;
 
     public bool Started { get; private set; }
     public StartupLoading? Loading { get; private set; }
@@ -31,6 +34,14 @@ public sealed class SplashScript : Component
         startPanel?.SetActive(false);
         GameSplash?.SetActive(true);
         Loading = beginLoading?.Invoke();
+        if (!waitForConsent) Continue();
+    }
+
+    /// <summary>Runs the splash sequence; a second call (the consent step may continue twice) changes nothing.</summary>
+    public void Continue()
+    {
+        if (splashRunning) return;
+        splashRunning = true;
         StartRoutine(ContinueBtn());
     }
 

@@ -65,6 +65,10 @@ public static class StartupScene
         splash.progressFill = fill;
         splash.startText = label;
         splash.beginLoading = beginLoading;
+
+        // The consent step comes before the splash; it then starts advertising.
+        splash.waitForConsent = true;
+        root.AddComponent<Offroad.Game.Ads.UmpManagerz>(u => u._SplashScript = splash);
     }
 
     private static void Title(GameObject parent)

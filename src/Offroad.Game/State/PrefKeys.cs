@@ -100,6 +100,42 @@ public static class PrefKeys
     public const string FirstNmPDB = "FirstNmPDB";
     public const string SColorDB = "SColorDB";
     public const string FirstColorDB = "FirstColorDB";
+    // Rewards, the driver card and advertising.
+    public const string FTime = "FTime";
+    public const string PlayerDate = "PlayerDate";
+    public const string ClaimRewardDB = "ClaimRewardDB";
+    /// <summary>The local calendar day (round-trip date text) the daily panel last opened on: never twice a day.</summary>
+    public const string DailyRewardDay = "DailyRewardDay";
+    public const string Watchdb = "Watchdb";
+    public const string FreeW1 = "FreeW1";
+    public const string RewardWacthed = "RewardWacthed";
+    public const string CountryName = "CountryName";
+    public const string XPos = "XPos";
+    public const string YPos = "YPos";
+    public const string XPosFlag = "XPosFlag";
+    public const string YPosFlag = "YPosFlag";
+    public const string NameDB = "NameDB";
+    public const string AvatarDB = "AvatarDB";
+    public const string CountryDB = "CountryDB";
+    public const string GameRated = "GameRated";
+    public const string PServicesDB = "PServicesDB";
+    /// <summary>Advertising consent: 0 not asked, 1 not required here, 2 given, 3 refused.</summary>
+    public const string AdConsent = "AdConsent";
+    public const string Acquire2Cars = "Acquire2Cars";
+    public const string Acquire4Cars = "Acquire4Cars";
+    public const string AcquireAllCars = "AcquireAllCars";
+    public const string TwoTrailsExtremeOffroad = "2TrailsExtremeOffroad";
+    public const string ThreeTrailsExtremeOffroad = "3TrailsExtremeOffroad";
+    public const string FiveTrailsExtremeOffroad = "5TrailsExtremeOffroad";
+    public const string OneRaceFreeMode = "OneRaceFreeMode";
+    public const string FiveRacesFreeMode = "5RacesFreeMode";
+    public const string TwelveRacesFreeMode = "12RacesFreeMode";
+    public const string FirstInOneRaceFreeMode = "1stInOneRaceFreeMode";
+    public const string ExtremeOffroadAchieveCounter = "ExtremeOffroadAchieveCounter";
+    public const string FreeModeAchieveCounter = "FreeModeAchieveCounter";
+
+    /// <summary>"Achive" + n + "DB": platform achievement n (1 to 9) reached.</summary>
+    public static string Achive(int n) => "Achive" + StateKeys.Number(n) + "DB";
 
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 

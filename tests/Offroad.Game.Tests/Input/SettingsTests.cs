@@ -62,6 +62,7 @@ public sealed class SettingsTests : ProcessStateTest
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
         var host = NewHost(registry);
+        Offroad.Game.Tests.State.DailyGiftAid.NoGiftDue();
         host.LoadScene(SceneIndex.Garage);
         host.RunFor(0.3);
         var settings = host.World.FindObjectOfType<Settings>()!;
@@ -105,6 +106,7 @@ public sealed class RebindScreenTests : ProcessStateTest
         GarageScene.Register(registry);
         var host = NewHost(registry);
         host.World.Scenes.Persistent.CreateObject("Ui").AddComponent<UiInput>();
+        Offroad.Game.Tests.State.DailyGiftAid.NoGiftDue();
         host.LoadScene(SceneIndex.Garage);
         host.RunFor(0.3);
         var panel = host.World.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.Name == "SettingsPanel").GameObject;

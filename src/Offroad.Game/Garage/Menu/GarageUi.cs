@@ -49,6 +49,7 @@ internal sealed partial class GarageUi
         BuildProgress();
         BuildDeveloperMenu();
         BuildSettings();
+        BuildRewards();
         BuildLoadingCanvas();
     }
 
@@ -126,14 +127,17 @@ internal sealed partial class GarageUi
         // Where the main menu's column stands, with no curtain: the chosen jeep stays in view on its stand.
         var profile = Screen(main, "ProfilePanel");
         menu.profilePanel = profile;
-        var box = Box(profile, "Box", Left, new Vector2(90, -40), new Vector2(560, 520), GarageStyle.PanelSolid, catchesPointer: true);
-        Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -80), new Vector2(520, 80), GarageStyle.Heading, GarageStyle.Orange);
-        var field = UiFactory.InputField(box.GameObject, "NameField", Centre, new Vector2(0, 10), new Vector2(480, 96), GarageStyle.Slate, GarageStyle.Text, "Type a name");
-        field.CharacterLimit = PlayerName.MaxLength;
+        var box = Box(profile, "Box", Left, new Vector2(90, -40), new Vector2(760, 900), GarageStyle.PanelSolid, catchesPointer: true);
+        Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -40), new Vector2(700, 70), GarageStyle.Heading, GarageStyle.Orange);
+        var field = UiFactory.InputField(box.GameObject, "NameField", Top, new Vector2(0, -120), new Vector2(560, 90), GarageStyle.Slate, GarageStyle.Text, "Type a name");
+        field.CharacterLimit = PlayerName.MaxLength + 8;
         field.SetTextWithoutNotify(Offroad.Engine.Storage.Prefs.GetString(PrefKeys.PlayerName));
+        var message = Text(box.GameObject, "NameMessage", "", Top, new Vector2(0, -215), new Vector2(720, 40), GarageStyle.Small, GarageStyle.Red);
+        message.GameObject.SetActive(false);
+        var manager = BuildProfileChoices(box.GameObject, field, message);
         void Done()
         {
-            PlayerName.Store(field.Text);
+            if (!manager.StartBtn_Click()) return;
             profile.SetActive(false);
             menu.MenuPanel?.SetActive(true);
         }

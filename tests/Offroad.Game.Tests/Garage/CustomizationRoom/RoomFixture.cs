@@ -24,6 +24,7 @@ public abstract class RoomFixture : ProcessStateTest
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
         Host = NewHost(registry);
+        Offroad.Game.Tests.State.DailyGiftAid.NoGiftDue();
         Host.LoadScene(SceneIndex.Garage);
         Host.Frame();
         Menu = MenuSc.Instance ?? throw new InvalidOperationException("The garage did not open.");

@@ -23,6 +23,7 @@ public class CommandLineTests
         }, o);
         Assert.True(CommandLine.Parse(new[] { "--headless", "--fullscreen" }) is { Headless: true, Fullscreen: true });
         Assert.Equal(42, CommandLine.Parse(new[] { "--playtest", "career", "--seed", "42" }).Seed);
+        Assert.Equal(PlaytestKind.Controls, CommandLine.Parse(new[] { "--playtest", "controls" }).PlaytestKind);
         Assert.Equal(new HostOptions(), CommandLine.Parse(Array.Empty<string>()));
     }
 

@@ -25,6 +25,7 @@ public class CommandLineTests
         Assert.Equal(42, CommandLine.Parse(new[] { "--playtest", "career", "--seed", "42" }).Seed);
         Assert.Equal(PlaytestKind.Meta, CommandLine.Parse(new[] { "--playtest", "meta" }).PlaytestKind);
         Assert.Equal(0, CommandLine.Parse(new[] { "--ad-fill", "0" }).AdFill);
+        Assert.Equal(PlaytestKind.Controls, CommandLine.Parse(new[] { "--playtest", "controls" }).PlaytestKind);
         Assert.Equal(new HostOptions(), CommandLine.Parse(Array.Empty<string>()));
     }
 

@@ -9,10 +9,7 @@ namespace Offroad.Game.Input;
 public enum BindingSlot { Key, AltKey, Pad }
 
 /// <summary>One action's controls: two keys and one gamepad control; None leaves a slot empty.</summary>
-public readonly record struct Binding(Key Key, Key AltKey, PadControl Pad)
-{
-    public bool Uses(Key key) => key != Engine.Input.Key.None && (Key == key || AltKey == key);
-}
+public readonly record struct Binding(Key Key, Key AltKey, PadControl Pad);
 
 /// <summary>The outcome of a rebind: done, or refused because another action already has the key or control.</summary>
 public readonly record struct RebindResult(bool Done, DriveAction? Holder, BindingSlot HolderSlot)

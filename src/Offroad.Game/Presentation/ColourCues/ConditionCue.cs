@@ -33,9 +33,11 @@ public sealed class ConditionCue : Component
     /// <summary>Gives a bar its cue once; later calls find the one it has.</summary>
     public static void Attach(Image fillImage)
     {
-        if (fillImage.GetComponent<ConditionCue>() is null && fillImage.GameObject.Scene is not null)
-            fillImage.GameObject.AddComponent<ConditionCue>(c => c.fill = fillImage);
+        if (fillImage.GetComponent<ConditionCue>() is null && fillImage.GameObject.Scene is not null) Add(fillImage);
     }
+
+    // Apart from Attach, whose every call (once a frame for the fuel gauge) would otherwise make the lambda's closure.
+    private static void Add(Image fillImage) => fillImage.GameObject.AddComponent<ConditionCue>(c => c.fill = fillImage);
 
     protected override void Start()
     {

@@ -89,6 +89,9 @@ public static class PrefKeys
     public const string FuelMiser = "FuelMiser";
     public const string JeepCollector = "JeepCollector";
 
+    // Environment of the open-world drive: 0 green meadows or hills, 1 desert, 2 any other, -1 in the open world (wheel effects).
+    public const string SelectedEnvironment = "SelectedEnvironment";
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>

@@ -25,6 +25,15 @@ public sealed class MudPatch : Component
         restHeights = Mesh.Vertices.Select(v => v.Y).ToArray();
     }
 
+    /// <summary>Whether a world point lies over the patch (seen from above).</summary>
+    public bool Covers(Vector3 worldPoint)
+    {
+        if (Mesh is null) return false;
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var b = Mesh.Bounds;
+        return local.X >= b.Min.X && local.X <= b.Max.X && local.Z >= b.Min.Z && local.Z <= b.Max.Z;
+    }
+
     /// <summary>Presses the surface down by up to <paramref name="depth"/> within <paramref name="radius"/> of a world point.</summary>
     public void Dent(Vector3 worldPoint, float radius, float depth)
     {

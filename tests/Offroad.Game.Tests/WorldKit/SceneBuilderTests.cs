@@ -86,7 +86,8 @@ public sealed class SceneBuilderTests
     [Fact]
     public void EveryObjectKindGetsAPlaceholderSittingOnTheGround()
     {
-        var kinds = SceneVocabulary.ObjectKinds.ToList();
+        // Animals and towed cars are built by the world actors, not as placeholders.
+        var kinds = SceneVocabulary.ObjectKinds.Where(k => !Offroad.Game.WorldActors.SceneActors.IsActorKind(k)).ToList();
         var data = new SceneFile
         {
             Name = "Kinds",

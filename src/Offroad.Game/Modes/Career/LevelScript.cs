@@ -49,6 +49,7 @@ public sealed class LevelScript : Component
         FitCareerComponents(wreckClone);
         Condition.ConditionComponents.Fit(wreckClone, selected);
         Condition.GroundEffectsFitting.Fit(wreckClone);
+        WorldActors.WorldActorFitting.Fit(wreckClone);
 
         var info = wreckClone.GetComponent<JeepInfo>();
         GuardedCall.Run(loadcustomization.instance, l =>

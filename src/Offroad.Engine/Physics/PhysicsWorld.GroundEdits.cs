@@ -8,10 +8,11 @@ public sealed partial class PhysicsWorld
     public int GroundChunksRebuilt { get; private set; }
 
     /// <summary>
-    /// Builds chunk <paramref name="index"/> of a registered terrain again from its present
-    /// heights (a rut dug into it). A chunk not yet in needs nothing: it is built from the heights
-    /// it finds when it goes in. The chunk gets a fresh static body, so the old triangles leave
-    /// the broad phase in one go rather than one by one.
+    /// Brings chunk <paramref name="index"/> of a registered terrain to its present heights (a rut
+    /// dug into it). A chunk not yet in needs nothing: it is built from the heights it finds when
+    /// it goes in. Its triangles are moved in place (<see cref="GroundChunkEdit"/>); should they
+    /// not be one mesh of the grid, the chunk is built afresh on a fresh static body, so the old
+    /// triangles leave the broad phase in one go rather than one by one.
     /// </summary>
     public bool RebuildGroundChunk(HeightfieldVolume terrain, int index)
     {
@@ -19,6 +20,14 @@ public sealed partial class PhysicsWorld
         var t = terrain.Transform;
         var (start, count) = g.ShapeRanges[index];
         var list = terrain.Shapes;
+        // Heights only move up and down, so the chunk's own triangles can follow them in place.
+        var edit = g.Edits[index] ??= GroundChunkEdit.For(terrain, list, start, count, g.Scale.X, g.Scale.Y, g.Scale.Z);
+        if (edit is not null)
+        {
+            edit.Apply(terrain, Jitter.DynamicTree, g.Scale.Y);
+            GroundChunksRebuilt++;
+            return true;
+        }
         for (int k = 0; k < count; k++) owners.Remove(list[start + k].ShapeId);
         var old = g.Bodies[index];
         Jitter.Remove(old);
@@ -30,6 +39,7 @@ public sealed partial class PhysicsWorld
         if (at >= 0) terrain.StaticBodies[at] = body;
         else terrain.StaticBodies.Add(body);
         g.Bodies[index] = body;
+        g.Edits[index] = null;
 
         var shapes = MeshVolume.ShapesOf(terrain.BuildChunkMesh(index, g.Scale));
         if (shapes.Count > 0) body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);

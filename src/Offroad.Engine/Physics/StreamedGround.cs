@@ -58,6 +58,7 @@ internal sealed class StreamedGround
         present = new bool[across * down];
         Bodies = new Jitter2.Dynamics.RigidBody[present.Length];
         ShapeRanges = new (int Start, int Count)[present.Length];
+        Edits = new GroundChunkEdit?[present.Length];
         building = new Task<TriangleMesh?>?[present.Length];
         missing = present.Length;
         // A sample step of half a chunk finds every chunk a segment crosses.
@@ -72,6 +73,9 @@ internal sealed class StreamedGround
     public (int Start, int Count)[] ShapeRanges { get; }
     public Vector3 Scale => scale;
     public bool IsPresent(int index) => present[index];
+
+    /// <summary>Per chunk, how its triangles follow edited heights, made on its first edit.</summary>
+    public GroundChunkEdit?[] Edits { get; }
     public int ChunkCount => present.Length;
     public int Missing => missing;
 

@@ -20,6 +20,8 @@ public sealed class MeshDeformer : Component
     public float maxDeformationDistance = 1f;
     /// <summary>Deepest a rut goes into a mesh, metres.</summary>
     public float MaxDepth = 0.2f;
+    /// <summary>How far round the wheel the terrain's grid points are pressed, metres.</summary>
+    public float TerrainRutReach = 1.5f;
 
     private WheelController? wheel;
     private Rigidbody? jeepBody;
@@ -50,7 +52,8 @@ public sealed class MeshDeformer : Component
         if (!PhysicsWorld.For(World).RayCast(Transform.Position, down, reach, out var hit, ignore: jeepBody)) return;
         DeformMesh(hit.Point);
         if (TerrainRuts.For(hit.Collider) is { } ruts && ruts.IsSoft(hit.Point.X, hit.Point.Z))
-            ruts.Dig(hit.Point, maxDeformationDistance * 1.5f, deformationForce * Clock.FixedDeltaTime * 0.1f);
+            // The ground's grid is coarser than a tyre: the dig reaches the nearest grid points and goes in gently.
+            ruts.Dig(hit.Point, TerrainRutReach, deformationForce * Clock.FixedDeltaTime * 0.1f);
     }
 
     /// <summary>Sinks the triangles of the mud meshes whose centre lies within reach of <paramref name="point"/>; true when one changed.</summary>

@@ -36,7 +36,7 @@ public sealed class MudMarks : Component
     /// <summary>Colour of the marks (their alpha is the intensity).</summary>
     public Rgba MarkColor = new(0.12f, 0.09f, 0.06f, 1f);
     /// <summary>Least seconds between two rebuilds of the strip.</summary>
-    public float RebuildInterval = 0.2f;
+    public float RebuildInterval = 0.5f;
 
     private Mesh? mesh;
     private Vector3[] vertices = Array.Empty<Vector3>();

@@ -47,20 +47,22 @@ public sealed record ParticleEffect(string Name, Rgba Start, Rgba End, float Spe
 /// <summary>The effects the game's wheels and splashes are made of, drawn as soft puffs.</summary>
 public static class ParticleEffects
 {
-    public static readonly ParticleEffect Dust = new("Dust", Rgba.FromHex("#C8B48E").WithAlpha(0.55f), Rgba.FromHex("#D8CCB0").WithAlpha(0f),
-        1.6f, 0.45f, 3.2f, 1.6f, -0.05f, 1.2f, 35f, 220);
+    // Kept small and low: the chase camera sits behind the wheels, and a puff grown over the
+    // view costs the rasteriser every pixel it covers, several times over where puffs overlap.
+    public static readonly ParticleEffect Dust = new("Dust", Rgba.FromHex("#C8B48E").WithAlpha(0.5f), Rgba.FromHex("#D8CCB0").WithAlpha(0f),
+        1.0f, 0.26f, 2.2f, 0.9f, 0.05f, 1.5f, 30f, 48);
     public static readonly ParticleEffect RoadDust = new("RoadDust", Rgba.FromHex("#B9B2A6").WithAlpha(0.35f), Rgba.FromHex("#CFCAC0").WithAlpha(0f),
-        1.1f, 0.35f, 2.6f, 1.2f, -0.05f, 1.5f, 30f, 160);
+        0.8f, 0.2f, 2.0f, 0.8f, 0.05f, 1.8f, 25f, 36);
     public static readonly ParticleEffect Grit = new("Grit", Rgba.FromHex("#77706A").WithAlpha(0.9f), Rgba.FromHex("#8A847E").WithAlpha(0.1f),
-        3.2f, 0.14f, 0.8f, 0.8f, 1.0f, 0.4f, 40f, 160);
-    public static readonly ParticleEffect Snow = new("SnowPowder", new Rgba(1f, 1f, 1f, 0.8f), new Rgba(0.95f, 0.97f, 1f, 0f),
-        2.0f, 0.3f, 2.4f, 1.3f, 0.2f, 1.0f, 35f, 200);
+        2.6f, 0.09f, 0.8f, 0.6f, 1.0f, 0.4f, 35f, 36);
+    public static readonly ParticleEffect Snow = new("SnowPowder", new Rgba(1f, 1f, 1f, 0.75f), new Rgba(0.95f, 0.97f, 1f, 0f),
+        1.4f, 0.22f, 2.0f, 0.9f, 0.25f, 1.2f, 30f, 48);
     public static readonly ParticleEffect MudSpray = new("MudSpray", Rgba.FromHex("#4A3523").WithAlpha(0.95f), Rgba.FromHex("#5C4530").WithAlpha(0.2f),
-        3.5f, 0.18f, 1.0f, 0.9f, 1.2f, 0.3f, 30f, 180) { Rate = 60f, Tilt = new Vector3(-50, 0, 0) };
-    public static readonly ParticleEffect WaterSplash = new("WaterSplash", new Rgba(0.85f, 0.92f, 1f, 0.75f), new Rgba(0.9f, 0.95f, 1f, 0f),
-        4.0f, 0.35f, 2.2f, 0.9f, 1.0f, 0.5f, 55f, 200) { Rate = 70f, Radius = 0.5f };
-    public static readonly ParticleEffect WaterMist = new("WaterMist", new Rgba(0.9f, 0.95f, 1f, 0.35f), new Rgba(1f, 1f, 1f, 0f),
-        1.2f, 0.6f, 3f, 1.4f, -0.02f, 1.0f, 60f, 120) { Rate = 30f, Radius = 0.8f };
+        3.0f, 0.12f, 1.0f, 0.7f, 1.2f, 0.3f, 30f, 48) { Rate = 50f, Tilt = new Vector3(-50, 0, 0) };
+    public static readonly ParticleEffect WaterSplash = new("WaterSplash", new Rgba(0.85f, 0.92f, 1f, 0.7f), new Rgba(0.9f, 0.95f, 1f, 0f),
+        3.5f, 0.22f, 1.8f, 0.7f, 1.0f, 0.5f, 50f, 56) { Rate = 60f, Radius = 0.5f };
+    public static readonly ParticleEffect WaterMist = new("WaterMist", new Rgba(0.9f, 0.95f, 1f, 0.3f), new Rgba(1f, 1f, 1f, 0f),
+        0.8f, 0.35f, 2f, 1.0f, 0f, 1.0f, 60f, 30) { Rate = 20f, Radius = 0.8f };
 
     /// <summary>Rough rubble thrown as debris falls apart, or a plank breaks.</summary>
     public static readonly ParticleEffect Splinters = new("Splinters", Rgba.FromHex("#9A6A3C"), Rgba.FromHex("#9A6A3C").WithAlpha(0f),

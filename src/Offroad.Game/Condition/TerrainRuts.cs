@@ -18,8 +18,8 @@ public sealed class TerrainRuts : Component
 {
     /// <summary>Deepest a rut goes, metres.</summary>
     public float MaxDepth = 0.15f;
-    /// <summary>Steps a rebuilt collision chunk waits before it is rebuilt again, so a wheel churning on one spot costs one rebuild every few steps.</summary>
-    public int RebuildEverySteps = 3;
+    /// <summary>Steps a rebuilt collision chunk waits before it is rebuilt again (1: every step; a rebuild moves only the triangles that changed).</summary>
+    public int RebuildEverySteps = 1;
 
     private TerrainData terrain = null!;
     private TerrainMeshSet meshes = null!;
@@ -140,7 +140,7 @@ public sealed class TerrainRuts : Component
     }
 
     /// <summary>Least seconds between two refreshes of the drawn ground (each is a fresh upload for the host).</summary>
-    public float DrawnRefreshSeconds = 0.2f;
+    public float DrawnRefreshSeconds = 0.3f;
     private float nextDrawn;
 
     protected override void LateUpdate()

@@ -70,6 +70,7 @@ public sealed class CheetaScript : RunningAnimal
 {
     /// <summary>How close to its deer's body the creeping cat must come to pounce.</summary>
     public const float PounceReach = 1.6f;
+    private static readonly string[] IdlePhases = { "Idle" };
 
     public bool chaseDeer;
     public DeerScript? chaseTarger;
@@ -82,7 +83,7 @@ public sealed class CheetaScript : RunningAnimal
     {
         if (!chaseDeer)
         {
-            if (!run) { IdleCycle(new[] { "Idle" }, "Walk"); return; }
+            if (!run) { IdleCycle(IdlePhases, "Walk"); return; }
             if (runningWaypoints.Length == 0) return;
             RunAnimation("Run");
             if (FleeStep(5f)) FollowGround(10f, false);

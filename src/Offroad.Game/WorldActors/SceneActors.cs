@@ -38,6 +38,8 @@ public static class SceneActors
             if (!byName.TryGetValue(prey, out var deerObject) || deerObject.GetComponent<DeerScript>() is not { } deer) continue;
             cat.chaseTarger = deer;
             deer.leopardChasingDear = true;
+            // Their ground rays count every hit, so they look for the ground alone.
+            cat.l = deer.l = 1 << Layers.Ground;
             float reach = data.Parameters.Number("trigger", 0f);
             if (reach > 0)
             {
@@ -99,7 +101,8 @@ public static class SceneActors
         }
         if (species is not Species.Duck)
         {
-            go.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 80f; });
+            // No body of its own: moved by hand, its volumes follow as kinematic ones that pair with
+            // the jeep but never with the ground or each other.
             if (sense > 0) go.AddComponent<SphereVolume>(s => { s.Radius = sense; s.IsTrigger = true; s.Center = new Vector3(0, 1, 0); });
             // The body the jeep can hit: its warning and knock, and for a deer the mark a stalking cat looks for.
             var hitBox = go.CreateChild("Hit");

@@ -62,9 +62,17 @@ public abstract class WaypointAnimal : Component
         Transform.Position = Animatora.MoveTowards(Transform.Position, flatTarget, moveSpeed * dt);
     }
 
+    /// <summary>Metres an animal moves across the ground before it looks for the ground again.</summary>
+    public const float GroundProbeSpacing = 0.3f;
+    private Vector3 lastProbe = new(float.NaN);
+
     /// <summary>Sets the height to the ground under the ray origin; a hit on a trigger leaves it (unless masked, where every hit counts).</summary>
     protected void FollowGround(float length, bool masked)
     {
+        // Ground a hand's breadth away is the ground here: thirty animals casting every frame cost more than the rest of them.
+        var here = Transform.Position;
+        if (Flat(here - lastProbe) < GroundProbeSpacing) return;
+        lastProbe = here;
         var origin = (rayOrigin ?? Transform).Position + (rayOrigin is null ? Vector3.UnitY * 2f : Vector3.Zero);
         var physics = PhysicsWorld.For(World);
         if (!physics.RayCast(origin, -Vector3.UnitY, length, out var hit, masked ? l : Layers.Everything, includeTriggers: masked, ignore: rb)) return;

@@ -70,7 +70,6 @@ public sealed class WorldActorTests
         Put(host, jeep, deer.Transform.Position - new Vector3(4, 0, 0));
         host.RunFor(0.5);
         Assert.True(deer.run);
-        Assert.True(deer.rb!.IsKinematic);
         host.RunFor(8);
         Assert.True(deer.IsDestroyed, "gone at the end of its running path");
 

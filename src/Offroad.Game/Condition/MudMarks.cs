@@ -56,7 +56,7 @@ public sealed class MudMarks : Component
         skidmarks = new markSection[maxMarks];
         meshFilter ??= GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>(r =>
         {
-            r.Material = new Material("Tyre marks") { UseVertexColors = true, Transparent = true, Glossiness = 0f };
+            r.Material = new Material("Tyre marks") { UseVertexColors = true, Transparent = true, Unlit = true, Glossiness = 0f };
             r.CastShadows = false;
         });
         mesh = meshFilter.Mesh ??= new Mesh("Tyre marks");

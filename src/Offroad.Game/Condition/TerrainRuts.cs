@@ -27,6 +27,7 @@ public sealed class TerrainRuts : Component
     private float[]? rest;
     private readonly HashSet<int> dirtyCollision = new();
     private readonly HashSet<int> dirtyDrawn = new();
+    private readonly HashSet<MudPatch> dirtyPatches = new();
     private readonly List<int> done = new();
     private int[] lastRebuilt = Array.Empty<int>();
     private int step;
@@ -94,7 +95,7 @@ public sealed class TerrainRuts : Component
         if (!moved) return false;
         Digs++;
         foreach (var patch in patches)
-            if (patch.IsActiveAndEnabled && patch.Covers(point)) patch.Dent(point, radius * 0.6f, amount);
+            if (patch.IsActiveAndEnabled && patch.Covers(point) && patch.Press(point, radius * 0.6f, amount)) dirtyPatches.Add(patch);
         return true;
     }
 
@@ -145,10 +146,13 @@ public sealed class TerrainRuts : Component
 
     protected override void LateUpdate()
     {
-        if (dirtyDrawn.Count == 0 || (float)Clock.Time < nextDrawn) return;
+        if ((dirtyDrawn.Count == 0 && dirtyPatches.Count == 0) || (float)Clock.Time < nextDrawn) return;
         nextDrawn = (float)Clock.Time + DrawnRefreshSeconds;
         foreach (int index in dirtyDrawn) RefreshDrawn(index);
         dirtyDrawn.Clear();
+        // The patches over the ruts follow at the same pace: each finish is an upload for the host.
+        foreach (var patch in dirtyPatches) patch.Finish();
+        dirtyPatches.Clear();
     }
 
     /// <summary>The chunk's finest level takes the new heights (its coarser levels are only drawn far away).</summary>

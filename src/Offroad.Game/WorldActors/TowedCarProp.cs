@@ -47,7 +47,7 @@ public static class TowedCarProp
         var joint = car.CreateChild("Joint");
         joint.Tag = Tags.Joint;
         joint.Transform.LocalPosition = new Vector3(0, 1f, -4.5f);
-        joint.AddComponent<BoxVolume>(b => { b.Size = new Vector3(9f, 2.5f, 3f); b.IsTrigger = true; });
+        joint.AddComponent<BoxVolume>(b => { b.Size = new Vector3(9f, 2.5f, 6f); b.IsTrigger = true; });
         return car;
     }
 
@@ -55,6 +55,8 @@ public static class TowedCarProp
     public static (GameObject Car, GameObject Rope) Towed(GameObject jeep, Transform hitch)
     {
         var car = jeep.CreateChild("TowedCar");
+        // Its resting place: straight behind the hitch, where a reset puts it back.
+        car.Transform.LocalPosition = hitch.LocalPosition + new Vector3(0, -0.5f, 4.2f);
         car.AddComponent<MeshRenderer>(r => { r.Mesh = CarMesh; r.Material = material; });
         var rope = jeep.CreateChild("TowRope");
         rope.AddComponent<MeshRenderer>(r => { r.Mesh = RopeMesh; r.Material = material; r.CastShadows = false; });

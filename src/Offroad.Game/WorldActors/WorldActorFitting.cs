@@ -17,6 +17,8 @@ public static class WorldActorFitting
         var bounds = jeep.GetComponent<ConvexHullVolume>()?.Points is { Length: > 0 } points ? points.Max(p => p.Z) : 2.2f;
         var hitch = jeep.CreateChild("TowHitch");
         hitch.Transform.LocalPosition = new Vector3(0, 0.5f, bounds + 0.1f);
+        // The hitch feels the car's "Joint" volume through a small volume of its own.
+        hitch.AddComponent<BoxVolume>(b => { b.Size = new Vector3(0.3f, 0.3f, 0.3f); b.IsTrigger = true; });
         var (car, rope) = TowedCarProp.Towed(jeep, hitch.Transform);
         hitch.AddComponent<CarJointHandler>(h => { h.connectedCar = car; h.rope = rope; });
     }

@@ -22,7 +22,8 @@ public sealed class WorldActorTests
             { "kind": "animal", "name": "still", "position": [40, 0, 40], "parameters": { "species": "deer_static", "walk": [43, 0, 40], "sense": 6 } },
             { "kind": "animal", "name": "prey", "position": [-40, 0, 60], "parameters": { "species": "deer", "walk": [-40, 0, 62], "run": [-40, 0, 90], "sense": 1 } },
             { "kind": "animal", "name": "cat", "position": [-40, 0, 70], "parameters": { "species": "big_cat", "walk": [-40, 0, 72], "prey": "prey", "trigger": 8, "walkSpeed": 3, "sense": 1 } },
-            { "kind": "plank_bridge", "name": "bridge", "position": [60, 0, -40], "parameters": { "length": 10, "weakEvery": 2, "dummyEvery": 0 } }
+            { "kind": "plank_bridge", "name": "bridge", "position": [60, 0, -40], "parameters": { "length": 10, "weakEvery": 2, "dummyEvery": 0 } },
+            { "kind": "towed_car", "name": "wreck", "position": [-60, 0, -60] }
           ]
         }
         """;
@@ -154,6 +155,37 @@ public sealed class WorldActorTests
             Assert.True(Vector3.Distance(rest[i], planks[i].Transform.Position) < 1e-3f, planks[i].Name);
         }
         Assert.Equal(1, BreakRecord.Of(host.World).BridgesRebuilt);
+    }
+
+    [Fact]
+    public void DrivingIntoABrokenDownCarHitchesItAndAResetPutsItBackBehind()
+    {
+        var (host, jeep) = Build();
+        WorldActorFitting.Fit(jeep.GameObject);
+        host.Frame();
+        var handler = jeep.GetComponentInChildren<CarJointHandler>()!;
+        var towed = handler.connectedCar!;
+        var wreck = host.World.Find("wreck")!;
+        Assert.False(towed.ActiveSelf);
+
+        // Through the hitch volume ahead of the wreck's nose (it faces -z).
+        Put(host, jeep, new Vector3(-60, 0.2f, -66));
+        host.RunFor(0.3);
+        Assert.True(handler.Hitched);
+        Assert.True(towed.ActiveSelf && handler.rope!.ActiveSelf);
+        Assert.False(wreck.ActiveSelf);
+
+        host.RunFor(0.5);
+        var behind = handler.Transform.Position - jeep.Transform.Forward * towed.GetComponent<TowedCar>()!.barLength;
+        Assert.True(Vector2.Distance(new Vector2(behind.X, behind.Z), new Vector2(towed.Transform.Position.X, towed.Transform.Position.Z)) < 1.5f, "the towed car trails the jeep");
+        // Turned on the spot the car swings round behind; a reset puts it straight behind at once.
+        jeep.Teleport(jeep.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        host.World.Context.MakeCurrent();
+        GameManager.respawnToeCar = true;
+        host.Frame();
+        Assert.False(GameManager.respawnToeCar);
+        behind = handler.Transform.Position - jeep.Transform.Forward * towed.GetComponent<TowedCar>()!.barLength;
+        Assert.True(Vector2.Distance(new Vector2(behind.X, behind.Z), new Vector2(towed.Transform.Position.X, towed.Transform.Position.Z)) < 0.2f, "straight behind after a reset");
     }
 
     [Fact]

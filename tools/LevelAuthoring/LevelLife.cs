@@ -106,9 +106,15 @@ internal sealed partial class LevelBuilder
         // A broken-down car to tow, nose to the road just past the start, on the levels that ask for one.
         if (d.Number is 9 or 16)
         {
-            float s = 36;
-            var right = Geo.Right(plan.DirAt(s));
-            Obj("towed_car", Next("towed_car"), Side(s, 6), 0, Geo.YawOf(right * -1));
+            // Where the verge is level with the road, so the car's hitch volume lies across it.
+            for (float s = 30; s < length * 0.5f; s += 3)
+            {
+                var at = Side(s, 6);
+                var road = plan.At(s);
+                if (sites.Any(x => x.Has(s, 12)) || MathF.Abs(t.HeightAt(at.X, at.Z) - t.HeightAt(road.X, road.Z)) > 0.4f) continue;
+                Obj("towed_car", Next("towed_car"), at, 0, Geo.YawOf(Geo.Right(plan.DirAt(s)) * -1));
+                break;
+            }
         }
     }
 

@@ -46,8 +46,9 @@ public static class TowedCarProp
         car.AddComponent<MeshRenderer>(r => { r.Mesh = CarMesh; r.Material = material; });
         var joint = car.CreateChild("Joint");
         joint.Tag = Tags.Joint;
-        joint.Transform.LocalPosition = new Vector3(0, 1f, -4.5f);
-        joint.AddComponent<BoxVolume>(b => { b.Size = new Vector3(9f, 2.5f, 6f); b.IsTrigger = true; });
+        joint.Transform.LocalPosition = new Vector3(0, 0.5f, -4.5f);
+        // Tall, so a road a little above or below the verge still runs through it.
+        joint.AddComponent<BoxVolume>(b => { b.Size = new Vector3(9f, 5f, 6f); b.IsTrigger = true; });
         return car;
     }
 

@@ -64,7 +64,24 @@ public sealed class MudMarks : Component
         normals = new Vector3[vertices.Length];
         uvs = new Vector2[vertices.Length];
         colors = new Rgba[vertices.Length];
+        // One fixed quad per section: a rebuild rewrites vertices only, so the host refills the
+        // buffers it has instead of splitting and uploading the strip again.
         triangles = new int[maxMarks * 6];
+        for (int q = 0; q < maxMarks; q++)
+        {
+            int v = q * 4, t = q * 6;
+            triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
+            triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
+        }
+        for (int v = 0; v < uvs.Length; v += 4)
+        {
+            uvs[v] = new Vector2(0, 0); uvs[v + 1] = new Vector2(1, 0); uvs[v + 2] = new Vector2(0, 1); uvs[v + 3] = new Vector2(1, 1);
+        }
+        mesh.Vertices = vertices;
+        mesh.Normals = normals;
+        mesh.UVs = uvs;
+        mesh.Colors = colors;
+        mesh.SetTriangles(0, triangles);
     }
 
     protected override void Start() => Transform.Position = Vector3.Zero;
@@ -131,20 +148,15 @@ public sealed class MudMarks : Component
             normals[v] = last.normal; normals[v + 1] = last.normal; normals[v + 2] = cur.normal; normals[v + 3] = cur.normal;
             colors[v] = colors[v + 1] = MarkColor.WithAlpha(last.intensity * fadeLast);
             colors[v + 2] = colors[v + 3] = MarkColor.WithAlpha(cur.intensity * fadeCur);
-            uvs[v] = new Vector2(0, 0); uvs[v + 1] = new Vector2(1, 0); uvs[v + 2] = new Vector2(0, 1); uvs[v + 3] = new Vector2(1, 1);
-            int t = q * 6;
-            triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
-            triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
             q++;
         }
-        // Unused quads fold to nothing.
-        for (int t = q * 6; t < triangles.Length; t++) triangles[t] = 0;
+        // Quads no longer used fold to a point.
+        for (int v = q * 4; v < QuadCount * 4; v++)
+        {
+            vertices[v] = vertices[0];
+            colors[v] = default;
+        }
         QuadCount = q;
-        mesh.Vertices = vertices;
-        mesh.Normals = normals;
-        mesh.UVs = uvs;
-        mesh.Colors = colors;
-        if (mesh.SubMeshCount == 0) mesh.SetTriangles(0, triangles);
         mesh.MarkChanged();
     }
 

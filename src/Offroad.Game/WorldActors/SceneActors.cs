@@ -83,6 +83,8 @@ public static class SceneActors
             case "hippo": Walker<HippoScript>(go, p, Path, water); break;
             case "duck": Walker<DuckScript>(go, p, Path, true); break;
             case "frog":
+                // A body, so its volume meets the parking volume it walks into.
+                go.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Mass = 0.1f; });
                 go.AddComponent<FrogMovement>(f =>
                 {
                     f.Target1 = Path("target", false).FirstOrDefault(at);

@@ -7,7 +7,8 @@ namespace Offroad.Game.WorldActors;
 
 /// <summary>
 /// The frog of a level's opening camera move: it hops to its target and, entering the parking
-/// volume, ends the camera move and is gone. One whose target lies in no volume stops there.
+/// volume, ends the camera move and is gone. Reaching its target counts as arriving, so a frog
+/// whose target lies in no volume is gone there too.
 /// </summary>
 public sealed class FrogMovement : Component
 {
@@ -32,12 +33,17 @@ public sealed class FrogMovement : Component
         Transform.Position = Animatora.MoveTowards(Transform.Position, Target1, speed * Clock.DeltaTime);
         if (_me is not null) Animatora.TurnHeading(_me, Target1, 9f * Clock.DeltaTime);
         model?.Play(Walkcarry);
-        if (Vector3.DistanceSquared(Transform.Position, Target1) < 1e-6f) counter = 3;
+        if (Vector3.DistanceSquared(Transform.Position, Target1) < 1e-6f) Arrive();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.ParkFront)) return;
+        if (other.CompareTag(Tags.ParkFront)) Arrive();
+    }
+
+    private void Arrive()
+    {
+        if (counter == 2) return;
         counter = 2;
         // The opening camera move is optional: a level without one has nothing to end.
         cameraAnimation?.GetType().GetMethod("EndAnimation")?.Invoke(cameraAnimation, null);

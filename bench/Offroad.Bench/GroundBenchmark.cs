@@ -14,7 +14,7 @@ namespace Offroad.Bench;
 /// <summary>
 /// What a living world costs the game thread: 2,000 live particles updated a frame (target under
 /// 0.5 ms, nothing allocated), a rut dug every step on a mud chunk of a career-sized terrain with
-/// its collision chunk rebuilt (target under 1 ms a step; also as the game paces the rebuilds), and
+/// its collision chunk rebuilt (target under 1 ms a step), and
 /// thirty animals grazing and walking (target under 0.2 ms a frame).
 /// </summary>
 public static class GroundBenchmark
@@ -111,12 +111,11 @@ public static class GroundBenchmark
         for (int i = 0; i < 30; i++) DigAndRebuild();
         double every = Median(DigAndRebuild, 200);
         double dig = Median(DigOnly, 200);
-        double paced = dig + (every - dig) / ruts.RebuildEverySteps;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) DigAndRebuild();
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 50;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ruts: dig and rebuild the {triangles}-triangle collision chunk every step {every / 1000:0.000} ms (target < 1 ms), the dig alone {dig / 1000:0.000} ms; as the game paces rebuilds (one a chunk every {ruts.RebuildEverySteps} steps) {paced / 1000:0.000} ms a step; {bytes / 1024} KB allocated a rebuild"));
+            $"ruts: a dig and the rebuild of its {triangles}-triangle collision chunk every step {every / 1000:0.000} ms (target < 1 ms), of which the dig {dig:0.0} µs; {bytes} bytes allocated a step"));
     }
 
     private static void Animals()

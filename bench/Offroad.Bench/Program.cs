@@ -21,6 +21,7 @@ public static class Program
         ["customization"] = CustomizationBenchmark.Run,
         ["controls"] = ControlsBenchmark.Run,
         ["ads"] = AdsBenchmark.Run,
+        ["ground"] = GroundBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -136,6 +136,8 @@ public static class PrefKeys
 
     /// <summary>"Achive" + n + "DB": platform achievement n (1 to 9) reached.</summary>
     public static string Achive(int n) => "Achive" + StateKeys.Number(n) + "DB";
+    // Environment of the open-world drive: 0 green meadows or hills, 1 desert, 2 any other, -1 in the open world (wheel effects).
+    public const string SelectedEnvironment = "SelectedEnvironment";
 
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 

@@ -70,6 +70,9 @@ public sealed class DrivingSandbox : Component
             vehicle.Input = new Offroad.Game.Input.BoundVehicleInput(World.Input);
             jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>().jeepIndex = JeepIndex;
         }
+        // The ground's reactions and the breakables, as in a career drive.
+        Condition.GroundEffectsFitting.Fit(jeep);
+        WorldActors.WorldActorFitting.Fit(jeep);
         // Only the jeep chosen in the garage wears the stored customisation; the others drive as built.
         if (loadcustomization.instance is { } loader && JeepIndex == GameState.SelCarDB)
         {

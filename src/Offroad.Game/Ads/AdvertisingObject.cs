@@ -38,6 +38,11 @@ public static class AdvertisingObject
         return ads;
     }
 
+    /// <summary>An advertisement or the consent form covers the screen: the screens below take no keys meanwhile.</summary>
+    public static bool CoversScreen =>
+        AdsCallerManager.Current is { Stage: { } stage } ads && (stage.IsShowing || stage.KeysTakenOnFrame == ads.Clock.FrameCount)
+        || ConsentFormView.Instance is { IsOpen: true, IsDestroyed: false };
+
     /// <summary>Starts advertising if the consent service allows ads to be asked for.</summary>
     public static void EnableIfAllowed(World world)
     {

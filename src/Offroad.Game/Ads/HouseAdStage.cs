@@ -38,6 +38,8 @@ public sealed class HouseAdStage
     /// <summary>A rewarded video may be closed at any time (losing the reward); the others once their countdown ran out.</summary>
     public bool CanClose => IsShowing && (Rewarded || Remaining <= 0f);
     public bool CountdownDone => IsShowing && Remaining <= 0f;
+    /// <summary>The frame on which the advertisement last took a key (so the screens below ignore it).</summary>
+    public long KeysTakenOnFrame { get; set; } = -1;
     /// <summary>Counts up each time an advertisement starts, so a drawer knows to lay it out anew.</summary>
     public int Serial { get; private set; }
 

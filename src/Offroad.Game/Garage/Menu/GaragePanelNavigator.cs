@@ -40,6 +40,8 @@ internal sealed class GaragePanelNavigator : Component
             }
         }
         if (ui?.Selected is InputField { IsEditing: true }) return;
+        // An advertisement or the consent form over the garage takes the keys itself.
+        if (Ads.AdvertisingObject.CoversScreen) return;
 
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.B))
             current?.Back();

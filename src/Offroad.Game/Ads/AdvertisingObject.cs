@@ -6,8 +6,26 @@ namespace Offroad.Game.Ads;
 /// <summary>How the two in-process networks behave in this run.</summary>
 public sealed class AdvertisingOptions
 {
-    public AdNetworkSettings Primary { get; set; } = new();
-    public AdNetworkSettings Secondary { get; set; } = new() { LoadSeconds = 1.8f };
+    public AdNetworkSettings Primary { get; set; } = Typical();
+    public AdNetworkSettings Secondary { get; set; } = new() { LoadSeconds = 1.8f, FillRate = 0.9, ShowFailureRate = 0.02 };
+
+    /// <summary>A game's usual day: high-floor units fill about half the time, normal ones nearly always, a show fails now and then.</summary>
+    private static AdNetworkSettings Typical()
+    {
+        var units = new AdUnits();
+        var s = new AdNetworkSettings { FillRate = 0.95, ShowFailureRate = 0.02 };
+        foreach (var unit in new[] { units.AdaptiveBannerHighFloor, units.SmallBannerHighFloor, units.InterstitialHighFloor }) s.UnitFill[unit] = 0.5;
+        return s;
+    }
+
+    /// <summary>The usual rates, drawing from one seed, so a seeded run repeats.</summary>
+    public static AdvertisingOptions Seeded(int seed)
+    {
+        var o = new AdvertisingOptions();
+        o.Primary.Random = new Random(seed);
+        o.Secondary.Random = new Random(seed + 1);
+        return o;
+    }
 
     /// <summary>Both networks at one fill rate, drawing from one seed when given.</summary>
     public static AdvertisingOptions WithFill(double fill, int? seed = null) => new()

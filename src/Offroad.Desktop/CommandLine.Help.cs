@@ -69,8 +69,8 @@ public static partial class CommandLine
                                  once), free coins, every rewarded-video reward at full fill, then the
                                  videos at zero fill granting nothing; one line a step
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
-              --ad-fill P        the in-process ad networks fill P % of loads (0-100, default 100); 0 shows
-                                 "video not available" for every video
+              --ad-fill P        every in-process ad unit fills P % of loads (0-100; without it high-floor
+                                 units fill half, the others 95 %); 0 shows "video not available" for every video
               --help             show this text
             """);
         text.AppendLine().AppendLine().AppendLine("Scenes (--scene N):");

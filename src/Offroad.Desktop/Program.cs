@@ -66,6 +66,7 @@ public static class Program
         context.MakeCurrent();
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         if (options.AdFill is { } fill) context.Set(Offroad.Game.Ads.AdvertisingOptions.WithFill(fill / 100.0, options.Seed));
+        else if (options.Seed is { } adSeed) context.Set(Offroad.Game.Ads.AdvertisingOptions.Seeded(adSeed));
         var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         if (!registry.Exists(options.Scene))
         {

@@ -16,6 +16,12 @@ public sealed partial class AdsCallerManager
             if (ad is not null)
             {
                 rewardedAd = ad;
+                // A video that cannot play says so, grants nothing, and a new one is loaded.
+                ad.FailedToShow = _ =>
+                {
+                    rewardArmed = false;
+                    ShowVideoNotAvailableDialogue();
+                };
                 ad.Closed = () =>
                 {
                     otherAdsShowingBool = true;

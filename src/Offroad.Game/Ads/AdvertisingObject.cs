@@ -6,8 +6,26 @@ namespace Offroad.Game.Ads;
 /// <summary>How the two in-process networks behave in this run.</summary>
 public sealed class AdvertisingOptions
 {
-    public AdNetworkSettings Primary { get; set; } = new();
-    public AdNetworkSettings Secondary { get; set; } = new() { LoadSeconds = 1.8f };
+    public AdNetworkSettings Primary { get; set; } = Typical();
+    public AdNetworkSettings Secondary { get; set; } = new() { LoadSeconds = 1.8f, FillRate = 0.9, ShowFailureRate = 0.02 };
+
+    /// <summary>A game's usual day: high-floor units fill about half the time, normal ones nearly always, a show fails now and then.</summary>
+    private static AdNetworkSettings Typical()
+    {
+        var units = new AdUnits();
+        var s = new AdNetworkSettings { FillRate = 0.95, ShowFailureRate = 0.02 };
+        foreach (var unit in new[] { units.AdaptiveBannerHighFloor, units.SmallBannerHighFloor, units.InterstitialHighFloor }) s.UnitFill[unit] = 0.5;
+        return s;
+    }
+
+    /// <summary>The usual rates, drawing from one seed, so a seeded run repeats.</summary>
+    public static AdvertisingOptions Seeded(int seed)
+    {
+        var o = new AdvertisingOptions();
+        o.Primary.Random = new Random(seed);
+        o.Secondary.Random = new Random(seed + 1);
+        return o;
+    }
 
     /// <summary>Both networks at one fill rate, drawing from one seed when given.</summary>
     public static AdvertisingOptions WithFill(double fill, int? seed = null) => new()
@@ -37,6 +55,11 @@ public static class AdvertisingObject
         go.SetActive(true);
         return ads;
     }
+
+    /// <summary>An advertisement or the consent form covers the screen: the screens below take no keys meanwhile.</summary>
+    public static bool CoversScreen =>
+        AdsCallerManager.Current is { Stage: { } stage } ads && (stage.IsShowing || stage.KeysTakenOnFrame == ads.Clock.FrameCount)
+        || ConsentFormView.Instance is { IsOpen: true, IsDestroyed: false };
 
     /// <summary>Starts advertising if the consent service allows ads to be asked for.</summary>
     public static void EnableIfAllowed(World world)

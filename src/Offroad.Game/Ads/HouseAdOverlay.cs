@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
+using Offroad.Engine.Input;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
@@ -100,6 +101,19 @@ public sealed class HouseAdOverlay : Component
     }
 
     protected override void LateUpdate() => Sync();
+
+    /// <summary>Escape or B closes an advertisement that may be closed, as its close button does.</summary>
+    protected override void Update()
+    {
+        if (ads?.Stage is not { IsShowing: true } stage) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.B))
+        {
+            // The key was the advertisement's, whether or not it may close yet: the screens below do not see it this frame.
+            stage.KeysTakenOnFrame = Clock.FrameCount;
+            stage.Close();
+        }
+    }
 
     /// <summary>Puts the banners and the advertisement on screen as the orchestrator has them now.</summary>
     public void Sync()

@@ -10,11 +10,11 @@ public sealed class HouseAdStage
     /// <summary>The game's own jeeps and modes an advertisement promotes: heading, line.</summary>
     public static readonly (string Title, string Line)[] Promotions =
     {
-        ("SUMMIT WARDEN", "The top jeep of the garage: 203 km/h and a winch of a gearbox."),
+        ("SUMMIT WARDEN", "The top jeep of the garage, for the steepest climbs and the deepest mud."),
         ("GLACIER MOLE", "Snow chains not included. Grip included."),
         ("THIRTY CAREER LEVELS", "Mud, rivers, rolling logs and a parking spot at the end of each."),
         ("THE GARAGE", "Engines, brakes, exhaust tips and a snorkel for every jeep."),
-        ("STORMCREST", "A pro jeep waiting behind the career's last rank."),
+        ("STORMCREST", "Already in your garage: take it up the ridge today."),
         ("DAILY GIFTS", "Come back tomorrow: seven days of coins and two jeeps."),
     };
 
@@ -38,6 +38,8 @@ public sealed class HouseAdStage
     /// <summary>A rewarded video may be closed at any time (losing the reward); the others once their countdown ran out.</summary>
     public bool CanClose => IsShowing && (Rewarded || Remaining <= 0f);
     public bool CountdownDone => IsShowing && Remaining <= 0f;
+    /// <summary>The frame on which the advertisement last took a key (so the screens below ignore it).</summary>
+    public long KeysTakenOnFrame { get; set; } = -1;
     /// <summary>Counts up each time an advertisement starts, so a drawer knows to lay it out anew.</summary>
     public int Serial { get; private set; }
 

@@ -229,6 +229,24 @@ public sealed class AdsCallerManagerTests : ProcessStateTest
     }
 
     [Fact]
+    public void AShowThatFailsSaysSoGrantsNothingAndLoadsAnother()
+    {
+        Start();
+        ads.Primary!.Settings.ShowFailureRate = 1;
+        Prefs.SetInt(PrefKeys.HighScoreDB, 0);
+        ads.RewardedAdShow_Menu(0);
+        Assert.True(ads.VideoNotAvailableShown);
+        Assert.False(ads.Stage!.IsShowing);
+        ads.ShowInterstitial();
+        host.RunFor(3.5);
+        Assert.False(ads.adsCanvas!.ActiveSelf); // the failed interstitial lowered its curtain
+        ads.Primary.Settings.ShowFailureRate = 0;
+        host.RunFor(2);
+        Assert.True(ads.rewardedAd?.CanShowAd());
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.HighScoreDB));
+    }
+
+    [Fact]
     public void InterstitialGatesFollowTheDeviceClass()
     {
         Start();

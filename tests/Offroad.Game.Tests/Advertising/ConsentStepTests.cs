@@ -91,3 +91,32 @@ public sealed class ConsentStepTests : ProcessStateTest
         Assert.NotNull(AdsCallerManager.Current);
     }
 }
+
+public sealed class HouseAdKeysTests : ProcessStateTest
+{
+    [Fact]
+    public void EscapeClosesTheAdvertisementAndNotTheGarageDialogueBelow()
+    {
+        Offroad.Game.Garage.Menu.MenuSc.showAppOpen = false;
+        Prefs.SetInt(PrefKeys.SetPlayerName, 1);
+        DailyGiftAid.NoGiftDue();
+        var registry = new SceneRegistry();
+        Offroad.Game.Garage.Menu.GarageScene.Register(registry);
+        var host = NewHost(registry);
+        var ads = AdvertisingObject.Enable(host.World, AdvertisingOptions.WithFill(1, seed: 2));
+        host.LoadScene(SceneIndex.Garage);
+        host.RunFor(4);
+        var ui = host.World.FindObjectOfType<Offroad.Game.Rewards.FreeCoinsUI>(includeInactive: true)!;
+        ui.FreeCoinsBtn_Click();
+        host.Frame();
+        ui.RewardedAdShow_1(0);
+        Assert.True(ads.Stage!.IsShowing);
+        host.Input.Hold(Engine.Input.Key.Escape);
+        host.Frame();
+        host.Input.Release(Engine.Input.Key.Escape);
+        host.Frame();
+        Assert.False(ads.Stage.IsShowing);
+        Assert.True(ui.IsOpen);
+        Assert.Equal(0, GameState.HighScoreDB); // closed early: nothing paid
+    }
+}

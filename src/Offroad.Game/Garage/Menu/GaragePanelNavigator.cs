@@ -42,6 +42,8 @@ internal sealed class GaragePanelNavigator : Component
         if (ui?.Selected is InputField { IsEditing: true }) return;
         // A key being bound on the settings screen is not a way back.
         if (Offroad.Game.Input.BindingCapture.Active(World)) return;
+        // An advertisement or the consent form over the garage takes the keys itself.
+        if (Ads.AdvertisingObject.CoversScreen) return;
 
         // The way back answers Escape, the back key and B, and whatever key the player put pause on.
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.B)

@@ -16,7 +16,7 @@ namespace Offroad.Game.Garage.CustomizationRoom;
 /// first-start seeding, and the body paint of the shown jeep (a free preview, buying for 500 coins
 /// or a video, and the celebration of an unlock). The flag choice is in the other part of the class.
 /// </summary>
-public sealed partial class Customization : Component, ICustomizationColors
+public sealed partial class Customization : Component, ICustomizationColors, ICustomizationRewards
 {
     public const float UnlockDelaySeconds = MenuSc.CoinAnimationSeconds;
     public const float InputBackSeconds = 2.70434f;
@@ -60,6 +60,8 @@ public sealed partial class Customization : Component, ICustomizationColors
     protected override void Start()
     {
         if (Instance is null || Instance.IsDestroyed) Instance = this;
+        // A watched video unlocks the selected paint or flag here.
+        if (Instance == this) RewardTargets.Customization = this;
         if (Prefs.GetInt(PrefKeys.FirstTimeBodyColors) == 0)
         {
             using (Prefs.Batch())
@@ -78,6 +80,7 @@ public sealed partial class Customization : Component, ICustomizationColors
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (RewardTargets.Customization == this) RewardTargets.Customization = null;
     }
 
     /// <summary>Paint 0 owned for every jeep.</summary>

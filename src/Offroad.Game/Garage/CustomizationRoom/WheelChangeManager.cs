@@ -16,7 +16,7 @@ namespace Offroad.Game.Garage.CustomizationRoom;
 /// 500 coins or a video; sets 5 and above are owned by every jeep and never sold) and the colour
 /// of each set's rim from the shared list of rim colours.
 /// </summary>
-public sealed class WheelChangeManager : Component, IWheelChange
+public sealed class WheelChangeManager : Component, IWheelChange, IWheelRewards
 {
     public MenuSc? menu;
     public CustomizationShop? shop;
@@ -40,12 +40,21 @@ public sealed class WheelChangeManager : Component, IWheelChange
     private int CarCounter => menu?.CarCounter ?? 0;
     private static JeepCatalogue Catalogue => GarageJeeps.Catalogue;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        // A watched video unlocks the selected wheel set, rim colour or suspension option here.
+        RewardTargets.Wheels = this;
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (RewardTargets.Wheels == this) RewardTargets.Wheels = null;
     }
+
+    /// <summary>The suspension is the tuning screen's; the reward reaches it through the wheel screen it sits beside.</summary>
+    public void UnlockSuspention() => tuining?.UnlockSuspention();
 
     protected override void Start()
     {

@@ -55,6 +55,27 @@ public sealed class RoomVideoAndCameraTests : RoomFixture
     }
 
     [Fact]
+    public void TheOrchestratorsRewardsReachThePaintAndTheSuspensionOfTheRoom()
+    {
+        OpenGarage();
+        Assert.Same(Custom, RewardTargets.Customization);
+        Assert.Same(WheelChangeManager.Instance, RewardTargets.Wheels);
+        var ads = Host.World.Scenes.Persistent.CreateObject("Rewards").AddComponent<AdsCallerManager>();
+        Door.OpenRoom();
+        Door.OpenCategory(CustomizationCategory.Paint);
+        Custom.ChangeBodyColor(4);
+        ads.CallRewardMethod(Rewardd.BodyColors);
+        Assert.True(Customization.IsPaintOwned(0, 4));
+        Door.CloseCategory(CustomizationCategory.Paint);
+        Door.OpenCategory(CustomizationCategory.Suspension);
+        Tuning.SelectSuspension(2);
+        ads.CallRewardMethod(Rewardd.Suspension);
+        Host.RunFor(2);
+        Assert.True(Tuining.IsOwned(0, 2));
+        Assert.Equal(0, GameState.HighScoreDB);
+    }
+
+    [Fact]
     public void ASecondCategoryGlideTakesOverFromWhereTheCameraIs()
     {
         OpenGarage();

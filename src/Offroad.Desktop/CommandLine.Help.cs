@@ -56,6 +56,13 @@ public static partial class CommandLine
               --playtest condition
                                  headless: run dry, wreck, repair, finish level 1, then refuel, repair
                                  and wash in the garage and check the save; one line a step
+              --playtest languages
+                                 headless: each of the 13 languages from a first start (system language
+                                 set), every garage and career panel opened, every text on show checked
+                                 for its language, font and glyphs; then a career level's analytics log
+              --system-language NAME
+                                 the system language a first start picks its language from (pt_BR, ja)
+              --memory-mb N      choose the device tier as for a machine with N MB of memory
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

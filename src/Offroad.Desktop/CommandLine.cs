@@ -25,11 +25,15 @@ public sealed record HostOptions
     public (int From, int To)? Playtest { get; init; }
     /// <summary>Which playtest: the career levels each on a fresh save, all of them chained on one save, the condition run or the upgrade shopping.</summary>
     public PlaytestKind PlaytestKind { get; init; }
+    /// <summary>The system language a first start chooses its language from, instead of the machine's.</summary>
+    public string? SystemLanguage { get; init; }
+    /// <summary>The memory in MB the device tier is chosen by, instead of the machine's.</summary>
+    public int? MemoryMb { get; init; }
     /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
     public int? Seed { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Languages }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -101,11 +105,18 @@ public static partial class CommandLine
                         "career-chain" => o with { Playtest = (1, 30), PlaytestKind = PlaytestKind.CareerChain },
                         "shopping" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Shopping },
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
+                        "languages" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Languages },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
+                    break;
+                case "--system-language":
+                    o = o with { SystemLanguage = NonEmpty(arg, Value()) };
+                    break;
+                case "--memory-mb":
+                    o = o with { MemoryMb = Int(arg, Value(), 1, int.MaxValue) };
                     break;
                 case "--validate-content":
                     NoValue();

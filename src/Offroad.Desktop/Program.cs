@@ -47,6 +47,7 @@ public static class Program
                 PlaytestKind.CareerChain => Offroad.Game.Modes.Career.CareerChainPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
+                PlaytestKind.Languages => LanguagesPlaytest.Run(contentRoot, Console.Out),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }
@@ -62,6 +63,8 @@ public static class Program
         var context = new WorldContext();
         context.MakeCurrent();
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
+        StartupOptions.SystemLanguageOverride = options.SystemLanguage;
+        StartupOptions.MemoryMbOverride = options.MemoryMb;
         var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
         if (!registry.Exists(options.Scene))
         {

@@ -41,6 +41,21 @@ public static class PrefKeys
     public const string FullScreen = "FullScreen";
     public const string VSync = "VSync";
 
+    // Languages, device tiers, start-up and platform services.
+    public const string LanguageSetOnce = "LanguageSetOnce";
+    public const string OffDecal = "OffDecal";
+    public const string QualityLevel = "QualityLevel";
+    public const string QualityOverride = "QualityOverride";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string ConsentAnswered = "ConsentAnswered";
+    public const string CheckOnceDB1 = "CheckOnceDB1";
+    public const string PServicesDB = "PServicesDB";
+    public const string PolicyCheckDB = "PolicyCheckDB";
+    public const string LanguageCounter = "LanguageCounter";
+    public const string SetCounter = "SetCounter";
+    public static string CrossPromo(int i) => "CrossPromo" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // Profile.
     public const string SetPlayerName = "SetPlayerName";
     public const string PlayerName = "PlayerName";

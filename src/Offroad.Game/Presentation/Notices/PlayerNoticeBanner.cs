@@ -35,6 +35,8 @@ public sealed class PlayerNoticeBanner : Component
         accent.RaycastTarget = false;
         var label = UiFactory.Label(panel.GameObject, "Text", "", 34, Rgba.White, TextAnchor.MiddleCenter);
         label.RectTransform.Stretch(left: 40, right: 40);
+        // The notices name files and the system's own reasons (a full disk, a damaged save), which are shown as they come.
+        label.GameObject.AddComponent<Localisation.Untranslated>();
         panel.GameObject.SetActive(false);
         return canvasObject.AddComponent<PlayerNoticeBanner>(b =>
         {

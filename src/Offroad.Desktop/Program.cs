@@ -38,7 +38,7 @@ public static class Program
             Console.Error.WriteLine(contentProblem);
             return 1;
         }
-        if (options.ValidateContent) return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(options.DataDir), Console.Out);
+        if (options.ValidateContent) return ValidateWithFonts(contentRoot, options.DataDir);
         if (options.Playtest is { } levels)
         {
             if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
@@ -94,6 +94,17 @@ public static class Program
         }
         store.Flush();
         return code;
+    }
+
+    /// <summary>The content check, with the texts measured in the game's own fonts when they load.</summary>
+    private static int ValidateWithFonts(string contentRoot, string? dataDir)
+    {
+        Offroad.Desktop.UI.Fonts.FontLibrary? fonts = null;
+        try { fonts = new Offroad.Desktop.UI.Fonts.FontLibrary(Offroad.Game.Presentation.Fonts.GameFonts.FolderUnder(contentRoot)); }
+        catch (Offroad.Desktop.UI.Fonts.FontsUnusableException) { }
+        using var text = fonts is null ? null : new Offroad.Desktop.UI.Fonts.TextRenderer(fonts);
+        try { return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(dataDir), Console.Out, text); }
+        finally { fonts?.Dispose(); }
     }
 
     /// <summary>

@@ -35,13 +35,29 @@ public static class SceneLabels
             var go = text.GameObject;
             if (go.GetComponent<LanguageLabel>() is not null || go.GetComponent<Untranslated>() is not null || go.GetComponent<LocalisedText>() is not null
                 || !HasLetters(text.Value)) continue;
-            if (table.Entry(text.Value) is { } texts) go.AddComponent<LanguageLabel>(l => l.Fill(texts));
+            if (table.Entry(text.Value) is { } texts)
+            {
+                LetShrink(text);
+                go.AddComponent<LanguageLabel>(l => l.Fill(texts));
+            }
             else WorldContext.Current.Get<MissingTexts>().Add(text.Value);
         }
     }
 
     /// <summary>Texts of built scenes that the table does not have.</summary>
     public static IReadOnlyCollection<string> Missing => WorldContext.Current.Get<MissingTexts>().Snapshot();
+
+    /// <summary>
+    /// Lets a text that is laid out for English shrink to fit a longer language: best fit between
+    /// its own size and three fifths of it (a text that fits keeps its size).
+    /// </summary>
+    public static void LetShrink(UiText text)
+    {
+        if (text.BestFit) return;
+        text.BestFit = true;
+        text.MaxFontSize = text.FontSize;
+        text.MinFontSize = text.FontSize * 0.6f;
+    }
 
     public static bool HasLetters(string? s) => s is not null && s.Any(char.IsLetter);
 

@@ -51,7 +51,12 @@ public static class Texts
     public static void Set(Engine.UI.UiText? text, string english, params object[] args)
     {
         if (text is null) return;
-        var bound = text.GetComponent<LocalisedText>() ?? text.GameObject.AddComponent<LocalisedText>();
+        var bound = text.GetComponent<LocalisedText>();
+        if (bound is null)
+        {
+            SceneLabels.LetShrink(text);
+            bound = text.GameObject.AddComponent<LocalisedText>();
+        }
         bound.Bind(english, args);
     }
 

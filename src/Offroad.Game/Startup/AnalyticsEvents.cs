@@ -28,7 +28,7 @@ public static class AnalyticsEvents
         int end = eventName.Length;
         int start = end;
         while (start > 0 && char.IsAsciiDigit(eventName[start - 1])) start--;
-        if (start == end || start == 0 || eventName[start - 1] != '_' || end - start > 9) return (eventName, null);
+        if (start == end || start < 2 || eventName[start - 1] != '_' || end - start > 9) return (eventName, null);
         return (eventName[..start], int.Parse(eventName.AsSpan(start), NumberStyles.None, CultureInfo.InvariantCulture));
     }
 }

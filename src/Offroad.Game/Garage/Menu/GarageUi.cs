@@ -47,6 +47,7 @@ internal sealed partial class GarageUi
         BuildProfile();
         BuildProgress();
         BuildDeveloperMenu();
+        BuildLanguageAndLinks();
         BuildLoadingCanvas();
     }
 

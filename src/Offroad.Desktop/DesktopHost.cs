@@ -20,6 +20,7 @@ public sealed class DesktopHost
     private readonly WorldContext context;
     private readonly IKeyValueStore store;
     private DisplaySettings saved;
+    private int positionPolls;
 
     private DesktopHost(HostOptions options, WorldContext context)
     {
@@ -61,7 +62,10 @@ public sealed class DesktopHost
         }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
+        int monitor = GetCurrentMonitor();
+        if (display.PositionOn(GetMonitorWidth(monitor), GetMonitorHeight(monitor)) is { } at) SetWindowPosition(at.X, at.Y);
         if (display.FullScreen) ToggleBorderlessWindowed();
+        Offroad.Game.Startup.StartupOptions.ScreenSize = (GetScreenWidth(), GetScreenHeight());
 
         int code;
         using (var audio = new RaylibAudio())
@@ -117,6 +121,16 @@ public sealed class DesktopHost
         {
             saved = saved with { Width = GetScreenWidth(), Height = GetScreenHeight() };
             saved.Save(store);
+        }
+        // A moved window is kept where the player put it (checked twice a second, written only on a change).
+        if (++positionPolls % 30 == 0 && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = GetWindowPosition();
+            if ((int)at.X != saved.X || (int)at.Y != saved.Y)
+            {
+                saved = saved with { X = (int)at.X, Y = (int)at.Y };
+                saved.Save(store);
+            }
         }
     }
 

@@ -81,6 +81,15 @@ public static class Program
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
         using var store = HostStore.Open(options.DataDir);
         context.Store = store;
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        ServiceAddresses.Current = ServiceAddresses.Read(dataFolder);
+        using var analytics = AnalyticsSetup.Use(dataFolder, ServiceAddresses.Current);
+        WebPages.Opener = Browser.Open;
+        // An exception nothing caught leaves a report beside the event log before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception crash) CrashReports.Write(AnalyticsSetup.FolderOf(dataFolder), crash);
+        };
         options = ThroughCareerHost(options);
         int code;
         try
@@ -91,6 +100,11 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        catch (Exception e)
+        {
+            if (CrashReports.Write(AnalyticsSetup.FolderOf(dataFolder), e) is { } report) Console.Error.WriteLine("The game stopped on an error; a report is in " + report);
+            throw;
         }
         store.Flush();
         return code;

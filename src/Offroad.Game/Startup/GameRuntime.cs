@@ -99,6 +99,7 @@ public static class GameRuntime
     {
         DeviceDetection.Store(device ?? DeviceFacts.Desktop);
         Localisation.SceneLabels.Install(world);
+        Presentation.Quality.QualityApplier.Install(world);
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);

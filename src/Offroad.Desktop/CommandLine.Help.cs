@@ -62,6 +62,8 @@ public static partial class CommandLine
                                  for its language, font and glyphs; then a career level's analytics log
               --system-language NAME
                                  the system language a first start picks its language from (pt_BR, ja)
+              --startup-report   press start as soon as it is offered; print the time from the process's
+                                 start to the first frame of the garage, then quit
               --memory-mb N      choose the device tier as for a machine with N MB of memory
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text

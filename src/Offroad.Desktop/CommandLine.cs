@@ -25,6 +25,8 @@ public sealed record HostOptions
     public (int From, int To)? Playtest { get; init; }
     /// <summary>Which playtest: the career levels each on a fresh save, all of them chained on one save, the condition run or the upgrade shopping.</summary>
     public PlaytestKind PlaytestKind { get; init; }
+    /// <summary>Press start as soon as the splash offers it and print the time from the process's start to the first garage frame, then quit.</summary>
+    public bool StartupReport { get; init; }
     /// <summary>The system language a first start chooses its language from, instead of the machine's.</summary>
     public string? SystemLanguage { get; init; }
     /// <summary>The memory in MB the device tier is chosen by, instead of the machine's.</summary>
@@ -111,6 +113,10 @@ public static partial class CommandLine
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
+                    break;
+                case "--startup-report":
+                    NoValue();
+                    o = o with { StartupReport = true };
                     break;
                 case "--system-language":
                     o = o with { SystemLanguage = NonEmpty(arg, Value()) };

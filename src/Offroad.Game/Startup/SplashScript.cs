@@ -22,10 +22,12 @@ public sealed class SplashScript : Component
     /// <summary>The privacy-policy line on the start panels, shown until the player has agreed (starting agrees).</summary>
     public GameObject? privacyNotice;
     public Image? progressFill;
-    public float companySeconds = 0.6f;
-    public float splashSeconds = 1f;
+    public float companySeconds = 0.5f;
+    public float splashSeconds = 0.6f;
+    /// <summary>On later starts the maker's splash is left out and the game's shows only this long (or until loading is done).</summary>
+    public float returningSplashSeconds = 0.2f;
     /// <summary>Pause after the start press before the garage loads (the start panel shows it is loading).</summary>
-    public float startDelay = 0.3f;
+    public float startDelay = 0.15f;
     public UiText? startText;
     /// <summary>Starts making what the game needs before the start panel; null when nothing is loaded here.</summary>
     public Func<StartupLoading>? beginLoading;
@@ -34,11 +36,13 @@ public sealed class SplashScript : Component
     public bool StartShown { get; private set; }
     public StartupLoading? Loading { get; private set; }
     private bool sequenceRunning;
+    /// <summary>Whether this start is the player's first (the language was chosen just now).</summary>
+    public bool FirstStart { get; private set; }
 
     protected override void Start()
     {
         Clock.TimeScale = 1f;
-        FirstLaunchLanguage.Apply(SystemLanguage.Detect(StartupOptions.SystemLanguageOverride));
+        FirstStart = FirstLaunchLanguage.Apply(SystemLanguage.Detect(StartupOptions.SystemLanguageOverride));
         QualitySetting();
         Log.Enabled = false;
         startPanel?.SetActive(false);
@@ -64,20 +68,25 @@ public sealed class SplashScript : Component
 
     private IEnumerator Sequence()
     {
-        CompnaySplash?.SetActive(true);
-        GameSplash?.SetActive(false);
         float elapsed = 0f;
-        while (elapsed < companySeconds) { yield return null; elapsed += Clock.DeltaTime; }
-        CompnaySplash?.SetActive(false);
+        // A returning player has seen the maker's name; the game's splash stays only while loading needs it.
+        float gameSplashSeconds = FirstStart ? splashSeconds : returningSplashSeconds;
+        if (FirstStart)
+        {
+            CompnaySplash?.SetActive(true);
+            GameSplash?.SetActive(false);
+            while (elapsed < companySeconds) { yield return null; elapsed += Clock.DeltaTime; }
+            CompnaySplash?.SetActive(false);
+        }
         GameSplash?.SetActive(true);
         if (AdsObj is { ActiveSelf: false }) AdsObj.SetActive(true);
         elapsed = 0f;
-        while (elapsed < splashSeconds || Loading is { IsDone: false })
+        while (elapsed < gameSplashSeconds || Loading is { IsDone: false })
         {
             yield return null;
             elapsed += Clock.DeltaTime;
             // The bar never runs ahead of the clock nor of the work, so it shows what is really left.
-            float fill = Math.Min(elapsed / splashSeconds, Loading?.Progress ?? 1f);
+            float fill = Math.Min(elapsed / gameSplashSeconds, Loading?.Progress ?? 1f);
             if (progressFill is not null) progressFill.FillAmount = Math.Clamp(fill, 0f, 1f);
         }
         GameSplash?.SetActive(false);

@@ -26,14 +26,15 @@ public static class TextFitCheck
         var outer = WorldContext.Current;
         try
         {
-            var context = new WorldContext(new InMemoryKeyValueStore());
+            // The scenes' own faults were told by the rest of the check; building them again stays quiet.
+            var context = new WorldContext(new InMemoryKeyValueStore()) { LogSink = (_, _) => { } };
             context.MakeCurrent();
             var registry = GameRuntime.BuildRegistry(contentRoot);
             var world = new World(registry, context: context);
             GameRuntime.Prepare(world);
             UiContext.Of(world).Measurer = measurer;
             var host = new HeadlessHost(world);
-            foreach (var (index, settle) in new[] { (SceneIndex.Startup, 0.1), (SceneIndex.Garage, 0.5), (SceneIndex.CareerHost, 2.0) })
+            foreach (var (index, settle) in new[] { (SceneIndex.Startup, 0.1), (SceneIndex.OpenWorld, 0.1), (SceneIndex.Garage, 0.5), (SceneIndex.CareerHost, 2.0) })
             {
                 if (index == SceneIndex.CareerHost) Prefs.SetInt(PrefKeys.LevelLoadDB, SceneIndex.OfCareerLevel(1));
                 host.LoadScene(index);

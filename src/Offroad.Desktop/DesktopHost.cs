@@ -65,7 +65,6 @@ public sealed class DesktopHost
         int monitor = GetCurrentMonitor();
         if (display.PositionOn(GetMonitorWidth(monitor), GetMonitorHeight(monitor)) is { } at) SetWindowPosition(at.X, at.Y);
         if (display.FullScreen) ToggleBorderlessWindowed();
-        Offroad.Game.Startup.StartupOptions.ScreenSize = (GetScreenWidth(), GetScreenHeight());
 
         int code;
         using (var audio = new RaylibAudio())

@@ -19,17 +19,9 @@ public static class StartupOptions
         set => WorldContext.Current.Get<Slot>().MemoryMb = value;
     }
 
-    /// <summary>The screen size the tier's render-resolution reduction starts from (the window's, set by the host).</summary>
-    public static (int Width, int Height) ScreenSize
-    {
-        get => WorldContext.Current.Get<Slot>().Screen;
-        set => WorldContext.Current.Get<Slot>().Screen = value;
-    }
-
     private sealed class Slot
     {
         public string? SystemLanguage;
         public int? MemoryMb;
-        public (int, int) Screen = (1920, 1080);
     }
 }

@@ -13,7 +13,8 @@ namespace Offroad.Bench;
 /// <summary>
 /// Switching the language with every garage panel built: the store write, every label and run-time
 /// text of the scene rewritten, and every text laid out again (monospace measures headless; the
-/// desktop's shaping is cached per text, so a switch shapes each new text once).
+/// desktop's shaping is cached per text, so a switch shapes each new text once); and the garage's
+/// build time, the largest part of the start-up after the start press.
 /// </summary>
 public static class LanguageBenchmark
 {
@@ -26,7 +27,14 @@ public static class LanguageBenchmark
         var world = new World(registry, context: context);
         GameRuntime.Prepare(world);
         var host = new HeadlessHost(world);
-        host.LoadScene(SceneIndex.Garage);
+        // The garage's build, first in the process (nothing compiled or cached yet) and again.
+        foreach (var label in new[] { "first", "again" })
+        {
+            long b0 = Stopwatch.GetTimestamp();
+            host.LoadScene(SceneIndex.Garage);
+            host.Frame();
+            Console.WriteLine(FormattableString.Invariant($"garage built ({label}): {Stopwatch.GetElapsedTime(b0).TotalMilliseconds:F0} ms"));
+        }
         host.RunFor(1);
         var texts = world.Scenes.AllScenes().SelectMany(s => s.RootObjects.ToArray()).SelectMany(r => r.GetComponentsInChildren<UiText>(includeInactive: true)).ToArray();
         Console.WriteLine($"garage: {texts.Length} texts, {texts.Count(t => t.GetComponent<LanguageLabel>() is not null)} labels, {texts.Count(t => t.GetComponent<LocalisedText>() is not null)} run-time texts");

@@ -65,8 +65,33 @@ public static class AnalyticsSetup
     public static IDisposable? Use(string dataFolder, ServiceAddresses addresses)
     {
         var file = new JsonLinesEventLog(Path.Combine(FolderOf(dataFolder), JsonLinesEventLog.FileName));
+        CheckService(FolderOf(dataFolder));
         var sender = HttpEventSender.For(addresses.Analytics);
         CustomAnalytics.UseSink(sender is null ? file : new EventLogs(file, sender));
         return sender;
+    }
+
+    /// <summary>
+    /// The start-up check of the service: the log's folder must take a file. "AnalyticsDB" is 0 when
+    /// it does and 1 (no events kept) when it does not, with the reason in the log.
+    /// </summary>
+    public static bool CheckService(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-check");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            Engine.Storage.Prefs.SetInt(State.PrefKeys.AnalyticsDB, 0);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Core.Log.Warning("Analytics: the event log cannot be written in " + folder);
+            Engine.Core.Log.Warning("Analytics: " + e.Message + "; no events are kept this run");
+            Engine.Storage.Prefs.SetInt(State.PrefKeys.AnalyticsDB, 1);
+            return false;
+        }
     }
 }

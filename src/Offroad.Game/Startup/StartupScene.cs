@@ -29,6 +29,7 @@ public static class StartupScene
         var root = scene.CreateObject("Splash");
         var splash = root.AddComponent<SplashScript>();
         root.AddComponent<Offroad.Game.Ads.UmpManagerz>();
+        root.AddComponent<PlayservicesChecker>();
 
         var back = canvas.CreateChild("Backdrop");
         back.AddComponent<RectTransform>(rt => rt.Stretch());

@@ -57,6 +57,16 @@ public sealed class AnalyticsTests : ProcessStateTest, IDisposable
     }
 
     [Fact]
+    public void TheStartUpCheckMarksTheServiceUnusableWhenItsFolderTakesNoFile()
+    {
+        File.WriteAllText(Path.Combine(folder, "taken"), "");
+        Assert.False(AnalyticsSetup.CheckService(Path.Combine(folder, "taken", "analytics")));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.AnalyticsDB));
+        Assert.True(AnalyticsSetup.CheckService(Path.Combine(folder, "analytics")));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.AnalyticsDB));
+    }
+
+    [Fact]
     public void ACrashReportNamesTheTimeAndTheException()
     {
         var path = CrashReports.Write(folder, new InvalidOperationException("the jeep fell through"), new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc))!;

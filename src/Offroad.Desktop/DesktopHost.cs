@@ -45,9 +45,13 @@ public sealed class DesktopHost
 
     /// <summary>Runs the game in a window on the given context (its store keeps the window settings too).</summary>
     public static int Run(HostOptions options, SceneRegistry registry, WorldContext context) =>
+        new DesktopHost(options, context).Run(() => registry);
+
+    /// <summary>As above, with the scenes taken only once the window is open (they may still be read meanwhile).</summary>
+    public static int Run(HostOptions options, Func<SceneRegistry> registry, WorldContext context) =>
         new DesktopHost(options, context).Run(registry);
 
-    private int Run(SceneRegistry registry)
+    private int Run(Func<SceneRegistry> scenes)
     {
         var display = saved.With(options);
         var flags = ConfigFlags.ResizableWindow;
@@ -71,7 +75,7 @@ public sealed class DesktopHost
         using (var renderer = new SceneRenderer())
         using (var interfaceOverlay = new InterfaceOverlay(renderer))
         {
-            var world = new World(registry, context: context);
+            var world = new World(scenes(), context: context);
             world.Input.Source = new RaylibInputSource();
             Offroad.Game.Startup.GameRuntime.Prepare(world);
             world.Scenes.SceneLoaded += _ => renderer.OnSceneLoaded(world);

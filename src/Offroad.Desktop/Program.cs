@@ -65,8 +65,13 @@ public static class Program
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
         StartupOptions.SystemLanguageOverride = options.SystemLanguage;
         StartupOptions.MemoryMbOverride = options.MemoryMb;
-        var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
-        if (!registry.Exists(options.Scene))
+        // The scene files are read on a worker while the folder, the store and the window open;
+        // which build indices exist is fixed by the table of scenes, so a wrong one is refused at once.
+        var registryTask = Task.Run(() => GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir)));
+        SceneRegistry Registry() => registryTask.GetAwaiter().GetResult();
+        var names = new SceneRegistry();
+        SceneIndex.NameAll(names);
+        if (!names.Exists(options.Scene))
         {
             Console.Error.WriteLine(NoSceneMessage(options.Scene));
             return 2;
@@ -94,7 +99,7 @@ public static class Program
         int code;
         try
         {
-            code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
+            code = options.Headless ? HeadlessRunner.Run(options, Registry(), context) : DesktopHost.Run(options, Registry, context);
         }
         catch (Offroad.Desktop.UI.Fonts.FontsUnusableException e)
         {

@@ -68,6 +68,27 @@ public static class Texts
         text.Value = name;
     }
 
+    /// <summary>
+    /// A whole English message made elsewhere (the store's notices) in the current language: the
+    /// table's text when it is one, or the pattern it was made from with the same values in its
+    /// holes; a message the table does not know stays as it is.
+    /// </summary>
+    public static string Translate(string english)
+    {
+        var table = Table;
+        int language = Current;
+        if (table.Find(english, language) is { } fixedText) return fixedText;
+        foreach (var pattern in table.Labels.Keys)
+        {
+            if (!pattern.Contains('{')) continue;
+            var match = Regex.Match(english, "^" + Regex.Replace(Regex.Escape(pattern), @"\\\{(\d+)\}", "(?<v$1>.*?)") + "$", RegexOptions.Singleline);
+            if (!match.Success) continue;
+            var values = Enumerable.Range(0, 10).Select(i => match.Groups["v" + i] is { Success: true } g ? (object)g.Value : "").ToArray();
+            return string.Format(CultureInfo.InvariantCulture, table.Find(pattern, language)!, values);
+        }
+        return english;
+    }
+
     /// <summary>Whether <paramref name="shown"/> is <paramref name="english"/> in <paramref name="language"/>: the text itself, or the pattern with any values in its holes.</summary>
     public static bool Shows(string shown, string english, int language)
     {

@@ -109,4 +109,14 @@ public sealed class LanguageChoiceTests : ProcessStateTest
         go.SetActive(true);
         Assert.Equal(("\uFEE1\uFEFC\uFEB3", false), (text.Value, text.RightToLeft));
     }
+
+    [Fact]
+    public void AMessageMadeElsewhereIsShownFromItsPatternWithItsValuesKept()
+    {
+        Prefs.SetInt(PrefKeys.LanguageSet, Languages.German);
+        Assert.Equal("Der Fortschritt kann gerade nicht gespeichert werden (disk full). Das Spiel läuft weiter und versucht es erneut.",
+            Texts.Translate("Progress cannot be saved right now (disk full). The game keeps going and will try again."));
+        Assert.Equal("Der Fortschritt wird wieder gespeichert.", Texts.Translate("Progress is being saved again."));
+        Assert.Equal("Something the table does not know.", Texts.Translate("Something the table does not know."));
+    }
 }

@@ -38,6 +38,7 @@ public sealed class PlayerNoticeBanner : Component
         // The notices come in English from the store; the banner shows them in the player's language
         // (a file's name or the system's reason inside one stays as it is).
         label.GameObject.AddComponent<Localisation.Untranslated>();
+        Localisation.SceneLabels.LetShrink(label);
         panel.GameObject.SetActive(false);
         return canvasObject.AddComponent<PlayerNoticeBanner>(b =>
         {

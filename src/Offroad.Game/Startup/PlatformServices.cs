@@ -6,7 +6,8 @@ namespace Offroad.Game.Startup;
 
 /// <summary>
 /// The one-time check for the platform's app store, which silences some advertising where there
-/// is none. A desktop has no app store to launch, so the check finds none.
+/// is none. On the desktop the advertising networks run in the process and need no store, so the
+/// store's services count as present.
 /// </summary>
 public sealed class PlayservicesChecker : Component
 {
@@ -14,8 +15,6 @@ public sealed class PlayservicesChecker : Component
     private bool storeAvailable;
     private int apiLevel;
 
-    /// <summary>Whether the platform can launch the installed package; the desktop has no package manager, so never.</summary>
-    public static Func<string, bool> PackageLauncher { get; set; } = _ => false;
 
     protected override void Awake()
     {
@@ -27,19 +26,19 @@ public sealed class PlayservicesChecker : Component
     protected override void Start()
     {
         if (Prefs.GetInt(PrefKeys.CheckOnceDB1) != 0) return;
-        long memory = Presentation.Quality.MachineMemory.TotalMb();
+        long memory = StartupOptions.MemoryMbOverride ?? Presentation.Quality.MachineMemory.TotalMb();
         using (Prefs.Batch())
         {
-            Prefs.SetInt(PrefKeys.PServicesDB, !storeAvailable || (apiLevel == 27 && memory <= 1024) ? 1 : 0);
+            Prefs.SetInt(PrefKeys.PServicesDB, ServicesMissing(storeAvailable, apiLevel, memory) ? 1 : 0);
             Prefs.SetInt(PrefKeys.CheckOnceDB1, 1);
         }
     }
 
-    public static bool IsAppInstalled(string bundleID)
-    {
-        try { return PackageLauncher(bundleID); }
-        catch (Exception) { return false; }
-    }
+    /// <summary>Whether the platform can launch the installed package: on the desktop only the store's services, which the in-process networks stand in for.</summary>
+    public static bool IsAppInstalled(string bundleID) => bundleID == StorePackage;
+
+    /// <summary>No store, or the 1 GB class of devices on API level 27, where the store's advertising is left out.</summary>
+    public static bool ServicesMissing(bool storeAvailable, int apiLevel, long memoryMb) => !storeAvailable || (apiLevel == 27 && memoryMb <= 1024);
 
     /// <summary>The number in the three characters after the first "-" of an operating-system description; 0 when there is none.</summary>
     public static int ApiLevelOf(string description)

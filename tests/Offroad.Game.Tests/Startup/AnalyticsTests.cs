@@ -66,6 +66,23 @@ public sealed class AnalyticsTests : ProcessStateTest, IDisposable
         Assert.Equal(0, Prefs.GetInt(PrefKeys.AnalyticsDB));
     }
 
+    [Theory]
+    [InlineData("Android OS 8.1.0 / API-27 (OPM1.171019)", 27)]
+    [InlineData("Android OS 13 / API-33 (TP1A)", 33)]
+    [InlineData("Unix 6.1.0.13", 0)]
+    [InlineData("Linux-x", 0)]
+    [InlineData("", 0)]
+    public void TheApiLevelIsReadAfterTheFirstDash(string description, int level) =>
+        Assert.Equal(level, PlayservicesChecker.ApiLevelOf(description));
+
+    [Theory]
+    [InlineData(true, 27, 1024, true)]
+    [InlineData(true, 27, 2048, false)]
+    [InlineData(true, 33, 1024, false)]
+    [InlineData(false, 33, 8000, true)]
+    public void StoreServicesAreMissingWithoutAStoreOrOnSmallLevel27Devices(bool store, int api, long memory, bool missing) =>
+        Assert.Equal(missing, PlayservicesChecker.ServicesMissing(store, api, memory));
+
     [Fact]
     public void ACrashReportNamesTheTimeAndTheException()
     {

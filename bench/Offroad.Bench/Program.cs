@@ -22,6 +22,7 @@ public static class Program
         ["controls"] = ControlsBenchmark.Run,
         ["ads"] = AdsBenchmark.Run,
         ["ground"] = GroundBenchmark.Run,
+        ["languages"] = LanguageBenchmark.Run,
     };
 
     public static int Main(string[] args)

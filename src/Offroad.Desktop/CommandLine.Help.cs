@@ -68,6 +68,15 @@ public static partial class CommandLine
                                  headless, scripted calendar: consent, seven daily gifts (clock set back
                                  once), free coins, every rewarded-video reward at full fill, then the
                                  videos at zero fill granting nothing; one line a step
+              --playtest languages
+                                 headless: each of the 13 languages from a first start (system language
+                                 set), every garage and career panel opened, every text on show checked
+                                 for its language, font and glyphs; then a career level's analytics log
+              --system-language NAME
+                                 the system language a first start picks its language from (pt_BR, ja)
+              --startup-report   press start as soon as it is offered; print the time from the process's
+                                 start to the first frame of the garage, then quit
+              --memory-mb N      choose the device tier as for a machine with N MB of memory
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --ad-fill P        every in-process ad unit fills P % of loads (0-100; without it high-floor
                                  units fill half, the others 95 %); 0 shows "video not available" for every video

@@ -98,6 +98,8 @@ public static class GameRuntime
     public static GameObject Prepare(World world, DeviceFacts? device = null)
     {
         DeviceDetection.Store(device ?? DeviceFacts.Desktop);
+        Localisation.SceneLabels.Install(world);
+        Presentation.Quality.QualityApplier.Install(world);
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);

@@ -41,6 +41,21 @@ public static class PrefKeys
     public const string FullScreen = "FullScreen";
     public const string VSync = "VSync";
 
+    // Languages, device tiers, start-up and platform services.
+    public const string LanguageSetOnce = "LanguageSetOnce";
+    public const string OffDecal = "OffDecal";
+    public const string QualityLevel = "QualityLevel";
+    public const string QualityOverride = "QualityOverride";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string ConsentAnswered = "ConsentAnswered";
+    public const string CheckOnceDB1 = "CheckOnceDB1";
+    public const string PServicesDB = "PServicesDB";
+    public const string PolicyCheckDB = "PolicyCheckDB";
+    public const string LanguageCounter = "LanguageCounter";
+    public const string SetCounter = "SetCounter";
+    public static string CrossPromo(int i) => "CrossPromo" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // Profile.
     public const string SetPlayerName = "SetPlayerName";
     public const string PlayerName = "PlayerName";
@@ -92,7 +107,6 @@ public static class PrefKeys
     // Customisation room: first-start seeding and the plate text (typed access: CustomizationPrefs).
     public const string FirstTimeBodyColors = "FirstTimeBodyColors";
     public const string NoFlag = "NoFlag";
-    public const string OffDecal = "OffDecal";
     public const string SetWheelsFirstTime = "SetWheelsFirstTime";
     public const string SetSuspensionFirstTime = "SetSuspensionFirstTime";
     public const string FirstSusDB = "FirstSusDB";
@@ -118,7 +132,6 @@ public static class PrefKeys
     public const string AvatarDB = "AvatarDB";
     public const string CountryDB = "CountryDB";
     public const string GameRated = "GameRated";
-    public const string PServicesDB = "PServicesDB";
     /// <summary>Advertising consent: 0 not asked, 1 not required here, 2 given, 3 refused.</summary>
     public const string AdConsent = "AdConsent";
     public const string Acquire2Cars = "Acquire2Cars";

@@ -70,8 +70,8 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
     public void LoadBasicJeepInfo()
     {
         if (Info is not { } info) return;
-        if (jeepName is not null) jeepName.Value = info.name.ToUpperInvariant();
-        if (jeepRating is not null) jeepRating.Value = info.rating;
+        Localisation.Texts.SetName(jeepName, info.name.ToUpperInvariant());
+        Localisation.Texts.Set(jeepRating, info.rating);
     }
 
     /// <summary>Opens the engine list on the installed engine.</summary>

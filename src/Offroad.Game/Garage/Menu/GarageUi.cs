@@ -50,6 +50,7 @@ internal sealed partial class GarageUi
         BuildDeveloperMenu();
         BuildSettings();
         BuildRewards();
+        BuildLanguageAndLinks();
         BuildLoadingCanvas();
     }
 
@@ -154,7 +155,8 @@ internal sealed partial class GarageUi
         menu.loadingCanvas = canvas;
         Screen(canvas, "Backdrop", new Offroad.Engine.Rendering.Rgba(0.05f, 0.05f, 0.06f, 1f));
         Text(canvas, "Title", "LOADING", Centre, new Vector2(0, 80), new Vector2(900, 100), GarageStyle.Title, GarageStyle.Orange);
-        Text(canvas, "Tip", "Tip: keep an eye on the fuel bar before a long drive.", Centre, new Vector2(0, -10), new Vector2(1400, 60), GarageStyle.Body, GarageStyle.TextDim);
+        var tip = Text(canvas, "Tip", "Tip: keep an eye on the fuel bar before a long drive.", Centre, new Vector2(0, -10), new Vector2(1400, 60), GarageStyle.Body, GarageStyle.TextDim);
+        canvas.AddComponent<Offroad.Game.Startup.LoadingAnim>(l => l.loadingText = tip);
         var track = Box(canvas, "BarTrack", Centre, new Vector2(0, -110), new Vector2(900, 28), GarageStyle.Slate);
         var fill = Box(track.GameObject, "BarFill", Centre, Vector2.Zero, new Vector2(900, 28), GarageStyle.Orange);
         fill.Type = ImageType.Filled;

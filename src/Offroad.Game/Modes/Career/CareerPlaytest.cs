@@ -178,11 +178,13 @@ public static class CareerPlaytest
     /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
     public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null,
-        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null, Func<GameObject, IVehicleInput>? driverInput = null)
+        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null, Func<GameObject, IVehicleInput>? driverInput = null,
+        Action<WorldContext>? prepare = null, Action<HeadlessHost>? afterFinish = null)
     {
         var outer = WorldContext.Current;
         var context = new WorldContext(store);
         if (seed is { } s) context.Set(GameRandom.Seeded(LevelSeed(s, level)));
+        prepare?.Invoke(context);
         var watch = Stopwatch.StartNew();
         try
         {
@@ -205,6 +207,7 @@ public static class CareerPlaytest
                 RewardRandom = seed is null ? () => new Random(level) : null,
             });
             var host = new HeadlessHost(new Engine.Core.World(levels, context: context));
+            Localisation.SceneLabels.Install(host.World);
             host.LoadScene(SceneIndex.CareerHost);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
@@ -225,6 +228,7 @@ public static class CareerPlaytest
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
             var result = new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
                 pilot?.Transform.Position ?? default) { Condition = ConditionOf(context), World = WorldOf(host.World) };
+            if (done) afterFinish?.Invoke(host);
             if (store is not null)
             {
                 // Leave the drive as a player would, so the jeep's condition is written to the store the next level reads.

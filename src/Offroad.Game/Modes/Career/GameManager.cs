@@ -107,7 +107,7 @@ public partial class GameManager : Component
             GuardedCall.Ads(a => a.ShowInterstitial());
             MenuSc.showInterstitialGamePlayStart = false;
         }
-        SendEvent("Career_Start_Level_");
+        SendEvent(AnalyticsEvents.CareerStartLevel);
     }
 
     protected override void OnDisable()

@@ -21,7 +21,7 @@ public sealed class DecalProjector : Component
     public float Lift = 0.003f;
     public float MinFacing = DecalProjection.DefaultMinFacing;
 
-    private readonly DecalGeometry geometry = new();
+    private DecalGeometry geometry = new();
     private GameObject? surface;
     private MeshRenderer? surfaceRenderer;
     private Mesh? decalMesh;
@@ -38,6 +38,20 @@ public sealed class DecalProjector : Component
 
     /// <summary>The decal's material: see-through, drawn over the paint with a depth offset.</summary>
     public Material? Material => material;
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        // A copy builds its own mesh on its own lists; only the settings carry over.
+        geometry = new DecalGeometry();
+        surface = null;
+        surfaceRenderer = null;
+        decalMesh = null;
+        material = null;
+        builtTarget = null;
+        builtOn = null;
+        builtVersion = -1;
+        Rebuilds = 0;
+    }
 
     protected internal override void OnEnable()
     {

@@ -56,6 +56,10 @@ public static partial class CommandLine
               --playtest condition
                                  headless: run dry, wreck, repair, finish level 1, then refuel, repair
                                  and wash in the garage and check the save; one line a step
+              --playtest garage
+                                 headless: for two jeeps buys a paint, wheel set, rim colour, suspension,
+                                 flag and plate in the customisation room, starts again from that save and
+                                 checks the jeep of career level 1 carries each; one line a check
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

@@ -29,7 +29,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -101,6 +101,7 @@ public static partial class CommandLine
                         "career-chain" => o with { Playtest = (1, 30), PlaytestKind = PlaytestKind.CareerChain },
                         "shopping" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Shopping },
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
+                        "garage" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Garage },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;

@@ -17,4 +17,10 @@ public interface IAdsOrchestrator
     void ShowAdToResetCar();
     /// <summary>Shows a rewarded video whose reward refuels (0), repairs (1) or washes (2) for free.</summary>
     void ShowRewardedAdForMaintenance(int maintenanceIndex) { }
+    // Customisation room: a watched video unlocks the previewed item (the reward calls its Unlock...).
+    void ShowRewardedAdForBodyColors() { }
+    void ShowRewardedAdForRimColors() { }
+    void ShowRewardedAdForWheel() { }
+    void ShowRewardedAdForSuspention() { }
+    void ShowRewardedAdForFlag() { }
 }

@@ -89,6 +89,18 @@ public static class PrefKeys
     public const string FuelMiser = "FuelMiser";
     public const string JeepCollector = "JeepCollector";
 
+    // Customisation room: first-start seeding and the plate text (typed access: CustomizationPrefs).
+    public const string FirstTimeBodyColors = "FirstTimeBodyColors";
+    public const string NoFlag = "NoFlag";
+    public const string OffDecal = "OffDecal";
+    public const string SetWheelsFirstTime = "SetWheelsFirstTime";
+    public const string SetSuspensionFirstTime = "SetSuspensionFirstTime";
+    public const string FirstSusDB = "FirstSusDB";
+    public const string NPTextDB = "NPTextDB";
+    public const string FirstNmPDB = "FirstNmPDB";
+    public const string SColorDB = "SColorDB";
+    public const string FirstColorDB = "FirstColorDB";
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>
@@ -145,4 +157,22 @@ public static class PrefKeys
 
     /// <summary>"Vehicle" + c + "Decal" + n: the design of decal n.</summary>
     public static string VehicleDecal(int c, int n) => "Vehicle" + StateKeys.Number(c) + "Decal" + StateKeys.Number(n);
+
+    // Customisation room families.
+    public static string SuspensionNumber(int c) => StateKeys.Append("SuspensionNumber", c);
+    public static string FrontSlider(int c) => StateKeys.Append("FrontSlider", c);
+    public static string RearSlider(int c) => StateKeys.Append("RearSlider", c);
+    public static string SCCar(int c) => StateKeys.Append("SCCar", c);
+    /// <summary>"NmPCar" + c: the plate style of a jeep.</summary>
+    public static string NmPCar(int c) => StateKeys.Append("NmPCar", c);
+    /// <summary>"Car" + c + "NumberP" + s: plate style s owned for a jeep.</summary>
+    public static string CarNumberP(int c, int style) => "Car" + StateKeys.Number(c) + "NumberP" + StateKeys.Number(style);
+    /// <summary>"NpFontC" + s: the text colour of plate style s, six hex digits.</summary>
+    public static string NpFontC(int style) => StateKeys.Append("NpFontC", style);
+    /// <summary>"Car" + c + "ColorDB" + k: colour k of the fixed-palette picker bought for a jeep.</summary>
+    public static string CarColorDB(int c, int colour) => "Car" + StateKeys.Number(c) + "ColorDB" + StateKeys.Number(colour);
+    /// <summary>"DClrCar" + c: a jeep's body colour in the fixed-palette picker, RRGGBBAA.</summary>
+    public static string DClrCar(int c) => StateKeys.Append("DClrCar", c);
+    /// <summary>"WColorDB" + k (1 to 12): the fixed-palette picker's colours, RRGGBBAA.</summary>
+    public static string WColorDB(int k) => StateKeys.Append("WColorDB", k);
 }

@@ -39,6 +39,7 @@ internal sealed partial class GarageUi
         BuildMainMenu();
         BuildGaragePanel(jeeps);
         BuildUpgrades();
+        BuildCustomization();
         BuildMaintenance();
         BuildModeSelection();
         BuildLevelMap();

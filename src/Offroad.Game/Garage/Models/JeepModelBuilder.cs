@@ -162,13 +162,24 @@ public static class JeepModelBuilder
         // On the back bumper's left corner, clear of cabin, cage and rack.
         pole.Transform.LocalPosition = new Vector3(-(j.HalfWidth - 0.02f), j.Sill + 0.14f, j.Rear + 0.09f);
         Anchor(pole, "FlagAnchor", new Vector3(0, 1.9f, 0), Quaternion.Identity);
+        // The cloth hangs from the pole's top towards the back; hidden until a flag is chosen.
+        var cloth = pole.CreateChild(JeepParts.FlagCloth);
+        cloth.Transform.LocalPosition = new Vector3(0, 1.88f, 0.015f);
+        cloth.AddComponent<MeshRenderer>(r => { r.Mesh = FlagClothMesh; r.Materials = new[] { m.FlagCloth }; r.CastShadows = true; });
+        cloth.SetActive(false);
 
         var plate = Part(root, JeepParts.NumberPlateMount, JeepFittings.PlateBracket, m.Trim, m.Metal).GameObject;
         // Centred on a pickup's tailgate; beside the hanging spare, on the bumper's face, otherwise.
         plate.Transform.LocalPosition = j.Style.Cabin == CabinKind.Pickup
             ? new Vector3(0, j.Sill + 0.24f, j.Rear + 0.02f)
             : new Vector3(j.HalfWidth - 0.26f, j.Sill + 0.06f, j.Rear + 0.18f);
+        var face = plate.CreateChild(JeepParts.PlateFace);
+        face.Transform.LocalPosition = new Vector3(0, 0, 0.002f);
+        face.AddComponent<MeshRenderer>(r => { r.Mesh = PlateFaceMesh; r.Materials = new[] { m.PlateFace }; r.CastShadows = false; });
     }
+
+    private static readonly Mesh FlagClothMesh = TexturedSheets.FlagCloth(0.6f, 0.4f);
+    private static readonly Mesh PlateFaceMesh = TexturedSheets.Plate(0.44f, 0.14f);
 
     private static void Anchor(GameObject parent, string name, Vector3 position, Quaternion rotation)
     {

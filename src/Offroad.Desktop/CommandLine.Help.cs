@@ -60,6 +60,13 @@ public static partial class CommandLine
                                  headless: for two jeeps buys a paint, wheel set, rim colour, suspension,
                                  flag and plate in the customisation room, starts again from that save and
                                  checks the jeep of career level 1 carries each; one line a check
+              --playtest decals
+                                 headless: drags three decals onto jeep 0 (right, left, hood) in the
+                                 decal screen and applies them, starts again from that save and checks
+                                 the garage jeep and the jeep of career level 1 carry them; one line a check
+              --playtest focus
+                                 headless, keyboard only: walks every garage panel with the arrows, Enter
+                                 and Escape, checking each button takes the focus and can be pressed
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

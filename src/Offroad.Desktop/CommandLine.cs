@@ -29,7 +29,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Decals, Focus }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -102,6 +102,8 @@ public static partial class CommandLine
                         "shopping" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Shopping },
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
                         "garage" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Garage },
+                        "decals" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Decals },
+                        "focus" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Focus },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;

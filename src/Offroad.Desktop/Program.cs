@@ -48,6 +48,8 @@ public static class Program
                 PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
                 PlaytestKind.Garage => Offroad.Game.Garage.CustomizationRoom.CustomizationPlaytest.Run(Console.Out),
+                PlaytestKind.Decals => Offroad.Game.Garage.Decals.DecalPlaytest.Run(Console.Out),
+                PlaytestKind.Focus => Offroad.Game.Garage.Focus.FocusPlaytest.Run(Console.Out),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }

@@ -23,4 +23,5 @@ public interface IAdsOrchestrator
     void ShowRewardedAdForWheel() { }
     void ShowRewardedAdForSuspention() { }
     void ShowRewardedAdForFlag() { }
+    void ShowRewardedAdForDecal() { }
 }

@@ -101,6 +101,10 @@ public static class PrefKeys
     public const string SColorDB = "SColorDB";
     public const string FirstColorDB = "FirstColorDB";
 
+    // Decals: the one-time scale and rotation hints, and the decal achievement's flag.
+    public const string DecalTutorial = "DecalTutorial";
+    public const string Achive6DB = "Achive6DB";
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>

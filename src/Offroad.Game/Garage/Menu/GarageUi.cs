@@ -40,6 +40,7 @@ internal sealed partial class GarageUi
         BuildGaragePanel(jeeps);
         BuildUpgrades();
         BuildCustomization();
+        BuildDecals();
         BuildMaintenance();
         BuildModeSelection();
         BuildLevelMap();

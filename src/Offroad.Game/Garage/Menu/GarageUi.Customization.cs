@@ -73,7 +73,7 @@ internal sealed partial class GarageUi
             d.cameraAnimation = camera;
             d.roomPanel = room;
         });
-        var open = Button(garage, "CustomizeButton", "CUSTOMISE", TopLeft, new Vector2(30, -230), new Vector2(240, 86), GarageStyle.Orange, door.OpenRoom);
+        var open = Button(garage, "CustomizeButton", "CUSTOMISE", TopLeft, new Vector2(290, -130), new Vector2(280, 86), GarageStyle.Orange, door.OpenRoom);
         menu.customizationBtn = open.GameObject;
 
         var back = Button(room, "CustomizationBackButton", "< BACK", TopLeft, new Vector2(30, -24), new Vector2(240, 86), GarageStyle.Slate, door.CloseRoom);

@@ -77,10 +77,10 @@ public sealed partial class DecalManager : Component, IDecalScreen
         decalTransformLeft = jeep.Left;
         decalTransformRight = jeep.Right;
         decalTransformHood = jeep.Hood;
-        // Side views from 2.6 m out and a little above; the hood from above its front edge.
-        cameraRightZone = ZonePose(jeep.Right, "CameraRightZone", new Vector3(0f, 0f, 2.6f), 0.5f);
-        cameraLeftZone = ZonePose(jeep.Left, "CameraLeftZone", new Vector3(0f, 0f, 2.6f), 0.5f);
-        cameraHoodZone = ZonePose(jeep.Hood, "CameraHoodZone", new Vector3(0f, 1.6f, 2.0f), 0f);
+        // Side views from 4.6 m out and a little above, the whole side in view over the panel; the hood from above its front edge.
+        cameraRightZone = ZonePose(jeep.Right, "CameraRightZone", new Vector3(0f, 0f, 4.6f), 0.9f);
+        cameraLeftZone = ZonePose(jeep.Left, "CameraLeftZone", new Vector3(0f, 0f, 4.6f), 0.9f);
+        cameraHoodZone = ZonePose(jeep.Hood, "CameraHoodZone", new Vector3(0f, 2.4f, 2.6f), 0f);
     }
 
     /// <summary>A view of a zone from outside its surface (the anchor's +Z), kept under the anchor so it travels with the jeep.</summary>

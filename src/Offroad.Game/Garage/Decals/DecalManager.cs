@@ -48,6 +48,9 @@ public sealed partial class DecalManager : Component, IDecalScreen
     /// <summary>The jeep whose anchors the screen holds.</summary>
     public LoadSelectedDecals? shownJeep;
     private bool editedIsPaid;
+    // While the room's camera is still on its way to the zone's view, a design asked for waits for it.
+    private bool awaitingView;
+    private int pendingDesign = -1;
 
     protected override void Awake()
     {
@@ -114,6 +117,8 @@ public sealed partial class DecalManager : Component, IDecalScreen
         zone = StoredDecals.ZoneRight;
         ShowInfo();
         StopAllRoutines();
+        awaitingView = true;
+        pendingDesign = -1;
         StartRoutine(RightZoneOnceTheCameraArrives());
     }
 
@@ -123,6 +128,9 @@ public sealed partial class DecalManager : Component, IDecalScreen
         yield return null;
         while (cameraAnimation is { Moving: true }) yield return null;
         SelectDecalZone("Right");
+        awaitingView = false;
+        if (pendingDesign >= 0 && currentDecal is null) AddDecal(pendingDesign);
+        pendingDesign = -1;
     }
 
     void IDecalScreen.Back()
@@ -147,7 +155,12 @@ public sealed partial class DecalManager : Component, IDecalScreen
         }
         if (currentDecal is not null && !editedIsPaid) World.Destroy(currentDecal);
         currentDecal = null;
-        if (decalHolder is null || ZoneAnchor(zone) is not { } anchor || !CentreRayMeetsBody()) return;
+        if (decalHolder is null || ZoneAnchor(zone) is not { } anchor) return;
+        if (!CentreRayMeetsBody())
+        {
+            if (awaitingView) pendingDesign = decal;
+            return;
+        }
         var body = shownJeep?.Body;
         currentDecal = decalSettings.Create(World, decal, decalHolder, body);
         currentDecal.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);

@@ -15,6 +15,8 @@ internal sealed partial class GarageUi
 {
     public const float DecalButtonSize = 120f, DecalButtonGap = 14f;
 
+    private DecalManager? decalManager;
+
     private void BuildDecals()
     {
         var holder = menu.GameObject.CreateChild("DecalManager");
@@ -27,7 +29,9 @@ internal sealed partial class GarageUi
             d.decalNormal = ItemNormal;
             d.decalSelector = ItemHighlight;
         });
-        if (!holder.ActiveSelf) return;
+        // Off on this device: the screen switches itself off when it wakes and no panel is built.
+        if (Offroad.Engine.Storage.Prefs.GetInt(Offroad.Game.State.PrefKeys.OffDecal) == 1) return;
+        decalManager = manager;
 
         var panel = CategoryPanel(CustomizationCategory.Decals, "DECALS", out var body, out var info, out var apply, out var watch, height: 420);
         manager.infoText = info;

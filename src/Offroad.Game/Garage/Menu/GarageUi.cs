@@ -50,6 +50,7 @@ internal sealed partial class GarageUi
         BuildProgress();
         BuildDeveloperMenu();
         BuildLoadingCanvas();
+        BuildFocus();
     }
 
     private void BuildCoinBar()

@@ -51,8 +51,12 @@ public sealed class EventSelectCustomDecal : ItemRowNavigator
             case FocusStep.Left or FocusStep.Right when !sliderFocused:
             {
                 int next = step == FocusStep.Left ? index - 1 : index + 1;
-                if (next < 0 || next >= Items.Length) return;
                 bool onRow = f == Current;
+                if (next < 0 || next >= Items.Length)
+                {
+                    if (onRow) FocusOn(Current);
+                    return;
+                }
                 index = next;
                 if (onRow)
                 {

@@ -39,6 +39,8 @@ public abstract class ItemRowNavigator : EventSelect
         {
             case FocusStep.Left when onCurrent && Index > 0: Move(Index - 1); break;
             case FocusStep.Right when onCurrent && Index < Items.Length - 1: Move(Index + 1); break;
+            // At either end of the row the focus stays put instead of wandering off sideways.
+            case FocusStep.Left or FocusStep.Right when onCurrent: FocusOn(Current); break;
             case FocusStep.Up when onCurrent: FocusOn(BuyButton is { IsAvailable: true } ? BuyButton : BackButton); break;
             case FocusStep.Down when f is not null && (f == BuyButton || f == WatchButton): FocusOn(Current); break;
             case FocusStep.Down when f is not null && f == BackButton:

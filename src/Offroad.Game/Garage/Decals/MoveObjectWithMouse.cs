@@ -1,3 +1,4 @@
+using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Decals;
@@ -13,6 +14,9 @@ namespace Offroad.Game.Garage.Decals;
 /// </summary>
 public sealed class MoveObjectWithMouse : Component
 {
+    /// <summary>Surfaces turned further than this from the camera (cosine) do not take the decal.</summary>
+    public const float MinFacing = 0.15f;
+
     protected override void Update()
     {
         if (!DecalManager.CanMoveDecal) return;
@@ -23,7 +27,9 @@ public sealed class MoveObjectWithMouse : Component
         if (MainCamera() is not { } camera) return;
         if (GetComponent<DecalProjector>()?.Target is not { Mesh: { } body } target) return;
         var (origin, direction) = CameraRays.ScreenPointToRay(camera, input.PointerPosition, ui.ScreenWidth, ui.ScreenHeight);
-        if (MeshRaycast.Raycast(body, target.Transform.LocalToWorld, origin, direction, out var hit, camera.FarClip))
+        // Only onto paint that faces the camera: through a wheel arch the ray meets the inside of the body.
+        if (MeshRaycast.Raycast(body, target.Transform.LocalToWorld, origin, direction, out var hit, out var normal, camera.FarClip)
+            && Vector3.Dot(normal, -direction) > MinFacing)
             Transform.Position = hit;
     }
 

@@ -142,4 +142,18 @@ public class DecalProjectionTests
         host.RunFrames(1);
         Assert.Equal(0, target.Transform.ChildCount);
     }
+
+    [Theory]
+    [InlineData(0.5f, 3f, 1f)]   // from above: the outer face, turned to the ray
+    [InlineData(0.5f, -3f, -1f)] // from below: the same face seen from inside, turned away
+    public void ARayReportsTheNearestHitAndTheFacesOutwardNormal(float x, float fromY, float facing)
+    {
+        // The ridge moved 1 m along X: the face under x + 1 stands 0.5 high at local x = 0.5.
+        var origin = new Vector3(x + 1f, fromY, 0.2f);
+        var direction = new Vector3(0, -MathF.Sign(fromY), 0);
+        Assert.True(MeshRaycast.Raycast(Ridge(), Matrix4x4.CreateTranslation(1, 0, 0), origin, direction, out var hit, out var normal));
+        Assert.Equal(0.5f, hit.Y, 3);
+        Assert.Equal(1.5f, hit.X, 3);
+        Assert.Equal(facing, MathF.Sign(Vector3.Dot(normal, -direction)));
+    }
 }

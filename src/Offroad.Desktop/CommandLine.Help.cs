@@ -65,8 +65,8 @@ public static partial class CommandLine
                                  decal screen and applies them, starts again from that save and checks
                                  the garage jeep and the jeep of career level 1 carry them; one line a check
               --playtest focus
-                                 headless, keyboard only: walks every garage panel with the arrows, Enter
-                                 and Escape, checking each button takes the focus and can be pressed
+                                 headless, keyboard only: every shown button of every garage panel must
+                                 take the focus by arrows; Enter opens the next panel, Escape goes back
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

@@ -37,12 +37,12 @@ public class Scrolling : FocusComponent
     }
 
     /// <summary>Each frame the content covers clamp(t) of what is left; t grows by the frame time over 1 s.</summary>
-    public IEnumerator Glide(RectTransform content, Vector2 target)
+    public static IEnumerator Glide(RectTransform content, Vector2 target)
     {
         float t = 0f;
         while (t < 1f && Vector2.DistanceSquared(content.AnchoredPosition, target) >= 1e-10f)
         {
-            t += Clock.DeltaTime;
+            t += content.World.Clock.DeltaTime;
             content.AnchoredPosition = Vector2.Lerp(content.AnchoredPosition, target, Math.Clamp(t, 0f, 1f));
             yield return null;
         }

@@ -135,6 +135,9 @@ internal sealed partial class GarageUi
             t.decalScaleObject = size.Transform;
             t.decalRotationObject = turn.Transform;
         });
+        // The hints blink between white and their gold while they show.
+        scaleHint.GameObject.AddComponent<Offroad.Game.Garage.Focus.ChangeTexColorScripttt>();
+        turnHint.GameObject.AddComponent<Offroad.Game.Garage.Focus.ChangeTexColorScripttt>();
         dark.GameObject.SetActive(false);
         scaleHint.GameObject.SetActive(false);
         turnHint.GameObject.SetActive(false);

@@ -80,6 +80,7 @@ public sealed class DecalProjector : Component
             if (surface is { IsDestroyed: false }) surface.SetActive(false);
             return;
         }
+        FollowWear(target);
         var sourceToBox = target.Transform.LocalToWorld * Transform.WorldToLocal;
         if (target == builtTarget && source == builtOn && source.Version == builtVersion && Same(sourceToBox, builtWith)) return;
         Rebuild(target, source, sourceToBox);
@@ -99,6 +100,14 @@ public sealed class DecalProjector : Component
         builtVersion = source.Version;
         builtWith = sourceToBox;
         Rebuilds++;
+    }
+
+    /// <summary>Dirt on the paint under the decal dirties the decal as much.</summary>
+    private void FollowWear(MeshRenderer target)
+    {
+        if (material is null || target.Materials.Length == 0 || target.Materials[0] is not { } paint || !paint.HasFloat(Material.WearAmount)) return;
+        float wear = paint.GetFloat(Material.WearAmount);
+        if (material.GetFloat(Material.WearAmount) != wear) material.SetFloat(Material.WearAmount, wear);
     }
 
     // Rounding in the transforms must not count as a move.

@@ -96,7 +96,7 @@ public class DecalProjectionTests
     }
 
     [Fact]
-    public void TheProjectorRebuildsOnlyWhenItMovesOrTheTargetIsDentedAndKeepsItsMeshOnTheTarget()
+    public void TheProjectorRebuildsOnlyWhenItMovesOrTheTargetIsDentedKeepsItsMeshOnTheTargetAndTakesItsDirt()
     {
         var registry = new SceneRegistry();
         DecalProjector? projector = null;
@@ -106,7 +106,7 @@ public class DecalProjectionTests
         {
             var body = scene.CreateObject("Body");
             body.Transform.LocalPosition = new Vector3(10, 0, 0);
-            target = body.AddComponent<MeshRenderer>(r => r.Mesh = ridge);
+            target = body.AddComponent<MeshRenderer>(r => { r.Mesh = ridge; r.Material = new Material("Paint"); });
             var decal = scene.CreateObject("Decal");
             decal.Transform.LocalPosition = new Vector3(10, 1, 0);
             decal.Transform.LocalRotation = QuaternionFromTo(Vector3.UnitZ, Vector3.UnitY);
@@ -121,6 +121,10 @@ public class DecalProjectionTests
         Assert.Same(target!.Transform, projector.SurfaceRenderer!.Transform.Parent);
         Assert.True(projector.SurfaceRenderer.GameObject.ActiveInHierarchy);
         Assert.True(projector.Material!.Transparent && projector.Material.DepthOffset);
+        // Dirt on the paint shows on the decal too.
+        target.Material!.SetFloat(Material.WearAmount, 0.4f);
+        host.RunFrames(1);
+        Assert.Equal(0.4f, projector.Material.GetFloat(Material.WearAmount));
 
         // Moving both together changes nothing against the target.
         target.Transform.LocalPosition += Vector3.UnitZ;

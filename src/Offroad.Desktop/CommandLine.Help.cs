@@ -77,6 +77,13 @@ public static partial class CommandLine
               --startup-report   press start as soon as it is offered; print the time from the process's
                                  start to the first frame of the garage, then quit
               --memory-mb N      choose the device tier as for a machine with N MB of memory
+              --playtest decals
+                                 headless: drags three decals onto jeep 0 (right, left, hood) in the
+                                 decal screen and applies them, starts again from that save and checks
+                                 the garage jeep and the jeep of career level 1 carry them; one line a check
+              --playtest focus
+                                 headless, keyboard only: every shown button of every garage panel must
+                                 take the focus by arrows; Enter opens the next panel, Escape goes back
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --ad-fill P        every in-process ad unit fills P % of loads (0-100; without it high-floor
                                  units fill half, the others 95 %); 0 shows "video not available" for every video

@@ -37,7 +37,7 @@ public sealed record HostOptions
     public int? AdFill { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages, Decals, Focus }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -113,6 +113,8 @@ public static partial class CommandLine
                         "controls" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Controls },
                         "meta" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Meta },
                         "languages" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Languages },
+                        "decals" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Decals },
+                        "focus" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Focus },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;

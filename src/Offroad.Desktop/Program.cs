@@ -51,6 +51,8 @@ public static class Program
                 PlaytestKind.Controls => Offroad.Game.Input.ControlsPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Meta => Offroad.Game.Rewards.MetaPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Languages => LanguagesPlaytest.Run(contentRoot, Console.Out),
+                PlaytestKind.Decals => Offroad.Game.Garage.Decals.DecalPlaytest.Run(Console.Out),
+                PlaytestKind.Focus => Offroad.Game.Garage.Focus.FocusPlaytest.Run(Console.Out),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }

@@ -152,6 +152,10 @@ public static class PrefKeys
     // Environment of the open-world drive: 0 green meadows or hills, 1 desert, 2 any other, -1 in the open world (wheel effects).
     public const string SelectedEnvironment = "SelectedEnvironment";
 
+    // Decals: the one-time scale and rotation hints, and the decal achievement's flag.
+    public const string DecalTutorial = "DecalTutorial";
+    public const string Achive6DB = "Achive6DB";
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>

@@ -40,6 +40,7 @@ internal sealed partial class GarageUi
         BuildGaragePanel(jeeps);
         BuildUpgrades();
         BuildCustomization();
+        BuildDecals();
         BuildMaintenance();
         BuildModeSelection();
         BuildLevelMap();
@@ -52,6 +53,7 @@ internal sealed partial class GarageUi
         BuildRewards();
         BuildLanguageAndLinks();
         BuildLoadingCanvas();
+        BuildFocus();
     }
 
     private void BuildCoinBar()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Garage.Decals;
 
 namespace Offroad.Game.Garage.Models;
 
@@ -36,6 +37,15 @@ public static class JeepModelBuilder
         AddInterior(root, j, m);
         AddAccessories(root, j, m);
         AddAnchors(root, j, m);
+        root.AddComponent<LoadSelectedDecals>(d =>
+        {
+            d.CarNumber = row.Index;
+            d.Body = body;
+            d.DecalHolder = root.Transform.Find(JeepParts.DecalHolder);
+            d.Right = root.Transform.Find(JeepParts.DecalRight);
+            d.Left = root.Transform.Find(JeepParts.DecalLeft);
+            d.Hood = root.Transform.Find(JeepParts.DecalHood);
+        });
 
         var model = root.AddComponent<JeepModel>();
         model.JeepIndex = row.Index;

@@ -58,6 +58,13 @@ public static class DailyRewardLadder
         return !OpenedOn(now.Date);
     }
 
+    /// <summary>As if the first garage had opened the daily panel today: no gift due until tomorrow (playtests of other screens).</summary>
+    public static void MarkTodayGiven()
+    {
+        Prefs.SetInt(PrefKeys.FTime, 1);
+        MarkOpened(WallClock.Now);
+    }
+
     /// <summary>Marks the panel opened now: the next gift a day later, none again today.</summary>
     public static void MarkOpened(DateTime now)
     {

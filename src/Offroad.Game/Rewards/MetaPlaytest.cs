@@ -96,9 +96,12 @@ public static class MetaPlaytest
         run.Step(ConsentFormView.Instance is { IsOpen: true } && AdsCallerManager.Current is null && splash?.startPanel is { ActiveSelf: false },
             "consent: the form is up, the splash waits and no advertising has started");
         ConsentFormView.Instance?.Answer(true);
-        host.RunUntil(() => splash?.startPanel is { ActiveSelf: true }, 10);
-        run.Step(ConsentService.Stored == ConsentService.Given && AdsCallerManager.Current is not null && splash?.startPanel is { ActiveSelf: true },
+        host.RunUntil(() => splash is { StartShown: true }, 10);
+        run.Step(ConsentService.Stored == ConsentService.Given && AdsCallerManager.Current is not null && splash is { StartShown: true },
             "consent given: stored, advertising started, the splash goes on to its start panel");
+        // The start panel comes sooner than the networks answer; the app-open advertisement is
+        // shown only when it has loaded, so this run waits for it before starting.
+        host.RunUntil(() => AdsCallerManager.Current?.IsAppOpenAdAvailable() == true, 5);
         splash?.StartClick();
         host.RunUntil(() => MenuSc.Instance is not null, 5);
 

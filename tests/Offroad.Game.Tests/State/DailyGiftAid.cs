@@ -1,7 +1,4 @@
-using Offroad.Engine.Core;
-using Offroad.Engine.Storage;
 using Offroad.Game.Rewards;
-using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;
 
@@ -10,7 +7,6 @@ public static class DailyGiftAid
 {
     public static void NoGiftDue()
     {
-        Prefs.SetInt(PrefKeys.FTime, 1);
-        DailyRewardLadder.MarkOpened(WallClock.Now);
+        DailyRewardLadder.MarkTodayGiven();
     }
 }

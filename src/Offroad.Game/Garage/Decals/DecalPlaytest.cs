@@ -71,6 +71,8 @@ public static class DecalPlaytest
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
         var host = new HeadlessHost(new World(registry, context: context));
+        // Today's daily gift is given, so its panel does not stand in front of the screens walked here.
+        Offroad.Game.Rewards.DailyRewardLadder.MarkTodayGiven();
         host.LoadScene(SceneIndex.Garage);
         host.Frame();
         return host;

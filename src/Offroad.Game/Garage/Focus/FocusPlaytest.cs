@@ -39,6 +39,8 @@ public static class FocusPlaytest
             var registry = new SceneRegistry();
             GarageScene.Register(registry);
             var host = new HeadlessHost(new World(registry, context: context));
+            // Today's daily gift is given, so its panel does not stand in front of the screens walked here.
+            Offroad.Game.Rewards.DailyRewardLadder.MarkTodayGiven();
             host.LoadScene(SceneIndex.Garage);
             host.RunFor(1);
             new Walk(host, Check).All();

@@ -1,4 +1,5 @@
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Races;
 using Offroad.Game.Modes.Sandbox;
 using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
@@ -21,6 +22,8 @@ public static class SceneDataNeeds
         for (int level = 1; level <= SceneIndex.CareerLevelCount; level++)
             yield return (SceneIndex.OfCareerLevel(level), CareerLevelScenes.PathOf(contentRoot, level));
         yield return (SceneIndex.Sandbox, SandboxScene.PathUnder(contentRoot));
+        for (int race = SceneIndex.FirstRace; race <= SceneIndex.LastRace; race++)
+            yield return (race, RaceScenes.PathOf(contentRoot, race));
     }
 
     /// <summary>

@@ -89,6 +89,33 @@ public static class PrefKeys
     public const string FuelMiser = "FuelMiser";
     public const string JeepCollector = "JeepCollector";
 
+    // The open world and its races.
+    public const string SelectedEnvironment = "SelectedEnvironment";
+    public const string CountryName = "CountryName";
+    public const string TotalDistance = "totalDistance";
+    public const string Miles50 = "50Miles";
+    public const string Miles100 = "100Miles";
+    public const string MiniMapTutorial = "MiniMapTutorial";
+    public const string FreeModeAchieveCounter = "FreeModeAchieveCounter";
+    public const string OneRaceFreeMode = "OneRaceFreeMode";
+    public const string FiveRacesFreeMode = "5RacesFreeMode";
+    public const string TwelveRacesFreeMode = "12RacesFreeMode";
+    public const string FirstInOneRaceFreeMode = "1stInOneRaceFreeMode";
+    public const string Achive1DB = "Achive1DB";
+    public const string Achive4DB = "Achive4DB";
+    /// <summary>Coins picked up in the open world so far (which of its coin spots are empty is not kept).</summary>
+    public const string OpenWorldCoins = "OpenWorldCoins";
+
+    /// <summary>Keys of race s, the race's build index (34 to 45).</summary>
+    public static string CompletedOpenWorldAtLeastOnce(int s) => StateKeys.Append("CompletedOpenWorldAtLeastOnce", s);
+    public static string PlayerBestCount(int s) => StateKeys.Append("PlayerBestCount", s);
+    public static string PlayerBestTime(int s) => StateKeys.Append("PlayerBestTime", s);
+    public static string RaceLevel(int s) => StateKeys.Append("RaceLevel", s);
+    /// <summary>The player's best run of race s as a ghost: positions sampled at a fixed rate, encoded.</summary>
+    public static string RaceGhost(int s) => StateKeys.Append("RaceGhost", s);
+    /// <summary>The open world's trigger-point key of point n.</summary>
+    public static string OpenWorldTriggerPoint(int n) => StateKeys.Append("OpenWorldPoint", n);
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>

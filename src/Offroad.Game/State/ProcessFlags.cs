@@ -4,6 +4,7 @@ using Offroad.Game.Garage.Menu;
 using Offroad.Game.Input;
 using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Races;
 
 namespace Offroad.Game.State;
 

@@ -36,7 +36,9 @@ public static class Tags
     public const string StartAi = "StartAi";
 
     // Races, trails and their intro cut-scenes.
+    public const string OpenWCheckPoint = "OpenWCheckPoint";
     public const string OpenWFinishPoint = "OpenWFinishPoint";
+    public const string TrailCheckPoint = "TrailCheckPoint";
     public const string TrailFinishPoint = "TrailFinishPoint";
     public const string CutSceneCarReached = "CutSceneCarReached";
     public const string FinishPointCutScene = "FinishPointCutScene";

@@ -18,6 +18,7 @@ for (int i = 0; i < args.Length; i++)
     if (args[i] == "--preview") previewDir = args[++i];
     else if (args[i] == "--zoom") zoom = int.Parse(args[++i]);
     else if (args[i] == "--races") races = true;
+    else if (args[i] == "--open-world") return OpenWorldWriter.Write(previewDir);
     else only.Add(int.Parse(args[i]));
 }
 string outDir = Path.Combine(Program.RepoRoot, "content", "scenes", races ? "races" : "career");

@@ -103,8 +103,6 @@ public static class PrefKeys
     public const string FirstInOneRaceFreeMode = "1stInOneRaceFreeMode";
     public const string Achive1DB = "Achive1DB";
     public const string Achive4DB = "Achive4DB";
-    /// <summary>Coins picked up in the open world so far (which of its coin spots are empty is not kept).</summary>
-    public const string OpenWorldCoins = "OpenWorldCoins";
 
     /// <summary>Keys of race s, the race's build index (34 to 45).</summary>
     public static string CompletedOpenWorldAtLeastOnce(int s) => StateKeys.Append("CompletedOpenWorldAtLeastOnce", s);
@@ -113,7 +111,7 @@ public static class PrefKeys
     public static string RaceLevel(int s) => StateKeys.Append("RaceLevel", s);
     /// <summary>The player's best run of race s as a ghost: positions sampled at a fixed rate, encoded.</summary>
     public static string RaceGhost(int s) => StateKeys.Append("RaceGhost", s);
-    /// <summary>The open world's trigger-point key of point n.</summary>
+    /// <summary>The open world's trigger-point key of point n: the index of the event it offers.</summary>
     public static string OpenWorldTriggerPoint(int n) => StateKeys.Append("OpenWorldPoint", n);
 
     // Families. c is the 0-based jeep index unless a builder says otherwise.

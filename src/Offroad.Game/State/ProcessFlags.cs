@@ -27,6 +27,7 @@ public static class ProcessFlags
         GameManager.ResetFlags();
         GameManagerOffRoadTrail.ResetFlags();
         GameManagerOpenWorldLevels.ResetFlags();
+        Offroad.Game.Modes.OpenWorld.StayInside.ResetFlags();
         PlayerSpawnPointManager.ResetFlags();
         TriggerPointStatusManager.ResetFlags();
         CameraStartAnimation.ResetFlags();

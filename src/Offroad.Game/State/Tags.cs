@@ -12,6 +12,8 @@ public static class Tags
     public const string MainCamera = "MainCamera";
     public const string Ground = "Ground";
     public const string Wheel = "Wheel";
+    /// <summary>The scene controller trigger points report to.</summary>
+    public const string GameManager = "GameManager";
 
     // Career objectives.
     public const string Checkpoint = "checkpoint";

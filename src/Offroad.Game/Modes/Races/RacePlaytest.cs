@@ -16,6 +16,9 @@ namespace Offroad.Game.Modes.Races;
 /// <summary>What one playtest race came to.</summary>
 public sealed record RacePlaytestResult(int BuildIndex, string Title, bool Finished, float RaceSeconds, int Place, int TierOneBest, int TierAfter, int Reward, int Ghosts, double WallSeconds, string? Problem)
 {
+    /// <summary>True when the race was entered at its trigger point in the open world and left back to it.</summary>
+    public bool ThroughOpenWorld { get; init; }
+
     public bool BeatTierOne => Finished && Place == 1 && (int)RaceSeconds <= TierOneBest;
 }
 
@@ -77,7 +80,7 @@ public static class RacePlaytest
     }
 
     public static string Describe(RacePlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"race {r.BuildIndex - SceneIndex.OpenWorld,2} {r.Title,-18}: {(r.Finished ? "finished" : "NOT finished")} in {PlayerProgressOpenWorldRace.FormatTime(r.RaceSeconds)}, place {r.Place}, first tier's best {r.TierOneBest} s{(r.BeatTierOne ? " beaten" : " NOT beaten")}, tier now {r.TierAfter + 1}, reward {r.Reward}, ghosts {r.Ghosts}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
+        $"race {r.BuildIndex - SceneIndex.OpenWorld,2} {r.Title,-18}: {(r.ThroughOpenWorld ? "from its trigger point, " : "")}{(r.Finished ? "finished" : "NOT finished")} in {PlayerProgressOpenWorldRace.FormatTime(r.RaceSeconds)}, place {r.Place}, first tier's best {r.TierOneBest} s{(r.BeatTierOne ? " beaten" : " NOT beaten")}, tier now {r.TierAfter + 1}, reward {r.Reward}, ghosts {r.Ghosts}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
     public static RacePlaytestResult PlayRace(SceneRegistry registry, RaceInfo race, int? seed, RaceEntry? entry = null)
     {
@@ -92,6 +95,8 @@ public static class RacePlaytest
         try
         {
             var host = new HeadlessHost(new World(registry, context: context));
+            // A desktop, as the game sets it up: a keyboard, and no touch tutorials.
+            Startup.DeviceDetection.Store(Startup.DeviceFacts.Desktop);
             MenuSc.isOpenWorld = true;
             if (entry is not null)
             {
@@ -130,7 +135,10 @@ public static class RacePlaytest
             if (!PlaytestButtons.Press(host.World, "OpenWorldButton")) leaving = "no way back to the open world";
             else if (registry.HasBuilder(SceneIndex.OpenWorld) && !host.RunUntil(() => host.World.Scenes.ActiveScene?.BuildIndex == SceneIndex.OpenWorld, 10)) leaving = "the open world did not open again";
             _ = rankUp;
-            return new RacePlaytestResult(s, race.Title, true, time, place, tierOne, tierAfter, reward, ghosts, watch.Elapsed.TotalSeconds, leaving);
+            return new RacePlaytestResult(s, race.Title, true, time, place, tierOne, tierAfter, reward, ghosts, watch.Elapsed.TotalSeconds, leaving)
+            {
+                ThroughOpenWorld = entry is not null && leaving is null && PlayerSpawnPointManager.hasEnteredEvent,
+            };
         }
         finally
         {

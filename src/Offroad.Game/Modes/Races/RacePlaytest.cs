@@ -137,7 +137,7 @@ public static class RacePlaytest
             _ = rankUp;
             return new RacePlaytestResult(s, race.Title, true, time, place, tierOne, tierAfter, reward, ghosts, watch.Elapsed.TotalSeconds, leaving)
             {
-                ThroughOpenWorld = entry is not null && leaving is null && PlayerSpawnPointManager.hasEnteredEvent,
+                ThroughOpenWorld = entry is not null && leaving is null,
             };
         }
         finally

@@ -113,6 +113,7 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerP
 
     protected override void Update()
     {
+        PutOfferAwayWhenFar();
         if (playerCar is null || playerCar.IsDestroyed || !OpenWorldMiles.Counting) return;
         if (interval > 0 && Clock.FrameCount % interval == 0) Sample();
     }
@@ -172,9 +173,21 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerP
         if (levelInfomationPanel?.GetComponentInChildren<Button>() is { } race) UiContext.Of(World).Input?.SetSelected(race);
     }
 
-    public void TriggerPointLeft(TriggerPointManager point)
+    /// <summary>Metres from the trigger point at which its offer is put away again.</summary>
+    public const float OfferReach = 60f;
+    private TriggerPointManager? offeredPoint;
+
+    // The offer stays while the jeep rolls out of the marker; it goes once the jeep drives on.
+    public void TriggerPointLeft(TriggerPointManager point) => offeredPoint = point;
+
+    private void PutOfferAwayWhenFar()
     {
-        if (LoadingRace == 0) levelInfomationPanel?.SetActive(false);
+        if (offeredPoint is null || LoadingRace != 0 || levelInfomationPanel is not { ActiveSelf: true } || playerCar is null) return;
+        if (Vector3.Distance(offeredPoint.Transform.Position, playerCar.Transform.Position) > OfferReach)
+        {
+            levelInfomationPanel.SetActive(false);
+            offeredPoint = null;
+        }
     }
 
     public void ClosePointInformation() => levelInfomationPanel?.SetActive(false);

@@ -131,7 +131,7 @@ internal static class OpenWorldUi
         var panel = UiFactory.Panel(general, "LevelInformationPanel", Top, new Vector2(0f, -150f), new Vector2(1000f, 300f), CareerUi.PanelColor);
         gm.levelInformationDisplay = CareerUi.Line(panel.GameObject, "Title", "", Top, new Vector2(0f, -20f), new Vector2(960f, 80f), 56f, CareerUi.Accent);
         gm.levelDetailDisplay = CareerUi.Line(panel.GameObject, "Detail", "", Top, new Vector2(0f, -100f), new Vector2(960f, 60f), 34f, CareerUi.MutedText);
-        CareerUi.Button(panel.GameObject, "RaceButton", "RACE", Bottom, new Vector2(200f, 25f), new Vector2(340f, 100f), CareerUi.Accent, CareerUi.AccentText, gm.LoadLevel);
+        FocusOnShow.Add(panel.GameObject, CareerUi.Button(panel.GameObject, "RaceButton", "RACE", Bottom, new Vector2(200f, 25f), new Vector2(340f, 100f), CareerUi.Accent, CareerUi.AccentText, gm.LoadLevel));
         CareerUi.Button(panel.GameObject, "NotNowButton", "NOT NOW", Bottom, new Vector2(-200f, 25f), new Vector2(340f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ClosePointInformation);
         panel.GameObject.SetActive(false);
         gm.levelInfomationPanel = panel.GameObject;
@@ -141,7 +141,7 @@ internal static class OpenWorldUi
     {
         var (panel, box) = CareerUi.Dialog(main, "PausePanel", "PAUSED", new Vector2(900f, 820f));
         gm.milesText = CareerUi.Line(box, "Miles", "", Top, new Vector2(0f, -140f), new Vector2(800f, 60f), 40f, CareerUi.MutedText);
-        CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, new Vector2(0f, 100f), gm.Resume);
+        FocusOnShow.Add(panel, CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, new Vector2(0f, 100f), gm.Resume));
         CareerUi.OtherButton(box, "RestartButton", "RESTART", CareerUi.Centre, new Vector2(0f, -30f), gm.Restart);
         CareerUi.OtherButton(box, "MenuButton", "GARAGE", CareerUi.Centre, new Vector2(0f, -160f), gm.Menu);
         gm.PausePanel = panel;

@@ -68,7 +68,8 @@ public static class GameRuntime
         var raceCatalogue = RaceRegistration.Catalogue(root, careerFaults);
         var races = RaceScenes.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults,
             new RaceSceneOptions { Driver = autopilot ? RacePlaytest.Drive : null });
-        var openWorld = OpenWorldScene.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults);
+        var openWorld = OpenWorldScene.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults,
+            new OpenWorldOptions { Driver = autopilot ? OpenWorldTour.Drive : null });
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
         if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
         WorldBudgetScene.Register(registry, content.PaletteOf("hills"));

@@ -24,7 +24,7 @@ namespace Offroad.Game.Modes.OpenWorld;
 /// distance driven into the lifetime miles, offers a trigger point's race and loads it, and pauses,
 /// restarts and leaves for the garage.
 /// </summary>
-public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerPointLeft, IDriveModeController
+public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveModeController
 {
     public const float RaceLoadDelay = 3f;
     public const int Interval = 1000;
@@ -160,9 +160,9 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerP
     {
         levelInfomationPanel?.SetActive(true);
         if (levelInformationDisplay is not null) levelInformationDisplay.Value = levelInfo;
+        offeredPoint = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex);
         if (levelDetailDisplay is not null)
-            levelDetailDisplay.Value = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex)?.CurrentEvent is { } e
-                ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
+            levelDetailDisplay.Value = offeredPoint?.CurrentEvent is { } e ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
         currentOpenWorldLevel = sceneIndex;
         levelName = name;
         FocusRaceButton();
@@ -178,8 +178,6 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerP
     private TriggerPointManager? offeredPoint;
 
     // The offer stays while the jeep rolls out of the marker; it goes once the jeep drives on.
-    public void TriggerPointLeft(TriggerPointManager point) => offeredPoint = point;
-
     private void PutOfferAwayWhenFar()
     {
         if (offeredPoint is null || LoadingRace != 0 || levelInfomationPanel is not { ActiveSelf: true } || playerCar is null) return;

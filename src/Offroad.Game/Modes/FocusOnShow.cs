@@ -7,10 +7,18 @@ namespace Offroad.Game.Modes;
 public sealed class FocusOnShow : Component
 {
     public Button? Target;
+    private bool pending;
 
-    protected override void OnEnable()
+    // The button may wake after this component when the panel is shown, so the focus is given once it can take it.
+    protected override void OnEnable() => pending = true;
+
+    protected override void Update()
     {
-        if (Target is not null && World is { } world) UiContext.Of(world).Input?.SetSelected(Target);
+        if (!pending || Target is null) return;
+        if (!Target.IsAvailable || UiContext.Of(World).Input is not { } ui) return;
+        ui.FirstSelected = Target;
+        ui.SetSelected(Target);
+        pending = false;
     }
 
     /// <summary>Adds the focus to <paramref name="panel"/> for <paramref name="button"/>.</summary>

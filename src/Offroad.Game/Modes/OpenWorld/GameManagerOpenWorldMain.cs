@@ -165,12 +165,6 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveMod
             levelDetailDisplay.Value = offeredPoint?.CurrentEvent is { } e ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
         currentOpenWorldLevel = sceneIndex;
         levelName = name;
-        FocusRaceButton();
-    }
-
-    private void FocusRaceButton()
-    {
-        if (levelInfomationPanel?.GetComponentInChildren<Button>() is { } race) UiContext.Of(World).Input?.SetSelected(race);
     }
 
     /// <summary>Metres from the trigger point at which its offer is put away again.</summary>

@@ -24,6 +24,7 @@ public static class Program
         ["ads"] = AdsBenchmark.Run,
         ["ground"] = GroundBenchmark.Run,
         ["languages"] = LanguageBenchmark.Run,
+        ["openworld"] = OpenWorldBenchmark.Run,
     };
 
     public static int Main(string[] args)

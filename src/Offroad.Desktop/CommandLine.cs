@@ -37,7 +37,7 @@ public sealed record HostOptions
     public int? AdFill { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages, Decals, Focus }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages, Decals, Focus, Races, OpenWorld }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -115,6 +115,8 @@ public static partial class CommandLine
                         "languages" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Languages },
                         "decals" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Decals },
                         "focus" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Focus },
+                        "races" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Races },
+                        "openworld" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.OpenWorld },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;
@@ -163,7 +165,7 @@ public static partial class CommandLine
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
             && from is >= 1 and <= last && to >= from && to <= last)
             return (from, to);
-        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition or shopping, not '{value}'.");
+        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition, shopping, races or openworld, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

@@ -53,6 +53,8 @@ public static class Program
                 PlaytestKind.Languages => LanguagesPlaytest.Run(contentRoot, Console.Out),
                 PlaytestKind.Decals => Offroad.Game.Garage.Decals.DecalPlaytest.Run(Console.Out),
                 PlaytestKind.Focus => Offroad.Game.Garage.Focus.FocusPlaytest.Run(Console.Out),
+                PlaytestKind.Races => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunRaces(Console.Out, contentRoot, options.Seed),
+                PlaytestKind.OpenWorld => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunTour(Console.Out, contentRoot, options.Seed),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }

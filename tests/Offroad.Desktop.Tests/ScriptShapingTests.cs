@@ -32,7 +32,7 @@ public sealed class ScriptShapingTests
         // Every word of the Hindi texts shapes without a missing glyph (glyph 0).
         var words = Offroad.Game.Localisation.Texts.Table.AllEntries.Select(e => e[Offroad.Game.Localisation.Languages.Hindi]);
         foreach (var text in words)
-            foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(w => w.Any(c => TextScripts.Of(c) == Script.Devanagari)))
+            foreach (var word in text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(w => w.Any(c => TextScripts.Of(c) == Script.Devanagari)))
                 Assert.DoesNotContain(Shape(face, word), g => g.Glyph == 0);
     }
 }

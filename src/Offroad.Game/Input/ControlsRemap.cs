@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
 using Offroad.Engine.UI;
+using Offroad.Game.Localisation;
 
 namespace Offroad.Game.Input;
 
@@ -31,10 +32,10 @@ public sealed class ControlsRemap : Component
     {
         if (capture is null || capture.IsCapturing || ConflictOpen) return;
         Listening = (action, slot);
-        if (SlotTexts.TryGetValue((action, slot), out var t)) t.Value = slot == BindingSlot.Pad ? "PRESS A BUTTON" : "PRESS A KEY";
+        if (SlotTexts.TryGetValue((action, slot), out var t)) Texts.Set(t, slot == BindingSlot.Pad ? "PRESS A BUTTON" : "PRESS A KEY");
         Status(slot == BindingSlot.Pad
-            ? "Press the gamepad button, trigger or stick direction for " + DriveActions.Label(action) + ". Any key cancels."
-            : "Press the key for " + DriveActions.Label(action) + ". Escape cancels, Backspace empties the slot.");
+            ? "Press the gamepad button, trigger or stick direction for {0}. Any key cancels."
+            : "Press the key for {0}. Escape cancels, Backspace empties the slot.", DriveActions.Label(action));
         if (slot == BindingSlot.Pad) capture.CapturePad(p => Take(action, slot, Key.None, p), Cancelled);
         else capture.CaptureKey(k => Take(action, slot, k, PadControl.None), Cancelled);
     }
@@ -46,18 +47,17 @@ public sealed class ControlsRemap : Component
         if (slot != BindingSlot.Pad && key == Key.Backspace)
         {
             bindings.Clear(action, slot);
-            Done(action, slot, DriveActions.Label(action) + ": slot emptied.");
+            Done(action, slot, "{0}: slot emptied.", DriveActions.Label(action));
             return;
         }
         var result = slot == BindingSlot.Pad ? bindings.BindPad(action, pad) : bindings.BindKey(action, slot, key);
         if (result.Done)
         {
-            Done(action, slot, DriveActions.Label(action) + " is now on " + SlotName(slot, key, pad) + ".");
+            Done(action, slot, "{0} is now on {1}.", DriveActions.Label(action), SlotName(slot, key, pad));
             return;
         }
         pending = (action, slot, key, pad);
-        if (conflictText is not null)
-            conflictText.Value = SlotName(slot, key, pad) + " IS ON " + DriveActions.Label(result.Holder!.Value) + ".\nSWAP THE TWO?";
+        Texts.Set(conflictText, "{0} IS ON {1}.\nSWAP THE TWO?", SlotName(slot, key, pad), DriveActions.Label(result.Holder!.Value));
         Status("Swap them, or cancel to keep both as they were.");
         conflictPanel?.SetActive(true);
         swapButton?.Select();
@@ -73,7 +73,7 @@ public sealed class ControlsRemap : Component
         if (p.Slot == BindingSlot.Pad) bindings.BindPad(p.Action, p.Pad, swap: true);
         else bindings.BindKey(p.Action, p.Slot, p.Key, swap: true);
         conflictPanel?.SetActive(false);
-        Done(p.Action, p.Slot, "Swapped: " + DriveActions.Label(p.Action) + " is now on " + SlotName(p.Slot, p.Key, p.Pad) + ".");
+        Done(p.Action, p.Slot, "Swapped: {0} is now on {1}.", DriveActions.Label(p.Action), SlotName(p.Slot, p.Key, p.Pad));
     }
 
     public void CancelSwap()
@@ -100,10 +100,10 @@ public sealed class ControlsRemap : Component
         if (was is { } w && SlotButtons.TryGetValue(w, out var b)) b.Select();
     }
 
-    private void Done(DriveAction action, BindingSlot slot, string message)
+    private void Done(DriveAction action, BindingSlot slot, string message, params object[] args)
     {
         Refresh();
-        Status(message);
+        Status(message, args);
         if (SlotButtons.TryGetValue((action, slot), out var b)) b.Select();
     }
 
@@ -113,19 +113,17 @@ public sealed class ControlsRemap : Component
         foreach (var ((action, slot), text) in SlotTexts)
         {
             var b = bindings[action];
-            text.Value = slot switch
+            // A key or control is named as it is printed on the device.
+            Texts.SetName(text, slot switch
             {
                 BindingSlot.Key => ControlBindings.KeyLabel(b.Key),
                 BindingSlot.AltKey => ControlBindings.KeyLabel(b.AltKey),
                 _ => PadControls.Label(b.Pad),
-            };
+            });
         }
     }
 
-    private void Status(string message)
-    {
-        if (statusText is not null) statusText.Value = message;
-    }
+    private void Status(string message, params object[] args) => Texts.Set(statusText, message, args);
 
     private static string SlotName(BindingSlot slot, Key key, PadControl pad) =>
         slot == BindingSlot.Pad ? PadControls.Label(pad) : ControlBindings.KeyLabel(key);

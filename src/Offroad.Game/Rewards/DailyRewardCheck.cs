@@ -150,8 +150,8 @@ public sealed class DailyRewardCheck : Component
         congratulationPanel?.SetActive(true);
         carReward?.SetActive(false);
         coinReward?.SetActive(false);
-        if (congratulationText is not null)
-            congratulationText.Value = LastGift.IsJeep ? "A NEW JEEP IN YOUR GARAGE!" : LastGift.Coins.ToString(CultureInfo.InvariantCulture) + " COINS";
+        if (LastGift.IsJeep) Localisation.Texts.Set(congratulationText, "A NEW JEEP IN YOUR GARAGE!");
+        else Localisation.Texts.Set(congratulationText, "{0} COINS", LastGift.Coins.ToString(CultureInfo.InvariantCulture));
         ShowReward();
         StartRoutine(CloseLater());
     }

@@ -189,8 +189,7 @@ public sealed class FreeCoinsUI : Component, IFreeCoinsOrigins
                 fadeBar?.SetActive(false);
                 yield break;
             }
-            if (VideoTimeShow is not null)
-                VideoTimeShow.Value = string.Format(CultureInfo.InvariantCulture, "RESETS IN : {0:00}:{1:00}:{2:00}", (int)RemaningTime.TotalHours, RemaningTime.Minutes, RemaningTime.Seconds);
+            Localisation.Texts.Set(VideoTimeShow, "RESETS IN : {0}", string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)RemaningTime.TotalHours, RemaningTime.Minutes, RemaningTime.Seconds));
             yield return Wait.Seconds(1f);
             RemaningTime = VideoDateTimeExtension.VideoGetSavedDate(PrefKeys.VideoSavedDate) - WallClock.Now;
         }

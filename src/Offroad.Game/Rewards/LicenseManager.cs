@@ -66,7 +66,7 @@ public sealed class LicenseManager : Component
         {
             if (nameMessage is not null)
             {
-                nameMessage.Value = check.Problem!;
+                Localisation.Texts.SetName(nameMessage, Localisation.Texts.Translate(check.Problem!));
                 nameMessage.GameObject.SetActive(true);
             }
             return false;
@@ -99,7 +99,8 @@ public sealed class LicenseManager : Component
     public void RefreshBar()
     {
         var name = Prefs.GetString(PrefKeys.NameDB);
-        if (barName is not null) barName.Value = name.Length > 0 ? name : "DRIVER CARD";
+        if (name.Length > 0) Localisation.Texts.SetName(barName, name);
+        else Localisation.Texts.Set(barName, "DRIVER CARD");
         if (profileData is null) return;
         if (barAvatar is not null && profileData.avatarList.Count > 0) barAvatar.Sprite = profileData.avatarList[ProfileData.Clamp(Prefs.GetInt(PrefKeys.AvatarDB), profileData.avatarList.Count)];
         if (barCountry is not null && profileData.countryList.Count > 0) barCountry.Sprite = profileData.countryList[ProfileData.Clamp(Prefs.GetInt(PrefKeys.CountryDB), profileData.countryList.Count)];

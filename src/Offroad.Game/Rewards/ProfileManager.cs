@@ -36,7 +36,7 @@ public sealed class ProfileManager : Component
 
     public void Refresh()
     {
-        if (PlyerNametText is not null) PlyerNametText.Value = Prefs.GetString(PrefKeys.PlayerName);
+        Localisation.Texts.SetName(PlyerNametText, Prefs.GetString(PrefKeys.PlayerName));
         avatarIndex = ProfileData.Clamp(Prefs.GetInt(PrefKeys.PlayerAvatar), profileData?.avatarList.Count ?? 0);
         ShowAvatar(avatarIndex);
         ShowFlag(ProfileData.Clamp(Prefs.GetInt(PrefKeys.CountryName), profileData?.countryList.Count ?? 0));
@@ -102,7 +102,7 @@ public sealed class ProfileManager : Component
         var check = DriverNameRules.Check(EnterPlyerName?.Text);
         if (!check.Ok)
         {
-            if (nameMessage is not null) nameMessage.Value = check.Problem!;
+            Localisation.Texts.SetName(nameMessage, Localisation.Texts.Translate(check.Problem!));
             nameMessage?.GameObject.SetActive(true);
             return false;
         }
@@ -115,7 +115,7 @@ public sealed class ProfileManager : Component
 
     public void ShowStoredName()
     {
-        if (PlyerNametText is not null) PlyerNametText.Value = Prefs.GetString(PrefKeys.PlayerName);
+        Localisation.Texts.SetName(PlyerNametText, Prefs.GetString(PrefKeys.PlayerName));
     }
 
     private void ShowAvatar(int index)

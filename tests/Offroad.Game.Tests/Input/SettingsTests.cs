@@ -84,7 +84,7 @@ public sealed class SettingsTests : ProcessStateTest
         colourBlind.OnSubmit();
         host.Frame();
         Assert.True(PlayerSettings.ColourBlindMode);
-        Assert.StartsWith("ON", colourBlind.GameObject.GetComponentInChildren<UiText>(true)!.Value);
+        Assert.StartsWith("OUI", colourBlind.GameObject.GetComponentInChildren<UiText>(true)!.Value); // in the French chosen above
 
         settings.Sound(1);
         host.Frame();

@@ -141,7 +141,8 @@ public sealed partial class Customization
     private void ShowFlagName(int flag)
     {
         if (flagNameText is null) return;
-        flagNameText.Value = flag < 0 ? "NO FLAG" : JeepFlags.Get(flag).Name.ToUpperInvariant() + (IsFlagOwned(flag) ? "  ·  OWNED" : $"  ·  {CustomizationShop.Price} COINS");
+        if (flag < 0) Localisation.Texts.Set(flagNameText, "NO FLAG");
+        else ShopCaption.Show(flagNameText, JeepFlags.Get(flag).Name.ToUpperInvariant(), IsFlagOwned(flag));
     }
 
     /// <summary>Puts a marker (made first under the buttons' parent, so it draws behind them as a frame) on a button's place.</summary>

@@ -134,8 +134,8 @@ public sealed partial class Customization : Component, ICustomizationColors, ICu
         selectedTextureB = i;
         bool owned = IsPaintOwned(CarCounter, i);
         CustomizationShop.ShowBuyButtons(perchaseBtnBC, WatchAdBtnBC, !owned);
-        if (paintNameText is not null)
-            paintNameText.Value = $"PAINT {i + 1}  ·  {PaintFinish.For(i).Name}" + (owned ? "  ·  OWNED" : $"  ·  {CustomizationShop.Price} COINS");
+        if (owned) Localisation.Texts.Set(paintNameText, "PAINT {0}  ·  {1}  ·  OWNED", i + 1, PaintFinish.For(i).Name);
+        else Localisation.Texts.Set(paintNameText, "PAINT {0}  ·  {1}  ·  {2} COINS", i + 1, PaintFinish.For(i).Name, CustomizationShop.Price);
         if (BodySelector is not null && i < bodyColorButtons.Length && bodyColorButtons[i] is { } button)
             PlaceSelector(BodySelector, button);
     }

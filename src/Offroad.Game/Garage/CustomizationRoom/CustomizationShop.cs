@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.UI;
@@ -41,9 +40,7 @@ public sealed class CustomizationShop : Component
         int coins = GameState.HighScoreDB;
         if (coins < Price)
         {
-            if (notEnoughCoinsText is not null)
-                notEnoughCoinsText.Value = string.Create(CultureInfo.InvariantCulture,
-                    $"This costs {Price} coins and you have {coins}. Win career levels to earn {Price - coins} more.");
+            Localisation.Texts.Set(notEnoughCoinsText, "This costs {0} coins and you have {1}. Win career levels to earn {2} more.", Price, coins, Price - coins);
             notEnoughCoinsMsg?.SetActive(true);
             menu?.NotEnoughCash?.SetActive(notEnoughCoinsMsg is null);
             return false;

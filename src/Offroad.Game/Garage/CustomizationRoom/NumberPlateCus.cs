@@ -106,7 +106,7 @@ public sealed class NumberPlateCus : Component
         NumberP_ChangeBtnClick(StoredStyle(j));
         ClickBool = false;
         EnterNPText?.SetTextWithoutNotify(CustomizationPrefs.PlateText);
-        if (plateMessage is not null) plateMessage.Value = $"Up to {PlateText.MaxLength} letters, digits, spaces, - + or !.";
+        Localisation.Texts.Set(plateMessage, "Up to {0} letters, digits, spaces, - + or !.", PlateText.MaxLength);
         RefreshLocks();
     }
 
@@ -119,11 +119,11 @@ public sealed class NumberPlateCus : Component
         string? text = PlateText.Check(typed, out var problem);
         if (text is null)
         {
-            if (plateMessage is not null) plateMessage.Value = problem!;
+            if (plateMessage is not null) Localisation.Texts.SetName(plateMessage, Localisation.Texts.Translate(problem!));
             return false;
         }
         CustomizationPrefs.PlateText = text;
-        if (plateMessage is not null) plateMessage.Value = "Saved: every jeep carries " + text + ".";
+        Localisation.Texts.Set(plateMessage, "Saved: every jeep carries {0}.", text);
         CancelInvoke(nameof(DelaySetText));
         Invoke(nameof(DelaySetText), TextDelaySeconds);
         return true;
@@ -162,6 +162,6 @@ public sealed class NumberPlateCus : Component
     private void ShowStyleName(int s)
     {
         if (styleNameText is null) return;
-        styleNameText.Value = $"STYLE {s + 1}" + (IsStyleOwned(CarCounter, s) ? "  ·  OWNED" : $"  ·  {CustomizationShop.Price} COINS");
+        ShopCaption.Show(styleNameText, Localisation.Texts.Format("STYLE {0}", s + 1), IsStyleOwned(CarCounter, s));
     }
 }

@@ -119,7 +119,7 @@ public sealed class Tuining : Component
             bool exists = s < options.Length;
             suspensionButtons[s]?.GameObject.SetActive(exists);
             if (s < suspensionLocks.Length) suspensionLocks[s]?.SetActive(exists && !IsOwned(CarCounter, s));
-            if (exists && s < suspensionLabels.Length && suspensionLabels[s] is { } label) label.Value = OptionLabel(CarCounter, s);
+            if (exists && s < suspensionLabels.Length && suspensionLabels[s] is { } label) Localisation.Texts.SetName(label, OptionLabel(CarCounter, s));
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class Tuining : Component
         var o = OptionsOf(jeep)[s];
         var h = GarageJeeps.Catalogue[jeep].Handling;
         int cm = (int)MathF.Round(GarageRideHeight.LiftFor(h, o.SpringLength, o.SpringForce) * 100f);
-        return cm == 0 ? "STOCK" : (cm > 0 ? "LIFT +" : "LOW ") + cm.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cm";
+        return cm == 0 ? Localisation.Texts.Get("STOCK") : Localisation.Texts.Format(cm > 0 ? "LIFT +{0} cm" : "LOW {0} cm", cm);
     }
 
     private void OwnPreviewed()
@@ -171,7 +171,8 @@ public sealed class Tuining : Component
     {
         if (suspensionNameText is null || (uint)s >= (uint)OptionsOf(j).Length) return;
         var o = OptionsOf(j)[s];
-        suspensionNameText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{OptionLabel(j, s)}  ·  SPRING {o.SpringLength * 100:0} cm, {o.SpringForce / 1000:0.#} kN") + (IsOwned(j, s) ? "  ·  OWNED" : $"  ·  {CustomizationShop.Price} COINS");
+        var spring = Localisation.Texts.Format("{0}  ·  SPRING {1} cm, {2} kN", OptionLabel(j, s),
+            (o.SpringLength * 100).ToString("0", System.Globalization.CultureInfo.InvariantCulture), (o.SpringForce / 1000).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
+        ShopCaption.Show(suspensionNameText, spring, IsOwned(j, s));
     }
 }

@@ -276,14 +276,14 @@ public sealed class WheelChangeManager : Component, IWheelChange, IWheelRewards
     {
         if (wheelNameText is null || (uint)set >= (uint)WheelSetCount(jeep)) return;
         var row = Catalogue[jeep].WheelSets[set];
-        string status = set >= WheelSetRow.FirstProIndex ? "PRO  ·  FREE" : IsWheelOwned(jeep, set) ? "OWNED" : $"{CustomizationShop.Price} COINS";
-        wheelNameText.Value = $"{row.Name.ToUpperInvariant()}  ·  {row.Tread.ToString().ToUpperInvariant()} TREAD, {row.Rim.ToString().ToUpperInvariant()} RIM  ·  {status}";
+        string status = set >= WheelSetRow.FirstProIndex ? Localisation.Texts.Get("PRO  ·  FREE") : IsWheelOwned(jeep, set) ? Localisation.Texts.Get("OWNED") : Localisation.Texts.Format("{0} COINS", CustomizationShop.Price);
+        Localisation.Texts.Set(wheelNameText, "{0}  ·  {1} TREAD, {2} RIM  ·  {3}", row.Name.ToUpperInvariant(), row.Tread.ToString().ToUpperInvariant(), row.Rim.ToString().ToUpperInvariant(), status);
     }
 
     private void ShowRimName(int jeep, int set, int colour)
     {
         if (rimNameText is null) return;
-        rimNameText.Value = RimColours.Name(colour) + (IsRimColourOwned(jeep, set, colour) ? "  ·  OWNED" : $"  ·  {CustomizationShop.Price} COINS");
+        ShopCaption.Show(rimNameText, RimColours.Name(colour), IsRimColourOwned(jeep, set, colour));
     }
 
     private int ClampJeep(int jeep) => menu is not null && (uint)jeep < (uint)menu.cars.Length ? jeep : 0;

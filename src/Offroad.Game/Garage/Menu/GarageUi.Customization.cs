@@ -82,8 +82,9 @@ internal sealed partial class GarageUi
 
         var row = Box(room, "CategoryRow", Left, new Vector2(30, -20), new Vector2(430, 790), GarageStyle.PanelDark);
         custom.MainPanel = row.GameObject;
-        custom.infoBox = Text(row.GameObject, "Price", $"Every item {CustomizationShop.Price} coins. Choices preview on the jeep; leave without buying and it keeps what it had.",
-            Bottom, new Vector2(0, 20), new Vector2(400, 90), 22, GarageStyle.TextDim).GameObject;
+        var price = Text(row.GameObject, "Price", "", Bottom, new Vector2(0, 20), new Vector2(400, 90), 22, GarageStyle.TextDim);
+        Localisation.Texts.Set(price, "Every item {0} coins. Choices preview on the jeep; leave without buying and it keeps what it had.", CustomizationShop.Price);
+        custom.infoBox = price.GameObject;
         custom.infoBox.GetComponent<UiText>()!.Wrap = true;
         string[] labels = { "PAINT", "WHEELS", "RIMS", "SUSPENSION", "FLAG", "PLATE", "DECALS" };
         var categoryButtons = new Image?[labels.Length];
@@ -124,7 +125,8 @@ internal sealed partial class GarageUi
         info = Text(body, "Info", "", TopLeft, new Vector2(560, -16), new Vector2(1000, 56), 28, GarageStyle.Text, TextAnchor.MiddleLeft);
         void Back() => door.CloseCategory(category);
         var back = Button(body, "Back", "< BACK", TopRight, new Vector2(-20, -12), new Vector2(220, 70), GarageStyle.Slate, Back);
-        buy = Button(body, "Buy", $"BUY  {CustomizationShop.Price}", BottomRight, new Vector2(-20, 20), new Vector2(300, 84), GarageStyle.Green, () => { });
+        buy = Button(body, "Buy", "", BottomRight, new Vector2(-20, 20), new Vector2(300, 84), GarageStyle.Green, () => { });
+        Localisation.Texts.Set(buy.GameObject.GetComponentInChildren<UiText>(true), "BUY  {0}", CustomizationShop.Price);
         Picture(buy.GameObject, "Coin", Left, new Vector2(26, 0), new Vector2(44, 44), GarageIcons.CoinIcon);
         buy.GameObject.GetComponentInChildren<UiText>(true)?.RectTransform.Stretch(left: 60);
         watch = Button(body, "Watch", "WATCH VIDEO", BottomRight, new Vector2(-340, 20), new Vector2(300, 84), GarageStyle.Gold, () => { }, GarageStyle.TextDark);
@@ -182,6 +184,8 @@ internal sealed partial class GarageUi
         for (int i = 0; i < sets.Count; i++)
         {
             var caption = buttons[i]!.GameObject.GetComponentInChildren<UiText>(true)!;
+            // A wheel set's name is its make, the same in every language.
+            Localisation.Texts.SetName(caption, caption.Value);
             caption.FontSize = caption.MaxFontSize = 24;
             caption.Wrap = true;
             if (i < WheelSetRow.FirstProIndex) continue;
@@ -210,6 +214,8 @@ internal sealed partial class GarageUi
         var factory = GarageJeeps.Catalogue.WheelSets[0];
         var (buttons, locks, selector) = ItemGrid(body, "RimColour", n, n, new Vector2(100, 100), 20, new Vector2(30, -100), wheels.SelectRimColor,
             i => i == 0 ? "F" : "", i => RimColours.Colour(i, factory));
+        // "F" marks the factory colour, as on a swatch card.
+        Localisation.Texts.SetName(buttons[0]?.GameObject.GetComponentInChildren<UiText>(true), "F");
         wheels.ColorButtons = buttons;
         wheels.rimColorLocks = locks;
         wheels.Selector = selector;
@@ -273,6 +279,8 @@ internal sealed partial class GarageUi
         plates.NumberUIImage = Box(body, "BigPlate", TopLeft, new Vector2(1330, -96), new Vector2(480, 120), Rgba.White);
         Text(body, "TextLabel", "PLATE TEXT", TopLeft, new Vector2(30, -236), new Vector2(220, 50), 28, GarageStyle.TextDim, TextAnchor.MiddleLeft);
         var field = UiFactory.InputField(body, "PlateTextField", TopLeft, new Vector2(250, -230), new Vector2(420, 80), GarageStyle.Slate, GarageStyle.Text, "Plate text");
+        // What the player types is shown as typed.
+        Localisation.Texts.SetName(field.TextComponent, field.TextComponent?.Value ?? "");
         field.CharacterLimit = PlateText.MaxLength;
         field.OnValueChanged.AddListener(t => plates.NumberP_TextChanged(t));
         field.OnEnter.AddListener(t => plates.NumberP_TextChanged(t));

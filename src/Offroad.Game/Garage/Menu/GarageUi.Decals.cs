@@ -37,7 +37,7 @@ internal sealed partial class GarageUi
         manager.infoText = info;
         manager.applyButtonTransform = apply.GameObject;
         manager.watchAdButton = watch.GameObject;
-        apply.GameObject.GetComponentInChildren<UiText>(true)!.Value = $"APPLY  {DecalManager.Price}";
+        Localisation.Texts.Set(apply.GameObject.GetComponentInChildren<UiText>(true), "APPLY  {0}", DecalManager.Price);
         apply.OnClick.AddListener(manager.ApplyDecal);
         watch.OnClick.AddListener(manager.WatchAdToUnlockDecal);
 
@@ -113,7 +113,8 @@ internal sealed partial class GarageUi
         var limit = Screen(room, "MaxDecalsApplied", GarageStyle.Curtain);
         var box = Box(limit, "Box", Centre, Vector2.Zero, new Vector2(900, 380), GarageStyle.PanelSolid, catchesPointer: true);
         Text(box.GameObject, "Message", "EIGHT DECALS ALREADY", Top, new Vector2(0, -80), new Vector2(840, 80), GarageStyle.Heading, GarageStyle.Gold);
-        var hint = Text(box.GameObject, "Hint", $"A jeep carries up to {StoredDecals.MaxPerJeep} decals. Remove them all to start again.", Top, new Vector2(0, -170), new Vector2(820, 90), GarageStyle.Body, GarageStyle.Text);
+        var hint = Text(box.GameObject, "Hint", "", Top, new Vector2(0, -170), new Vector2(820, 90), GarageStyle.Body, GarageStyle.Text);
+        Localisation.Texts.Set(hint, "A jeep carries up to {0} decals. Remove them all to start again.", StoredDecals.MaxPerJeep);
         hint.Wrap = true;
         var ok = Button(box.GameObject, "OkButton", "OK", Bottom, new Vector2(0, 40), new Vector2(300, 90), GarageStyle.Orange, manager.CloseLimitPanel);
         navigator.Add(limit, ok, manager.CloseLimitPanel);

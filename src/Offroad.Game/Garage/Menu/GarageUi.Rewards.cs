@@ -90,7 +90,7 @@ internal sealed partial class GarageUi
             Text(c, "Title", cards[i].Title, Top, new Vector2(0, -44), new Vector2(360, 50), GarageStyle.Body, GarageStyle.TextDim);
             var coin = Picture(c, "Coin", Centre, new Vector2(0, 60), new Vector2(110, 110), GarageIcons.CoinIcon);
             ui.coinAnimationOrigin[i] = coin.RectTransform;
-            Text(c, "Amount", cards[i].Amount + " COINS", Centre, new Vector2(0, -40), new Vector2(360, 60), GarageStyle.Heading, GarageStyle.Gold);
+            Localisation.Texts.Set(Text(c, "Amount", "", Centre, new Vector2(0, -40), new Vector2(360, 60), GarageStyle.Heading, GarageStyle.Gold), "{0} COINS", cards[i].Amount);
         }
         var collect = Button(cardBoxes[0], "CollectButton", "COLLECT", Bottom, new Vector2(0, 60), new Vector2(320, 90), GarageStyle.Green, ui.GetFreeCoinsRewards);
         ui.CollectFreeCoinBtn = collect.GameObject;
@@ -124,6 +124,7 @@ internal sealed partial class GarageUi
         ui.InternetMsg = net.GameObject;
         net.GameObject.SetActive(false);
         var close = Button(box, "CloseButton", "X", TopRight, new Vector2(-60, -60), new Vector2(80, 80), GarageStyle.Slate, ui.FreeCoins_CrossBtn_Click);
+        Localisation.Texts.SetName(close.GameObject.GetComponentInChildren<UiText>(true), "X");
         navigator.Add(panel, collect, ui.FreeCoins_CrossBtn_Click, () => collect.GameObject.ActiveSelf ? collect : video1.GameObject.ActiveInHierarchy ? video1 : close);
         panel.SetActive(false);
         return ui;
@@ -157,7 +158,7 @@ internal sealed partial class GarageUi
             Picture(row, "Trophy", Left, new Vector2(46, 0), new Vector2(54, 54), Presentation.Art.GameArt.Icon("trophy", coloured: true));
             Text(row, "Title", rows[i].Title, Left, new Vector2(110, 12), new Vector2(480, 44), GarageStyle.Body, GarageStyle.Text, TextAnchor.MiddleLeft);
             Text(row, "Goal", rows[i].Goal, Left, new Vector2(110, -20), new Vector2(480, 32), GarageStyle.Small, GarageStyle.TextDim, TextAnchor.MiddleLeft);
-            Text(row, "Reward", rows[i].Reward.ToString("N0", CultureInfo.InvariantCulture) + " COINS", Right, new Vector2(-420, 0), new Vector2(260, 50), GarageStyle.Body, GarageStyle.Gold, TextAnchor.MiddleRight);
+            Localisation.Texts.Set(Text(row, "Reward", "", Right, new Vector2(-420, 0), new Vector2(260, 50), GarageStyle.Body, GarageStyle.Gold, TextAnchor.MiddleRight), "{0} COINS", rows[i].Reward.ToString("N0", CultureInfo.InvariantCulture));
             claim[i] = Button(row, "Claim", "CLAIM", Right, new Vector2(-140, 0), new Vector2(220, 64), GarageStyle.Green, () => manager?.ClaimAchievemnet(index));
             var c = Box(row, "Claimed", Right, new Vector2(-140, 0), new Vector2(220, 64), GarageStyle.PanelDark).GameObject;
             Text(c, "Text", "CLAIMED", Centre, Vector2.Zero, new Vector2(200, 50), GarageStyle.Small, GarageStyle.Green);
@@ -229,7 +230,8 @@ internal sealed partial class GarageUi
                 if (!has) continue;
                 var r = board[i];
                 places[i].Value = (i + 1).ToString(CultureInfo.InvariantCulture);
-                names[i].Value = r.IsPlayer ? r.Name + "  (YOU)" : r.Name;
+                if (r.IsPlayer) Localisation.Texts.Set(names[i], "{0}  (YOU)", r.Name);
+                else Localisation.Texts.SetName(names[i], r.Name);
                 scores[i].Value = r.Score.ToString("N0", CultureInfo.InvariantCulture);
                 backs[i].Color = r.IsPlayer ? new Rgba(0.5f, 0.3f, 0.08f) : GarageStyle.Slate;
                 flags[i].Sprite = r.IsPlayer ? Profiles.countryList[country] : Presentation.Art.GameArt.Get("flag-" + r.Flag);
@@ -252,6 +254,8 @@ internal sealed partial class GarageUi
         var preview = Picture(box, "Preview", TopLeft, new Vector2(110, -130), new Vector2(180, 180), data.avatarList[0]);
         Text(box, "NameCaption", "NAME ON THE CARD", TopLeft, new Vector2(330, -140), new Vector2(600, 40), GarageStyle.Small, GarageStyle.TextDim, TextAnchor.MiddleLeft);
         var field = UiFactory.InputField(box, "NameField", TopLeft, new Vector2(330, -190), new Vector2(600, 80), GarageStyle.Slate, GarageStyle.Text, "Empty: a guest name");
+        // What the player types is shown as typed.
+        Localisation.Texts.SetName(field.TextComponent, field.TextComponent?.Value ?? "");
         field.CharacterLimit = DriverNameRules.MaxLength + 8;
         var message = Text(box, "NameMessage", "", TopLeft, new Vector2(330, -282), new Vector2(1080, 44), GarageStyle.Small, GarageStyle.Red, TextAnchor.MiddleLeft);
         message.GameObject.SetActive(false);
@@ -327,7 +331,7 @@ internal sealed partial class GarageUi
             var glow = Box(panel, "Glow" + i, Centre, pos, new Vector2(214, 344), GarageStyle.Orange).GameObject;
             glows[i] = glow;
             var slot = Box(panel, "Day" + i, Centre, pos, new Vector2(200, 330), GarageStyle.Slate).GameObject;
-            Text(slot, "Day", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), Top, new Vector2(0, -36), new Vector2(190, 50), GarageStyle.Body);
+            Localisation.Texts.Set(Text(slot, "Day", "", Top, new Vector2(0, -36), new Vector2(190, 50), GarageStyle.Body), "DAY {0}", i + 1);
             coinsPictures[i] = GarageIcons.CoinIcon;
             var coins = Element(slot, "Coins");
             Picture(coins, "Coin", Centre, new Vector2(0, 20), new Vector2(100, 100), GarageIcons.CoinIcon);

@@ -98,9 +98,12 @@ internal sealed partial class GarageUi
             int col = i % 5, row = i / 5;
             var b = Button(page, "Language" + i, Settings.LanguageNames[i], TopLeft, new Vector2(70 + col * 335, -80 - row * 95), new Vector2(315, 80), GarageStyle.Slate,
                 () => settings.LanguageSelection(index));
+            // Each language is named in itself, so a player can find theirs from any other.
+            var name = b.GameObject.GetComponentInChildren<UiText>(true)!;
+            Localisation.Texts.SetName(name, Localisation.Languages.All[i].NativeName);
+            name.RightToLeft = Localisation.Languages.All[i].RightToLeft;
             settings.LanguageButtons[i] = b.GameObject.GetComponent<Image>();
         }
-        Text(page, "LanguageNote", "Texts in the other languages are on their way; your choice is kept for them.", TopLeft, new Vector2(70, -370), new Vector2(1600, 44), GarageStyle.Small, GarageStyle.TextDim, Engine.UI.Text.TextAnchor.MiddleLeft);
 
         Text(page, "GraphicsCaption", "GRAPHICS", TopLeft, new Vector2(70, -440), new Vector2(300, 60), GarageStyle.Body, GarageStyle.TextDim, Engine.UI.Text.TextAnchor.MiddleLeft);
         for (int i = 0; i < Settings.GraphicsNames.Length; i++)
@@ -112,7 +115,7 @@ internal sealed partial class GarageUi
         SettingSlider(page, "InterfaceScale", "INTERFACE SIZE", PlayerSettings.InterfaceScale, new Vector2(70, -540), v => v.ToString("0.00", CultureInfo.InvariantCulture) + "x");
 
         UiText? cbLabel = null;
-        void ShowColourBlind() { if (cbLabel is not null) cbLabel.Value = PlayerSettings.ColourBlindMode ? "ON: SHAPES AND WORDS BESIDE COLOURS" : "OFF"; }
+        void ShowColourBlind() { if (cbLabel is not null) Localisation.Texts.Set(cbLabel, PlayerSettings.ColourBlindMode ? "ON: SHAPES AND WORDS BESIDE COLOURS" : "OFF"); }
         Text(page, "ColourBlindCaption", "COLOUR-BLIND CUES", TopLeft, new Vector2(70, -640), new Vector2(340, 60), GarageStyle.Body, GarageStyle.TextDim, Engine.UI.Text.TextAnchor.MiddleLeft);
         var cb = Button(page, "ColourBlindButton", "", TopLeft, new Vector2(420, -640), new Vector2(740, 70), GarageStyle.Slate, () =>
         {
@@ -235,8 +238,8 @@ internal sealed partial class GarageUi
         slider.MinValue = setting.Min;
         slider.MaxValue = setting.Max;
         slider.KeyStep = setting.Step;
-        void Show() { float v = setting.Read(); slider.SetValueWithoutNotify(v); value.Value = format(v); }
-        slider.OnValueChanged.AddListener(v => { setting.Write(v); value.Value = format(setting.Read()); });
+        void Show() { float v = setting.Read(); slider.SetValueWithoutNotify(v); Localisation.Texts.SetName(value, format(v)); }
+        slider.OnValueChanged.AddListener(v => { setting.Write(v); Localisation.Texts.SetName(value, format(setting.Read())); });
         page.AddComponent<OnEnableAction>(a => a.Run += Show);
         return slider;
     }

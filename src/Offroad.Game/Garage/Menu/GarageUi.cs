@@ -133,6 +133,8 @@ internal sealed partial class GarageUi
         var box = Box(profile, "Box", Left, new Vector2(90, -40), new Vector2(760, 900), GarageStyle.PanelSolid, catchesPointer: true);
         Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -40), new Vector2(700, 70), GarageStyle.Heading, GarageStyle.Orange);
         var field = UiFactory.InputField(box.GameObject, "NameField", Top, new Vector2(0, -120), new Vector2(560, 90), GarageStyle.Slate, GarageStyle.Text, "Type a name");
+        // What the player types is shown as typed.
+        Localisation.Texts.SetName(field.TextComponent, field.TextComponent?.Value ?? "");
         field.CharacterLimit = PlayerName.MaxLength + 8;
         field.SetTextWithoutNotify(Offroad.Engine.Storage.Prefs.GetString(PrefKeys.PlayerName));
         var message = Text(box.GameObject, "NameMessage", "", Top, new Vector2(0, -215), new Vector2(720, 40), GarageStyle.Small, GarageStyle.Red);

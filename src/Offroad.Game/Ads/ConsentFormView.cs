@@ -51,6 +51,8 @@ public sealed class ConsentFormView : Component
         view.agreeButton = UiKit.Button(box.GameObject, "AgreeButton", "YES, FIT THEM TO ME", UiKit.Bottom, new Vector2(-300, 80), new Vector2(540, 110), GarageStyle.Green, () => view.Answer(true));
         UiKit.Button(box.GameObject, "RefuseButton", "NO, KEEP THEM GENERAL", UiKit.Bottom, new Vector2(300, 80), new Vector2(540, 110), GarageStyle.Slate, () => view.Answer(false));
         view.panel = screen;
+        // Made after the scene was built, so its fixed texts are labelled here.
+        Localisation.SceneLabels.Attach(canvasObject);
         screen.SetActive(false);
         Instance = view;
         return view;

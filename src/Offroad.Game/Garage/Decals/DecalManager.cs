@@ -369,8 +369,7 @@ public sealed partial class DecalManager : Component, IDecalScreen
     {
         if (infoText is null) return;
         int n = StoredDecals.Count(carNumber);
-        infoText.Value = currentDecal is null
-            ? $"{n} of {StoredDecals.MaxPerJeep} decals. Pick a design to place it."
-            : $"Drag it over the body, turn and size it, then apply for {Price} coins. {n} of {StoredDecals.MaxPerJeep} placed.";
+        if (currentDecal is null) Localisation.Texts.Set(infoText, "{0} of {1} decals. Pick a design to place it.", n, StoredDecals.MaxPerJeep);
+        else Localisation.Texts.Set(infoText, "Drag it over the body, turn and size it, then apply for {0} coins. {1} of {2} placed.", Price, n, StoredDecals.MaxPerJeep);
     }
 }

@@ -102,6 +102,8 @@ internal sealed partial class GarageUi
             var name = b.GameObject.GetComponentInChildren<UiText>(true)!;
             Localisation.Texts.SetName(name, Localisation.Languages.All[i].NativeName);
             name.RightToLeft = Localisation.Languages.All[i].RightToLeft;
+            name.Wrap = false;
+            Localisation.SceneLabels.LetShrink(name);
             settings.LanguageButtons[i] = b.GameObject.GetComponent<Image>();
         }
 

@@ -97,7 +97,7 @@ public sealed class HouseAdOverlay : Component
         var b = UiKit.Box(canvas, name, anchor, pos, size, Rgba.FromHex("#F5F7FA"), catchesPointer: true);
         UiKit.Box(b.GameObject, "Edge", UiKit.Left, new Vector2(8, 0), new Vector2(16, size.Y), GarageStyle.Orange);
         UiKit.Text(b.GameObject, "Text", "RIDGE & MUD  ·  new jeeps in the garage", UiKit.Centre, new Vector2(10, 0), new Vector2(size.X - 60, size.Y - 20), GarageStyle.Small, GarageStyle.TextDark);
-        UiKit.Text(b.GameObject, "Ad", "AD", UiKit.TopRight, new Vector2(-24, -16), new Vector2(40, 24), 18f, GarageStyle.TextDim);
+        UiKit.Text(b.GameObject, "Ad", "AD", UiKit.TopRight, new Vector2(-64, -16), new Vector2(120, 24), 18f, GarageStyle.TextDim, TextAnchor.MiddleRight);
         b.GameObject.SetActive(false);
         rect = b.RectTransform;
         return b.GameObject;

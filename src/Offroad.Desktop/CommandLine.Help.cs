@@ -17,7 +17,7 @@ public static partial class CommandLine
         (SceneIndex.FirstCareerLevel, SceneIndex.LastCareerLevel, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
         (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world (not built yet: a coming-soon screen)"),
         (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (not built yet: a coming-soon screen)"),
-        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub (not built yet: a coming-soon screen)"),
+        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub: free drive, eight trigger points offering trails, career levels and races in turn"),
         (SceneIndex.Showcase, SceneIndex.Showcase, "showcase"),
         (SceneIndex.Sandbox, SceneIndex.Sandbox, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
         (SceneIndex.WorldBudget, SceneIndex.WorldBudget, "world kit at its budget: 1 km2 of terrain, 5,000 props, a camera on a slow loop (for --fps-report)"),

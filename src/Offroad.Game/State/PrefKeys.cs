@@ -89,6 +89,14 @@ public static class PrefKeys
     public const string FuelMiser = "FuelMiser";
     public const string JeepCollector = "JeepCollector";
 
+    // The extreme off-road hub: trails finished and their achievement flags. Each trigger point's
+    // key (its current event) is named by content/hub/events.json.
+    public const string ExtremeOffroadAchieveCounter = "ExtremeOffroadAchieveCounter";
+    public const string TrailsExtremeOffroad2 = "2TrailsExtremeOffroad";
+    public const string TrailsExtremeOffroad3 = "3TrailsExtremeOffroad";
+    public const string TrailsExtremeOffroad5 = "5TrailsExtremeOffroad";
+    public const string Achive2DB = "Achive2DB";
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>

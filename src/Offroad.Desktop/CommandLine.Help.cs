@@ -15,8 +15,8 @@ public static partial class CommandLine
         (SceneIndex.Garage, SceneIndex.Garage, "garage"),
         (SceneIndex.CareerHost, SceneIndex.CareerHost, "career host, playing the level stored as the one to play"),
         (SceneIndex.FirstCareerLevel, SceneIndex.LastCareerLevel, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
-        (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world (not built yet: a coming-soon screen)"),
-        (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (not built yet: a coming-soon screen)"),
+        (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world: free roam, coins, the map and the twelve races' trigger points"),
+        (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (index - 33): cut-scene, grid, countdown, race against three opponents"),
         (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub: free drive, eight trigger points offering trails, career levels and races in turn"),
         (SceneIndex.Showcase, SceneIndex.Showcase, "showcase"),
         (SceneIndex.Sandbox, SceneIndex.Sandbox, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
@@ -56,6 +56,12 @@ public static partial class CommandLine
               --playtest condition
                                  headless: run dry, wreck, repair, finish level 1, then refuel, repair
                                  and wash in the garage and check the save; one line a step
+              --playtest races   headless: all twelve races from fresh saves, each entered at its trigger
+                                 point in the open world, cut-scene, grid, countdown, race, standings,
+                                 reward and back; exit 1 unless each is finished ahead of the first tier
+              --playtest openworld
+                                 headless: drives routes across the open world to three trigger points,
+                                 reporting miles counted and coins collected; one line a stop
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

@@ -29,7 +29,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Races, OpenWorld }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -101,6 +101,8 @@ public static partial class CommandLine
                         "career-chain" => o with { Playtest = (1, 30), PlaytestKind = PlaytestKind.CareerChain },
                         "shopping" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Shopping },
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
+                        "races" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Races },
+                        "openworld" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.OpenWorld },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;
@@ -136,7 +138,7 @@ public static partial class CommandLine
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
             && from is >= 1 and <= last && to >= from && to <= last)
             return (from, to);
-        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition or shopping, not '{value}'.");
+        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition, shopping, races or openworld, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

@@ -47,6 +47,8 @@ public static class Program
                 PlaytestKind.CareerChain => Offroad.Game.Modes.Career.CareerChainPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
+                PlaytestKind.Races => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunRaces(Console.Out, contentRoot, options.Seed),
+                PlaytestKind.OpenWorld => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunTour(Console.Out, contentRoot, options.Seed),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }

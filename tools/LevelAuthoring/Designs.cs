@@ -11,8 +11,11 @@ internal sealed record LevelDesign(
     string[] Features,
     string Title)
 {
-    public int BuildIndex => Number + 2;
-    public string SceneName => "CareerLevel" + Number;
+    /// <summary>A race's own build index (34 to 45); career levels sit at their number + 2.</summary>
+    public int? RaceIndex { get; init; }
+    public bool Race => RaceIndex is not null;
+    public int BuildIndex => RaceIndex ?? Number + 2;
+    public string SceneName => Race ? "Race" + (BuildIndex - 33) : "CareerLevel" + Number;
     public bool Snow => Environment == "snow";
 
     /// <summary>Side of the square playable area, metres.</summary>
@@ -59,9 +62,42 @@ internal static class Designs
     /// <summary>Middle of the usable part (inside -180..180) of a level's park window.</summary>
     public static float ParkYaw(int buildIndex)
     {
+        // A race ends in a drive-through finish: any heading will do.
+        if (buildIndex > Offroad.Game.State.SceneIndex.OpenWorld) return 0f;
         if (!Offroad.Game.Modes.Career.ParkAngleWindows.TryGet(buildIndex, out float min, out float max))
             throw new InvalidOperationException("no park window for build index " + buildIndex);
         float lo = MathF.Max(min, -180f), hi = MathF.Min(max, 180f);
         return (lo + hi) / 2;
     }
+}
+
+/// <summary>The twelve races: the same kit as the career, laid for speed, with a drive-through finish.</summary>
+internal static class RaceDesigns
+{
+    /// <summary>The word the open world stores the race's environment by ("GreenMeadows", "Hills", "Desert" or another).</summary>
+    public static string LevelName(string environment) => environment switch
+    {
+        "green_meadows" => "GreenMeadows",
+        "hills" => "Hills",
+        "desert" => "Desert",
+        "snow" => "Snow",
+        _ => "Wilds",
+    };
+
+    // Number here is only the difficulty the career builder reads (hills, rim, scenery).
+    public static readonly LevelDesign[] All =
+    [
+        new(3, "green_meadows", 3401, 800, 9, 2, [], "Meadow Sprint") { RaceIndex = 34 },
+        new(5, "hills", 3502, 950, 10, 2, ["mud"], "Hilltop Dash") { RaceIndex = 35 },
+        new(6, "desert", 3603, 1100, 10, 3, ["rocks"], "Dune Runner") { RaceIndex = 36 },
+        new(7, "snow", 3704, 1150, 11, 3, ["ford"], "Frost Line") { RaceIndex = 37 },
+        new(8, "green_meadows", 3805, 1300, 12, 3, ["bridge"], "River Race") { RaceIndex = 38 },
+        new(9, "hills", 3906, 1400, 12, 3, ["ford", "mud"], "Valley Rally") { RaceIndex = 39 },
+        new(10, "desert", 4007, 1500, 13, 4, ["rocks", "logs"], "Canyon Chase") { RaceIndex = 40 },
+        new(11, "extreme_offroad", 4108, 1600, 13, 4, ["mud", "bridge"], "Wild Run") { RaceIndex = 41 },
+        new(12, "snow", 4209, 1700, 14, 4, ["ford", "rocks"], "Glacier Rally") { RaceIndex = 42 },
+        new(13, "green_meadows", 4310, 1850, 14, 4, ["bridge", "mud", "logs"], "Forest Grand Prix") { RaceIndex = 43 },
+        new(14, "hills", 4411, 2000, 15, 5, ["ford", "rocks", "mud"], "Ridge Marathon") { RaceIndex = 44 },
+        new(15, "extreme_offroad", 4512, 2200, 15, 5, ["bridge", "rocks", "deepford"], "The Long Haul") { RaceIndex = 45 },
+    ];
 }

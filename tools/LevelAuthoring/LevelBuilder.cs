@@ -38,7 +38,7 @@ internal sealed partial class LevelBuilder
         half = design.Size / 2;
     }
 
-    public float RoadWidth => d.Number < 12 ? 7 : 6.5f;
+    public float RoadWidth => d.Race ? 9 : d.Number < 12 ? 7 : 6.5f;
     public RoutePlan Plan => plan;
     public IReadOnlyList<Site> Sites => sites;
 

@@ -51,6 +51,12 @@ internal sealed partial class LevelBuilder
         float width = RoadWidth;
         var startP = plan.At(8);
         spawns.Add(new JsonObject { ["name"] = "start", ["position"] = At(startP, 0.6f), ["heading"] = Math.Round(Geo.Fold(plan.YawAt(8)), 2) });
+        if (d.Race)
+        {
+            PlaceRace(width);
+            foreach (var raceSite in sites) PlaceSite(raceSite, t);
+            return;
+        }
 
         for (int k = 1; k <= checkpoints.Count; k++)
         {
@@ -318,7 +324,7 @@ internal sealed partial class LevelBuilder
     private JsonObject Waypoint(float s)
     {
         float length = plan.Length;
-        float speed = 36 - d.Number * 0.4f;
+        float speed = d.Race ? 48 - d.Number * 0.5f : 36 - d.Number * 0.4f;
         float g = LocalGrade(s);
         // The cheapest jeep (55 kW, rear drive) must climb every level: it pulls only about 16° in
         // high range first gear, and a rear pair alone slips on dirt well before that.
@@ -339,7 +345,7 @@ internal sealed partial class LevelBuilder
             low |= lo;
             four |= fx;
         }
-        if (s > length - 30.5f) speed = 5;
+        if (s > length - 30.5f && !d.Race) speed = 5;
         var p = plan.At(s) + Geo.Right(plan.DirAt(s)) * LaneOffset(s);
         return new JsonObject
         {

@@ -63,7 +63,7 @@ internal sealed partial class LevelBuilder
             Obj(kind, Next("house"), p, 0, plan.YawAt(s) + (rng.Next(2) == 0 ? 0 : 90), new JsonObject { ["size"] = V3(R(7, 10), R(4, 6), R(7, 10)) });
             keepClear.Add((p, 9));
         }
-        Obj("sign", "level_sign", Side(16, -startSide * (width / 2 + 2)), 0, plan.YawAt(16) + 180, new JsonObject { ["text"] = $"{d.Number}/30 {d.Title}" });
+        Obj("sign", "level_sign", Side(16, -startSide * (width / 2 + 2)), 0, plan.YawAt(16) + 180, new JsonObject { ["text"] = d.Race ? $"Race {d.BuildIndex - 33}: {d.Title}" : $"{d.Number}/30 {d.Title}" });
 
         // Arrows on the outside of each real bend, facing the driver and pointing the way out of it.
         // The sign's face is to the right of the way its chevrons point, so a left bend's sign is

@@ -76,11 +76,12 @@ internal static class Preview
                 case "spike_strip": Box(o.Position, o.Rotation.Y, 4.5f, 1.2f, (30, 30, 30), true); break;
                 case "mud": Box(o.Position, o.Rotation.Y, p.Number("width", 8), p.Number("length", 8), (80, 55, 30), true); break;
                 case "coin": Dot(o.Position, 1.2f, (255, 215, 0)); break;
+                case "trigger_point": Dot(o.Position, 4f, (255, 0, 255)); break;
                 case "arrow": Dot(o.Position, 1.2f, (255, 240, 60)); break;
                 case "ramp": Box(o.Position, o.Rotation.Y, 4, 6, (160, 150, 140), true); break;
             }
         }
-        var route = scene.Route!.Waypoints;
+        var route = scene.Route?.Waypoints ?? Array.Empty<RouteWaypointData>();
         for (int i = 0; i + 1 < route.Count; i++)
         {
             var a = route[i].Position;
@@ -99,8 +100,8 @@ internal static class Preview
             };
             if (col is { } c) Box(v.Center, v.Rotation.Y, v.Size.X, v.Size.Z, c, v.Tag is "checkpoint" or "complete");
         }
-        var start = scene.SpawnPoints.First(s => s.Name == "start").Position;
-        Dot(start, 3, (0, 255, 0));
+        foreach (var spawn in scene.SpawnPoints.Where(s => s.Name is "start" or "spawn1"))
+            Dot(spawn.Position, 3, (0, 255, 0));
         return rgba;
     }
 

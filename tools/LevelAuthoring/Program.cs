@@ -11,23 +11,28 @@ using Offroad.Tools.Preview;
 
 string? previewDir = null;
 int zoom = 0;
+bool races = false;
 var only = new HashSet<int>();
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--preview") previewDir = args[++i];
     else if (args[i] == "--zoom") zoom = int.Parse(args[++i]);
+    else if (args[i] == "--races") races = true;
+    else if (args[i] == "--open-world") return OpenWorldWriter.Write(previewDir);
     else only.Add(int.Parse(args[i]));
 }
-string outDir = Path.Combine(Program.RepoRoot, "content", "scenes", "career");
+string outDir = Path.Combine(Program.RepoRoot, "content", "scenes", races ? "races" : "career");
+var raceEntries = new List<RaceCatalogueWriter.Entry>();
 Directory.CreateDirectory(outDir);
 if (previewDir is not null) Directory.CreateDirectory(previewDir);
 
 const int tile = 400;
 var tiles = new List<Picture>();
 int faults = 0;
-foreach (var design in Designs.All)
+foreach (var design in races ? RaceDesigns.All : Designs.All)
 {
-    if (only.Count > 0 && !only.Contains(design.Number)) continue;
+    int number = design.Race ? design.BuildIndex - 33 : design.Number;
+    if (only.Count > 0 && !only.Contains(number)) continue;
     LevelBuilder builder = null!;
     System.Text.Json.Nodes.JsonObject? json = null;
     // A layout whose road cannot keep to the grade is thrown away for the next seed.
@@ -37,8 +42,10 @@ foreach (var design in Designs.All)
         try { json = builder.Build(); }
         catch (InvalidOperationException e) when (k < 20) { Console.WriteLine($"level {design.Number}: {e.Message}; trying another layout"); }
     }
-    string path = Path.Combine(outDir, $"level-{design.Number:00}.json");
-    string header = $"// Career level {design.Number}: {design.Title}. Written by tools/LevelAuthoring; change the design there and run it again.\n";
+    string path = Path.Combine(outDir, design.Race ? $"race-{number:00}.json" : $"level-{design.Number:00}.json");
+    string header = design.Race
+        ? $"// Race {number}: {design.Title}. Written by tools/LevelAuthoring --races; change the design there and run it again.\n"
+        : $"// Career level {design.Number}: {design.Title}. Written by tools/LevelAuthoring; change the design there and run it again.\n";
     File.WriteAllText(path, header + JsonText.Write(json));
 
     var scene = SceneDataLoader.Load(path);
@@ -51,12 +58,13 @@ foreach (var design in Designs.All)
             Console.WriteLine($"{s,6} road {builder.RoadHeight(s),7:0.00} ground {terrain.HeightAt(p.X, p.Z),7:0.00} {string.Join(",", builder.Sites.Where(x => x.Has(s)).Select(x => x.Kind))}");
         }
     faults += problems.Count;
-    Console.WriteLine($"level {design.Number,2} {design.Environment,-15} {stats}");
+    if (design.Race) raceEntries.Add(new RaceCatalogueWriter.Entry(design, RaceCatalogueWriter.RouteSeconds(scene, terrain)));
+    Console.WriteLine($"{(design.Race ? "race " : "level")} {number,2} {design.Environment,-15} {stats}");
     foreach (var p in problems) Console.WriteLine("   ! " + p);
     if (previewDir is not null)
     {
         var picture = new Picture(tile, tile, Preview.Render(scene, terrain, tile));
-        picture.Save(Path.Combine(previewDir, $"level-{design.Number:00}.png"));
+        picture.Save(Path.Combine(previewDir, design.Race ? $"race-{number:00}.png" : $"level-{design.Number:00}.png"));
         tiles.Add(picture);
         if (zoom == design.Number)
             foreach (var site in builder.Sites)
@@ -67,6 +75,7 @@ foreach (var design in Designs.All)
             }
     }
 }
+if (races && only.Count == 0) RaceCatalogueWriter.Write(Path.Combine(Program.RepoRoot, "content", "races", "races.json"), raceEntries);
 if (previewDir is not null && tiles.Count > 1)
 {
     Picture.Sheet(tiles, columns: 6, gap: 6, Rgba.FromBytes(30, 30, 30)).Save(Path.Combine(previewDir, "contact-sheet.png"));

@@ -1,6 +1,8 @@
 using Offroad.Game.Audio.Synth.Cache;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.OpenWorld;
+using Offroad.Game.Modes.Races;
 using Offroad.Game.Modes.Sandbox;
 using Offroad.Game.Presentation.Art.Png;
 using Offroad.Game.Presentation.Fonts;
@@ -24,12 +26,15 @@ public static class ContentCheck
         var content = SceneContent.Read(contentRoot);
         report.AddRange(content.Report.Errors);
         var levels = CareerLevelScenes.Accept(content, report);
-        var accepted = content.FileAt(SandboxScene.PathUnder(contentRoot)) is { } ground ? levels.Append(ground) : levels;
+        var raceCatalogue = RaceRegistration.Catalogue(contentRoot, report);
+        var races = RaceScenes.Accept(content, raceCatalogue, report);
+        if (OpenWorldScene.Accept(content, raceCatalogue, report) is { } openWorld) races.Add(openWorld);
+        var accepted = (content.FileAt(SandboxScene.PathUnder(contentRoot)) is { } ground ? levels.Append(ground) : levels).Concat(races);
         var known = report.Errors.ToList();
         // A file refused above is already reported; only indices with nothing said about them yet add a fault.
         foreach (var scene in SceneDataNeeds.Unbuildable(contentRoot, accepted, known))
             if (!known.Contains(scene.Fault)) report.AddRange(new[] { scene.Fault });
-        int files = content.Report.FilesChecked;
+        int files = content.Report.FilesChecked + 1;
 
         JeepCatalogue.TryLoad(CataloguePath(contentRoot), out var catalogueErrors);
         report.AddRange(catalogueErrors.Select(AsContentError));

@@ -1,4 +1,6 @@
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.OpenWorld;
+using Offroad.Game.Modes.Races;
 using Offroad.Game.Modes.Sandbox;
 using Offroad.Game.State;
 using Offroad.Game.WorldKit.SceneData;
@@ -21,6 +23,9 @@ public static class SceneDataNeeds
         for (int level = 1; level <= SceneIndex.CareerLevelCount; level++)
             yield return (SceneIndex.OfCareerLevel(level), CareerLevelScenes.PathOf(contentRoot, level));
         yield return (SceneIndex.Sandbox, SandboxScene.PathUnder(contentRoot));
+        yield return (SceneIndex.OpenWorld, OpenWorldScene.PathUnder(contentRoot));
+        for (int race = SceneIndex.FirstRace; race <= SceneIndex.LastRace; race++)
+            yield return (race, RaceScenes.PathOf(contentRoot, race));
     }
 
     /// <summary>

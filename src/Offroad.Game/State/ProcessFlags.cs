@@ -4,6 +4,7 @@ using Offroad.Game.Garage.Menu;
 using Offroad.Game.Input;
 using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Races;
 
 namespace Offroad.Game.State;
 
@@ -26,6 +27,7 @@ public static class ProcessFlags
         GameManager.ResetFlags();
         GameManagerOffRoadTrail.ResetFlags();
         GameManagerOpenWorldLevels.ResetFlags();
+        Offroad.Game.Modes.OpenWorld.StayInside.ResetFlags();
         PlayerSpawnPointManager.ResetFlags();
         TriggerPointStatusManager.ResetFlags();
         CameraStartAnimation.ResetFlags();

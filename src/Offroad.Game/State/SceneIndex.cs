@@ -46,6 +46,8 @@ public static class SceneIndex
 
     public static bool IsCareerLevel(int buildIndex) => buildIndex is >= FirstCareerLevel and <= LastCareerLevel;
 
+    public static bool IsRace(int buildIndex) => buildIndex is >= FirstRace and <= LastRace;
+
     /// <summary>The name a game scene is known by until its builder names it otherwise.</summary>
     public static string NameOf(int buildIndex) => buildIndex switch
     {

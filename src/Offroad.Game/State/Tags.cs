@@ -12,6 +12,8 @@ public static class Tags
     public const string MainCamera = "MainCamera";
     public const string Ground = "Ground";
     public const string Wheel = "Wheel";
+    /// <summary>The scene controller trigger points report to.</summary>
+    public const string GameManager = "GameManager";
 
     // Career objectives.
     public const string Checkpoint = "checkpoint";
@@ -36,7 +38,9 @@ public static class Tags
     public const string StartAi = "StartAi";
 
     // Races, trails and their intro cut-scenes.
+    public const string OpenWCheckPoint = "OpenWCheckPoint";
     public const string OpenWFinishPoint = "OpenWFinishPoint";
+    public const string TrailCheckPoint = "TrailCheckPoint";
     public const string TrailFinishPoint = "TrailFinishPoint";
     public const string CutSceneCarReached = "CutSceneCarReached";
     public const string FinishPointCutScene = "FinishPointCutScene";

@@ -6,6 +6,7 @@ using Offroad.Game.Garage.Menu;
 using Offroad.Game.Input;
 using Offroad.Game.Modes;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Races;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Tests.State;

@@ -9,5 +9,6 @@ namespace Offroad.Game.Garage.Menu;
 /// </summary>
 public static class ModeAvailability
 {
-    public static readonly IReadOnlySet<int> Built = new HashSet<int> { SceneIndex.CareerHost };
+    public static readonly IReadOnlySet<int> Built = new HashSet<int>(
+        new[] { SceneIndex.CareerHost, SceneIndex.OpenWorld }.Concat(Enumerable.Range(SceneIndex.FirstRace, SceneIndex.LastRace - SceneIndex.FirstRace + 1)));
 }

@@ -68,12 +68,20 @@ public sealed class Autopilot : Component, IVehicleInput
         return seconds;
     }
 
+    /// <summary>Drives a new route from where the jeep stands (the open world's legs between points).</summary>
+    public void FollowRoute(IReadOnlyList<RouteWaypoint> waypoints)
+    {
+        route = waypoints;
+        target = NearestAhead();
+        Enter(Mode.Drive);
+    }
+
     protected override void Start()
     {
         vehicle = GetComponent<VehicleController>();
         parking = GetComponent<ParkingCheckSc>();
         if (GetComponent<JeepModel>() is { Wheelbase: > 0.5f } model) wheelbase = model.Wheelbase;
-        route = World.FindObjectOfType<RouteData>()?.Waypoints ?? Array.Empty<RouteWaypoint>();
+        if (route.Count == 0) route = World.FindObjectOfType<RouteData>()?.Waypoints ?? Array.Empty<RouteWaypoint>();
         target = NearestAhead();
         RequestReset ??= () => GameManager.Instance?.ResetCar();
         Started = true;

@@ -14,24 +14,27 @@ internal static class CareerHostConditionGauges
 {
     private static readonly Vector2 TopLeft = new(0f, 1f), Bottom = new(0.5f, 0f);
 
-    public static void Build(GameManager gm, GameObject canvas)
+    public static void Build(GameManager gm, GameObject canvas) => Build(canvas, gm.GeneralCanvas, gm.ControlsCanvas, gm.LoadingCanvas);
+
+    /// <summary>The gauges and offers for any drive scene, given the canvases its offers hide and show.</summary>
+    public static void Build(GameObject canvas, GameObject? general, GameObject? controls, GameObject? loading, float top = -190f)
     {
         var fuel = canvas.AddComponent<FuelUi>();
         var health = canvas.AddComponent<HealthUi>();
-        Fit(gm, fuel, Gauge(canvas, "Fuel", "fuel", -190f));
-        Fit(gm, health, Gauge(canvas, "Health", "health", -250f));
+        Fit(fuel, Gauge(canvas, "Fuel", "fuel", top), general, controls, loading);
+        Fit(health, Gauge(canvas, "Health", "health", top - 60f), general, controls, loading);
         Offer(canvas, fuel, "FuelPurchasePanel", "OUT OF FUEL", "fuel", "Your tank is empty. Buy fuel to drive on.", "FILL UP");
         Offer(canvas, health, "HealthPurchasePanel", "JEEP WRECKED", "health", "Your jeep is wrecked. Repair it to drive on.", "REPAIR");
         canvas.AddComponent<ConditionOfferKeys>(k => k.Offers = new ConditionOffer[] { fuel, health });
     }
 
-    private static void Fit(GameManager gm, ConditionOffer offer, Image gauge)
+    private static void Fit(ConditionOffer offer, Image gauge, GameObject? general, GameObject? controls, GameObject? loading)
     {
         offer.FillBar = gauge;
         gauge.FillAmount = 1f;
-        offer.GamePlayCanvas = gm.GeneralCanvas;
-        offer.Controls = gm.ControlsCanvas;
-        offer.loadingCanvas = gm.LoadingCanvas;
+        offer.GamePlayCanvas = general;
+        offer.Controls = controls;
+        offer.loadingCanvas = loading;
     }
 
     private static Image Gauge(GameObject canvas, string name, string icon, float y)

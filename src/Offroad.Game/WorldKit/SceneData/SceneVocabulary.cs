@@ -21,7 +21,7 @@ public static class SceneVocabulary
         Tags.GateTracker, Tags.Gate, Tags.Up, Tags.Down, Tags.SliderGo, Tags.SliderExit, Tags.TireKillerOn, Tags.Crate,
         Tags.TranOn, Tags.TranOff, Tags.StartAi,
         // Races, trails and their intro cut-scenes.
-        Tags.OpenWFinishPoint, Tags.TrailFinishPoint, Tags.CutSceneCarReached, Tags.FinishPointCutScene,
+        Tags.OpenWCheckPoint, Tags.OpenWFinishPoint, Tags.TrailCheckPoint, Tags.TrailFinishPoint, Tags.CutSceneCarReached, Tags.FinishPointCutScene,
         // Ground, soft surfaces and breakables.
         Tags.Ground, Tags.Mud, Tags.Water, Tags.Plank, Tags.DummyPlank, Tags.Stone, Tags.StoneDestroy, Tags.Coin,
         // Loose logs that start to roll when the jeep enters the volume named by their "detector" parameter.

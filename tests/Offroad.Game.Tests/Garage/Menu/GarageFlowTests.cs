@@ -164,7 +164,6 @@ public sealed class GarageFlowTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData("OPEN_WORLDButton", "Open world is coming in a later update.")]
     [InlineData("EXTREME_OFF-ROADButton", "Extreme off-road is coming in a later update.")]
     public void AModeStillToComeSaysSoAndLoadsNothing(string card, string notice)
     {

@@ -1,6 +1,6 @@
 using Offroad.Engine.Core;
 
-namespace Offroad.Game.Modes;
+namespace Offroad.Game.Modes.Races;
 
 public partial class GameManagerOpenWorldLevels
 {

@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Offroad.Engine.Cameras;
+using Offroad.Engine.Core;
+using Offroad.Engine.Physics;
+using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
+using Offroad.Engine.Vehicles;
+using Offroad.Game.Ads;
+using Offroad.Game.Audio;
+using Offroad.Game.Condition;
+using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Garage.Drive;
+using Offroad.Game.Garage.Menu;
+using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Races;
+using Offroad.Game.Startup;
+using Offroad.Game.State;
+
+namespace Offroad.Game.Modes.OpenWorld;
+
+/// <summary>
+/// The open world's controller: places the jeep (by its trigger point after a race), counts the
+/// distance driven into the lifetime miles, offers a trigger point's race and loads it, and pauses,
+/// restarts and leaves for the garage.
+/// </summary>
+public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerPointLeft, IDriveModeController
+{
+    public const float RaceLoadDelay = 3f;
+    public const int Interval = 1000;
+
+    public static GameManagerOpenWorldMain? Instance
+    {
+        get => WorldContext.Current.Find<GameManagerOpenWorldMain>();
+        set => WorldContext.Current.Set(value);
+    }
+
+    public GameObject? mainCanvas, controlsCanvas, generalCanvas, loadingCanvas, fuelAndHealthCanvas;
+    public GameObject? PausePanel, levelInfomationPanel;
+    public UiText? levelInformationDisplay, levelDetailDisplay, milesText;
+    public VehicleSelection Vehicles = new();
+    public int currentOpenWorldLevel;
+    public string levelName = "";
+    public GameObject? playerCar;
+    public JeepInfo? jeepInfo;
+    public Vector3 playerPosInitial;
+    public PlayerSpawnPointManager? playerSpawnPointManager;
+    public float totalDistance;
+    public int interval = Interval;
+    public ChaseCamera? chaseCamera;
+    public DriveHudParts? Hud;
+    public Func<GameObject, IVehicleInput>? DriverFactory;
+
+    /// <summary>The race the last confirmation is loading, or 0.</summary>
+    public int LoadingRace { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance is { } other && other != this && !other.IsDestroyed) { Destroy(GameObject); return; }
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        Clock.TimeScale = 1f;
+        AudioListenerVolume.Volume = 1f;
+        WheelParticleManagerSimple.dontUseWheelParticles = true;
+        PlaceJeep();
+        PlayerSpawnPointManager.hasEnteredEvent = false;
+        Prefs.SetInt(PrefKeys.SelectedEnvironment, -1);
+        GuardedCall.Ads(a => a.HideAdaptiveBanner());
+        GuardedCall.Ads(a => a.ShowSmallBanner());
+        if (MenuSc.showInterstitialGamePlayStart)
+        {
+            GuardedCall.Ads(a => a.ShowInterstitial());
+            MenuSc.showInterstitialGamePlayStart = false;
+        }
+        if (GameState.LowerDvc == 0) CustomAnalytics.eventMessage("OpenWorld_Racing_Start");
+        ShowMiles();
+    }
+
+    private void PlaceJeep()
+    {
+        var templates = Vehicles.vahicle;
+        if (templates.Length == 0) { Log.Error("There are no jeep templates to drive."); return; }
+        int selected = GameState.SelCarDB;
+        if ((uint)selected >= (uint)templates.Length) selected = 0;
+        var start = playerSpawnPointManager?.playerCurrentSpawnPoint ?? Transform;
+        PhysicsWorld.For(World).PrepareGroundAround(start.Position);
+        playerCar = Instantiate(templates[selected], start.Position, start.Rotation);
+        GameManagerOpenWorldLevels.FitJeep(playerCar, selected);
+        jeepInfo = playerCar.GetComponent<JeepInfo>();
+        if (jeepInfo is not null)
+        {
+            jeepInfo.AssignValues(selected);
+            if (Hud is not null && jeepInfo.actualTopSpeed > 0) Hud.Drive.SpeedScalingFactor = jeepInfo.currentSpeed / (float)jeepInfo.actualTopSpeed;
+        }
+        GuardedCall.Run(loadcustomization.instance, l => { l.jeepInfo = jeepInfo; l.LoadColors(); });
+        if (playerCar.GetComponent<JeepEngineSound>() is null) playerCar.AddComponent<JeepEngineSound>();
+        if (playerCar.GetComponent<VehicleController>() is { } controller)
+        {
+            controller.Input = DriveHud.InputFor(playerCar, DriverFactory, Hud?.Pedals);
+            if (Hud is not null) Hud.Dashboard.Vehicle = controller;
+        }
+        if (chaseCamera is not null)
+        {
+            chaseCamera.Target = playerCar.Transform;
+            chaseCamera.Enabled = true;
+            chaseCamera.Snap();
+        }
+        playerPosInitial = playerCar.Transform.Position;
+    }
+
+    protected override void Update()
+    {
+        if (playerCar is null || playerCar.IsDestroyed || !OpenWorldMiles.Counting) return;
+        if (interval > 0 && Clock.FrameCount % interval == 0) Sample();
+    }
+
+    /// <summary>Adds the straight line since the last sample to this visit's distance.</summary>
+    public void Sample()
+    {
+        if (playerCar is null || playerCar.IsDestroyed) return;
+        var now = playerCar.Transform.Position;
+        totalDistance += Vector3.Distance(playerPosInitial, now);
+        playerPosInitial = now;
+    }
+
+    protected override void OnDisable()
+    {
+        StoreDistance();
+        if (Instance == this) Instance = null;
+    }
+
+    // Closing the game here keeps the visit's miles too, not only leaving the scene.
+    protected override void OnApplicationQuit() => StoreDistance();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) StoreDistance();
+    }
+
+    /// <summary>Adds this visit's counted metres to the stored miles, once.</summary>
+    public void StoreDistance()
+    {
+        if (totalDistance <= 0f) return;
+        OpenWorldMiles.Add(totalDistance);
+        totalDistance = 0f;
+        ShowMiles();
+    }
+
+    private void ShowMiles()
+    {
+        if (milesText is not null) milesText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{OpenWorldMiles.Total:0.0} mi driven");
+    }
+
+    /// <summary>A trigger point was entered: its race's title on the information panel.</summary>
+    public void Iinformation(string levelInfo, int sceneIndex, string name)
+    {
+        levelInfomationPanel?.SetActive(true);
+        if (levelInformationDisplay is not null) levelInformationDisplay.Value = levelInfo;
+        if (levelDetailDisplay is not null)
+            levelDetailDisplay.Value = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex)?.CurrentEvent is { } e
+                ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
+        currentOpenWorldLevel = sceneIndex;
+        levelName = name;
+        FocusRaceButton();
+    }
+
+    private void FocusRaceButton()
+    {
+        if (levelInfomationPanel?.GetComponentInChildren<Button>() is { } race) UiContext.Of(World).Input?.SetSelected(race);
+    }
+
+    public void TriggerPointLeft(TriggerPointManager point)
+    {
+        if (LoadingRace == 0) levelInfomationPanel?.SetActive(false);
+    }
+
+    public void ClosePointInformation() => levelInfomationPanel?.SetActive(false);
+
+    /// <summary>The race is confirmed: its environment stored, the loading screen, the race 3 s later.</summary>
+    public void LoadLevel()
+    {
+        if (currentOpenWorldLevel == 0 || LoadingRace != 0) return;
+        Prefs.SetInt(PrefKeys.SelectedEnvironment, EnvironmentIndex(levelName));
+        ToggleCanvas(false, false, false, true);
+        LoadingRace = currentOpenWorldLevel;
+        StartRoutine(LoadRace(currentOpenWorldLevel));
+        PlayerSpawnPointManager.hasEnteredEvent = true;
+        MenuSc.showInterstitialGamePlayStart = true;
+        GuardedCall.Ads(a => a.ShowAdaptiveBanner());
+    }
+
+    private IEnumerator LoadRace(int buildIndex)
+    {
+        yield return Wait.Seconds(RaceLoadDelay);
+        World.Scenes.LoadScene(buildIndex);
+    }
+
+    /// <summary>"GreenMeadows" or "Hills" 0, "Desert" 1, anything else 2.</summary>
+    public static int EnvironmentIndex(string name) => name switch
+    {
+        "GreenMeadows" or "Hills" => 0,
+        "Desert" => 1,
+        _ => 2,
+    };
+
+    void IDriveModeController.Pause() => Pause();
+
+    public void Pause()
+    {
+        ToggleCanvas(true, false, false, false);
+        PausePanel?.SetActive(true);
+        ShowMiles();
+        AudioListenerVolume.Volume = 0f;
+        GuardedCall.Ads(a => a.ShowAdaptiveBanner());
+        GuardedCall.Ads(a => a.ShowInterstitial());
+        Clock.TimeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        Clock.TimeScale = 1f;
+        AudioListenerVolume.Volume = 1f;
+        ToggleCanvas(false, true, true, false);
+        PausePanel?.SetActive(false);
+        GuardedCall.Ads(a => a.HideAdaptiveBanner());
+    }
+
+    public void Restart()
+    {
+        Clock.TimeScale = 1f;
+        ToggleCanvas(false, false, false, true);
+        World.Scenes.ReloadActiveScene();
+    }
+
+    public void Menu()
+    {
+        Clock.TimeScale = 1f;
+        ToggleCanvas(false, false, false, true);
+        StartRoutine(ExitToGarage());
+    }
+
+    private IEnumerator ExitToGarage()
+    {
+        GuardedCall.Ads(a => a.RequestSmallBanner(BannerPosition.Top));
+        yield return Wait.RealSeconds(GameManager.ExitToGarageWait);
+        World.Scenes.LoadScene(SceneIndex.Garage);
+    }
+
+    public void ResetVehicle() => GameManagerOpenWorldLevels.ResetUpright(playerCar);
+
+    public MiniMapManager? miniMap;
+
+    public bool PanelsCanvasActive() => mainCanvas is { ActiveSelf: true } || miniMap is { BigMapShown: true };
+
+    public void ToggleCanvas(bool main, bool controls, bool general, bool loading)
+    {
+        mainCanvas?.SetActive(main);
+        controlsCanvas?.SetActive(controls);
+        generalCanvas?.SetActive(general);
+        fuelAndHealthCanvas?.SetActive(general);
+        loadingCanvas?.SetActive(loading);
+    }
+}

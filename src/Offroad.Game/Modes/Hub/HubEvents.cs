@@ -13,14 +13,14 @@ public sealed record HubEvent(HubEventKind Kind, int Index, IReadOnlyList<string
     public string KindName => Kind.ToString();
 }
 
-/// <summary>A trigger point of the hub: its number, its stored key, where it stands, where the jeep comes back after one of its events, and its events in order.</summary>
-public sealed record HubTriggerPoint(int Number, string Key, string Name, Point2 Position, float Heading, string ReturnSpawn, IReadOnlyList<HubEvent> Events);
+/// <summary>A trigger point of the hub: its number, its stored key, its name, the scene's trigger_point object it is, where the jeep comes back after one of its events, and its events in order.</summary>
+public sealed record HubTriggerPoint(int Number, string Key, string Name, string Marker, string ReturnSpawn, IReadOnlyList<HubEvent> Events);
 
 /// <summary>A checkpoint course inside the hub: the spawn point it starts from, its checkpoints in order, its finish, the track it runs on and the speed the autopilot drives it at.</summary>
 public sealed record HubTrail(int Number, string Name, string Start, string Path, IReadOnlyList<Point2> CheckPoints, Point2 Finish, float Speed);
 
-/// <summary>The hub's events file: trigger points, trails and coin spots.</summary>
-public sealed record HubEvents(string SceneFile, IReadOnlyList<HubTriggerPoint> TriggerPoints, IReadOnlyList<HubTrail> Trails, IReadOnlyList<Point2> Coins)
+/// <summary>The hub's events file: its scene file, trigger points and trails.</summary>
+public sealed record HubEvents(string SceneFile, IReadOnlyList<HubTriggerPoint> TriggerPoints, IReadOnlyList<HubTrail> Trails)
 {
     public const string FileName = "events.json";
 

@@ -17,6 +17,9 @@ public static class HubEventsReader
     /// <summary>The longest stretch between two marks of a trail; a longer one is not a course but a gap.</summary>
     public const float MaxLeg = 200f;
 
+    /// <summary>The scene object kind of a trigger point's marker.</summary>
+    public const string TriggerPointKind = "trigger_point";
+
     private static readonly string[] Kinds = { nameof(HubEventKind.Trail), nameof(HubEventKind.Career), nameof(HubEventKind.Race) };
 
     public static HubEvents? Load(string contentRoot, SceneContent content, ContentReport report)
@@ -32,7 +35,7 @@ public static class HubEventsReader
             {
                 var scene = content.FileAt(Path.Combine(ContentValidator.ScenesFolder(contentRoot), events.SceneFile));
                 if (scene is null) fileReport.Add("scene", $"the scene file {events.SceneFile} is missing or refused");
-                else Check(events, scene, content.Files.Select(f => f.BuildIndex).ToHashSet(), fileReport);
+                else Check(events, scene, fileReport);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -51,17 +54,15 @@ public static class HubEventsReader
         string scene = f.String("scene", required: true) ?? "";
         var points = f.List("triggerPoints", ReadPoint, required: true);
         var trails = f.List("trails", ReadTrail, required: true);
-        var coins = f.Points("coins", 0);
         f.Finish();
-        return new HubEvents(scene, points, trails, coins);
+        return new HubEvents(scene, points, trails);
     }
 
     private static HubTriggerPoint? ReadPoint(JsonFields f) => new(
         f.Integer("number", 0, required: true, min: 0, max: 63),
         f.String("key", required: true) ?? "",
         f.String("name") ?? "",
-        f.Point("position", required: true) ?? default,
-        f.Number("heading", 0, min: -360, max: 360),
+        f.String("marker", required: true) ?? "",
         f.String("returnSpawn", required: true) ?? "",
         f.List("events", ReadEvent, required: true));
 
@@ -99,12 +100,14 @@ public static class HubEventsReader
 
     /// <summary>
     /// What only the scene can tell: points and trails numbered 0 up without gaps, keys unique,
-    /// spawn points that exist, events naming scenes that exist, and trails whose every mark lies
+    /// markers and spawn points that exist, events naming a trail or a career level's or race's build index, and trails whose every mark lies
     /// on their track inside the land, no mark too far from the one before.
     /// </summary>
-    public static void Check(HubEvents events, SceneFile scene, IReadOnlySet<int> sceneIndices, ContentReport report)
+    public static void Check(HubEvents events, SceneFile scene, ContentReport report)
     {
         var spawns = scene.SpawnPoints.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        var markers = scene.Objects.Where(o => o.Kind == TriggerPointKind && o.Name is not null).ToDictionary(o => o.Name!, StringComparer.Ordinal);
+        var usedMarkers = new HashSet<string>(StringComparer.Ordinal);
         if (events.TriggerPoints.Count < MinTriggerPoints) report.Add("triggerPoints", $"needs at least {MinTriggerPoints} trigger points, has {events.TriggerPoints.Count}");
         var keys = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < events.TriggerPoints.Count; i++)
@@ -115,20 +118,22 @@ public static class HubEventsReader
             if (p.Key.Length == 0) report.Add(at + ".key", "is empty");
             else if (!keys.Add(p.Key)) report.Add(at + ".key", $"\"{p.Key}\" is used by another trigger point");
             if (!spawns.Contains(p.ReturnSpawn)) report.Add(at + ".returnSpawn", $"the scene has no spawn point \"{p.ReturnSpawn}\"");
-            if (!InsideLand(scene.Terrain, p.Position)) report.Add(at + ".position", "lies outside the drivable land");
+            if (!markers.TryGetValue(p.Marker, out var marker)) report.Add(at + ".marker", $"the scene has no trigger_point \"{p.Marker}\"");
+            else if (!usedMarkers.Add(p.Marker)) report.Add(at + ".marker", $"\"{p.Marker}\" is used by another trigger point");
+            else if (!InsideLand(scene.Terrain, new Point2(marker.Position.X, marker.Position.Z))) report.Add(at + ".marker", $"\"{p.Marker}\" lies outside the drivable land");
             if (p.Events.Count < MinEventsPerPoint) report.Add(at + ".events", $"needs at least {MinEventsPerPoint} events, has {p.Events.Count}");
             for (int e = 0; e < p.Events.Count; e++)
-                if (EventFault(p.Events[e], events.Trails.Count, sceneIndices) is { } reason) report.Add($"{at}.events[{e}].index", reason);
+                if (EventFault(p.Events[e], events.Trails.Count) is { } reason) report.Add($"{at}.events[{e}].index", reason);
         }
         for (int i = 0; i < events.Trails.Count; i++) CheckTrail(events.Trails[i], i, scene, spawns, report);
     }
 
-    private static string? EventFault(HubEvent e, int trails, IReadOnlySet<int> sceneIndices) => e.Kind switch
+    // Every index of the two ranges is one of the game's scenes; a level whose own file is bad says so itself.
+    private static string? EventFault(HubEvent e, int trails) => e.Kind switch
     {
         HubEventKind.Trail when e.Index >= trails => $"trail {e.Index} does not exist (there are {trails})",
         HubEventKind.Career when !SceneIndex.IsCareerLevel(e.Index) => $"{e.Index} is not a career level's build index ({SceneIndex.FirstCareerLevel}-{SceneIndex.LastCareerLevel})",
         HubEventKind.Race when e.Index is < SceneIndex.FirstRace or > SceneIndex.LastRace => $"{e.Index} is not a race's build index ({SceneIndex.FirstRace}-{SceneIndex.LastRace})",
-        HubEventKind.Career or HubEventKind.Race when !sceneIndices.Contains(e.Index) => $"no scene file makes build index {e.Index}",
         _ => null,
     };
 

@@ -62,6 +62,9 @@ public static partial class CommandLine
               --playtest openworld
                                  headless: drives routes across the open world to three trigger points,
                                  reporting miles counted and coins collected; one line a stop
+              --playtest hub     headless: from a fresh save, drives to each of the hub's trigger points and plays
+                                 the event it offers (a trail in place, a career level or race and back);
+                                 exit 1 unless each point moves on and the jeep is back beside it
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --help             show this text
             """);

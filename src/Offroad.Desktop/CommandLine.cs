@@ -29,7 +29,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Races, OpenWorld }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Races, OpenWorld, Hub }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -103,6 +103,7 @@ public static partial class CommandLine
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
                         "races" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Races },
                         "openworld" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.OpenWorld },
+                        "hub" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Hub },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;
@@ -138,7 +139,7 @@ public static partial class CommandLine
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
             && from is >= 1 and <= last && to >= from && to <= last)
             return (from, to);
-        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition, shopping, races or openworld, not '{value}'.");
+        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition, shopping, races, openworld or hub, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

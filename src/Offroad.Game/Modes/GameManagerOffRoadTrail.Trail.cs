@@ -69,23 +69,29 @@ public partial class GameManagerOffRoadTrail
 
     public void AdvanceCheckPoint() => CheckPointManager?.EnabldeDisableCheckPoint();
 
-    /// <summary>A trail checkpoint: 50 coins counted up on the counter (paid with the trail's reward).</summary>
+    /// <summary>
+    /// A trail checkpoint: 50 coins counted up on the counter (paid with the trail's reward). The target
+    /// grows at once, so checkpoints passed while the counter still runs add up instead of overwriting it.
+    /// </summary>
     public void GiveCoinsOnCheckPointHit()
     {
         coinsCounter = CheckpointCoins;
-        StartRoutine(CountCoins());
+        totalCoinsFromCheckPoint += coinsCounter;
+        if (!counting) StartRoutine(CountCoins());
     }
+
+    private bool counting;
 
     private IEnumerator CountCoins()
     {
+        counting = true;
         yield return null;
-        int from = CheckpointCoinsShown;
-        totalCoinsFromCheckPoint = from + coinsCounter;
         while (CheckpointCoinsShown < totalCoinsFromCheckPoint)
         {
             CheckpointCoinsShown = Math.Min(totalCoinsFromCheckPoint, CheckpointCoinsShown + Math.Max(1, (int)(Clock.DeltaTime * CoinCountRate)));
             yield return null;
         }
+        counting = false;
     }
 
     /// <summary>The trail's finish: the effect, the panels canvas, the next event unlocked, the reward 8 s later.</summary>
@@ -127,7 +133,7 @@ public partial class GameManagerOffRoadTrail
     {
         // The counter's total with every checkpoint counted, even when the count-up is still running.
         int pickups = coinsManager?.CoinsThisVisit ?? 0;
-        CheckpointCoinsShown = Math.Max(CheckpointCoinsShown, totalCoinsFromCheckPoint);
+        CheckpointCoinsShown = totalCoinsFromCheckPoint;
         LastPayout = TrailReward.Draw(CoinsShown, pickups, RewardRandom ?? GameRandom.Current.Source);
         GameState.HighScoreDB += LastPayout.Paid;
         if (TrailRewardText is not null) TrailRewardText.Value = Number(LastPayout.Reward);

@@ -31,11 +31,17 @@ public partial class TriggerPointStatusManager : Component
         ManageTriggerPoints();
     }
 
+    protected override void Start()
+    {
+        if (HiddenPoint >= 0) Invoke(nameof(ShowHiddenPoint), HiddenAfterEvent);
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Hides the point an event was just completed from; <see cref="Start"/> times its return.</summary>
     public void ManageTriggerPoints()
     {
         if (!eventCompletedRecently) return;
@@ -44,7 +50,6 @@ public partial class TriggerPointStatusManager : Component
         if ((uint)point >= (uint)triggerPoints.Count) return;
         HiddenPoint = point;
         triggerPoints[point].SetActive(false);
-        Invoke(nameof(ShowHiddenPoint), HiddenAfterEvent);
     }
 
     /// <summary>The hidden point is back; starting now, its marker shows whether its event is new.</summary>

@@ -165,6 +165,7 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITriggerP
     public void ShowModeLevelInformation(string levelInfo, int sceneIndex, string name)
     {
         if (isPlayingTrail || TrailFinished || LoadingEvent != 0) return;
+        CancelInvoke(nameof(CloseModeLevelInformation));
         ModeInfomationPanel?.SetActive(true);
         if (ModeInformationDisplay is not null) ModeInformationDisplay.Value = levelInfo;
         TrailTitle = levelInfo;
@@ -173,7 +174,14 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITriggerP
         if (ModeInfomationPanel?.GetComponentInChildren<Button>() is { } start) UiContext.Of(World).Input?.SetSelected(start);
     }
 
-    public void TriggerPointLeft(TriggerPointManager point) => CloseModeLevelInformation();
+    /// <summary>Seconds the offer stays up after the jeep has driven out of its point, so a point driven through can still be taken.</summary>
+    public const float OfferLinger = 6f;
+
+    public void TriggerPointLeft(TriggerPointManager point)
+    {
+        CancelInvoke(nameof(CloseModeLevelInformation));
+        Invoke(nameof(CloseModeLevelInformation), OfferLinger);
+    }
 
     /// <summary>The jeep drove out of the trigger point again, or the player said not now: the offer is put away.</summary>
     public void CloseModeLevelInformation()

@@ -71,7 +71,7 @@ public static class GameRuntime
             new RaceSceneOptions { Driver = autopilot ? RacePlaytest.Drive : null });
         var openWorld = OpenWorldScene.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults);
         var hub = HubScene.Register(registry, content, () => driveTemplates.Value, careerFaults,
-            new HubOptions { Driver = autopilot ? RacePlaytest.Drive : null });
+            new HubOptions { Driver = autopilot ? RacePlaytest.Drive : null, AutoPlay = autopilot });
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
         if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
         WorldBudgetScene.Register(registry, content.PaletteOf("hills"));

@@ -30,7 +30,6 @@ public sealed record HubPlaytestResult(int Point, string PointName, HubEventKind
 public static class HubPlaytest
 {
     public const double LegLimit = 240, TrailLimit = 420, CareerLimit = 900, RaceLimit = 600, SceneLimit = 20;
-    public const float RingSpeedKmh = 34f;
 
     public static int Run(TextWriter output, string contentRoot, int? seed)
     {
@@ -134,14 +133,7 @@ public static class HubPlaytest
     {
         var jeep = gm.player!;
         var pilot = jeep.GetComponent<Autopilot>()!;
-        var centre = marker.Transform.Position;
-        float radius = Flat(centre).Length();
-        float from = MathF.Atan2(jeep.Transform.Position.Z, jeep.Transform.Position.X), to = MathF.Atan2(centre.Z, centre.X);
-        // The ring is driven towards growing angles.
-        while (to < from + 0.02f) to += MathF.Tau;
-        var waypoints = new List<RouteWaypoint>();
-        for (float a = from + 0.06f; a < to + 0.04f; a += 0.06f)
-            waypoints.Add(new RouteWaypoint(new Vector3(radius * MathF.Cos(a), centre.Y, radius * MathF.Sin(a)), a > to - 0.1f ? 15f : RingSpeedKmh, null, null));
+        var waypoints = HubRoutes.Ring(jeep.Transform.Position, marker.Transform.Position);
         pilot.FollowRoute(waypoints);
         double next = 0;
         return host.RunUntil(() =>
@@ -162,15 +154,7 @@ public static class HubPlaytest
         var path = (host.World.FindObjectOfType<TerrainHolder>()?.Data?.Paths ?? Array.Empty<Offroad.Game.WorldKit.Terrain.ResolvedPath>()).FirstOrDefault(p => p.Name == trail.Path);
         if (path is null) return "the trail has no track";
         var jeep = gm.player!;
-        var waypoints = new List<RouteWaypoint>();
-        float along = path.Line.Nearest(new(jeep.Transform.Position.X, jeep.Transform.Position.Z)).Along;
-        for (float d = along + 6f; d < path.Line.Length; d += 6f)
-        {
-            var p = path.Line.PointAt(d);
-            waypoints.Add(new RouteWaypoint(p.At(path.Line.Interpolate(path.PointHeights, d)), trail.Speed, null, null));
-        }
-        var end = path.Line.Points[^1];
-        waypoints.Add(new RouteWaypoint(end.At(path.PointHeights[^1]), 10f, null, null));
+        var waypoints = HubRoutes.Trail(path, jeep.Transform.Position, trail.Speed);
         jeep.GetComponent<Autopilot>()!.FollowRoute(waypoints);
         if (!host.RunUntil(() => gm.TrailFinished, TrailLimit))
         {

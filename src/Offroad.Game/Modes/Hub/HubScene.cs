@@ -19,6 +19,8 @@ public sealed record HubOptions
 {
     public Func<GameObject, IVehicleInput>? Driver { get; init; }
     public Func<Random>? RewardRandom { get; init; }
+    /// <summary>The autopilot also plays the trails by itself (with an autopilot as the driver).</summary>
+    public bool AutoPlay { get; init; }
 }
 
 /// <summary>The hub's scene file with its events, both good.</summary>
@@ -106,6 +108,7 @@ public static class HubScene
         });
         HubUi.Build(scene, gm, events, points.Markers, camera);
         scene.CreateObject("KeyboardControls").AddComponent<KeyBoardControllerDrive>(k => { k.Controller = gm; k.DriveCamera = camera; });
+        if (options.AutoPlay) gmObject.AddComponent<HubAutopilot>(a => { a.Controller = gm; a.Events = events; });
         return gm;
     }
 

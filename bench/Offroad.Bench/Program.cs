@@ -18,6 +18,7 @@ public static class Program
         ["props"] = PropBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["condition"] = ConditionBenchmark.Run,
+        ["openworld"] = OpenWorldBenchmark.Run,
         ["hub"] = HubBenchmark.Run,
     };
 

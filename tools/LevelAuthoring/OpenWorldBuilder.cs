@@ -65,9 +65,11 @@ internal sealed class OpenWorldBuilder
             ["terrain"] = recipe,
             ["settings"] = new JsonObject
             {
-                ["fog"] = new JsonObject { ["enabled"] = true, ["start"] = 320, ["end"] = 950 },
-                ["cullDistances"] = new JsonObject { ["SmallObjects"] = 150, ["LargeObjects"] = 500, ["Ground"] = 1000, ["Sky"] = 4000 },
-                ["farPlane"] = 1000,
+                // The land reaches past the fog: what the fog hides is not drawn, so a view across the
+                // whole map costs what a career level's does.
+                ["fog"] = new JsonObject { ["enabled"] = true, ["start"] = 240, ["end"] = 600 },
+                ["cullDistances"] = new JsonObject { ["SmallObjects"] = 140, ["LargeObjects"] = 420, ["Ground"] = 620, ["Sky"] = 4000 },
+                ["farPlane"] = 640,
             },
             ["objects"] = objects,
             ["triggers"] = triggers,

@@ -12,8 +12,8 @@ internal sealed partial class LevelBuilder
 {
     /// <summary>Distances along the route of the cut-scene: where its cars start, where each hands over, where they stop.</summary>
     public const float CutStart = 18, CutReached = 45, CutStop = 62;
-    /// <summary>The grid slots beside and behind the player's start (distance along the route, offset to the right).</summary>
-    private static readonly (float S, float Offset)[] Grid = [(8, 2.8f), (2, -2.8f), (2, 2.8f)];
+    /// <summary>The grid slots ahead of and beside the player's start (distance along the route, offset to the right): the player starts last.</summary>
+    private static readonly (float S, float Offset)[] Grid = [(15, -2.8f), (15, 2.8f), (8, 2.8f)];
 
     private void PlaceRace(float width)
     {

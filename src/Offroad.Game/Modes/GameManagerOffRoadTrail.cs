@@ -25,7 +25,7 @@ namespace Offroad.Game.Modes;
 /// or race in its own scene), runs the trail's checkpoints and finish, pays the trail reward, and
 /// pauses, restarts and leaves for the garage.
 /// </summary>
-public partial class GameManagerOffRoadTrail : Component, IManageable, ITriggerPointLeft, ITrailEvents, IDriveModeController
+public partial class GameManagerOffRoadTrail : Component, IManageable, ITrailEvents, IDriveModeController
 {
     public const string TrailKind = "Trail";
     public const string CareerKind = "Career";
@@ -147,7 +147,11 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITriggerP
         }
     }
 
-    protected override void Update() => ShowCoins();
+    protected override void Update()
+    {
+        ShowCoins();
+        PutAwayOfferWhenFar();
+    }
 
     /// <summary>The counter: the hub's coins picked up in this visit and the trail's checkpoint coins counted so far.</summary>
     public int CoinsShown => (coinsManager?.CoinsThisVisit ?? 0) + CheckpointCoinsShown;
@@ -165,7 +169,10 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITriggerP
     public void ShowModeLevelInformation(string levelInfo, int sceneIndex, string name)
     {
         if (isPlayingTrail || TrailFinished || LoadingEvent != 0) return;
-        CancelInvoke(nameof(CloseModeLevelInformation));
+        // The reporting point: the nearest one offering this event (the point says which it is only after reporting).
+        var at = player?.Transform.Position ?? Transform.Position;
+        OfferedPoint = World.FindObjectsOfType<TriggerPointManager>().Where(t => t.CurrentEvent?.sceneIndex == sceneIndex)
+            .OrderBy(t => System.Numerics.Vector3.DistanceSquared(t.Transform.Position, at)).FirstOrDefault();
         ModeInfomationPanel?.SetActive(true);
         if (ModeInformationDisplay is not null) ModeInformationDisplay.Value = levelInfo;
         TrailTitle = levelInfo;
@@ -174,16 +181,19 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITriggerP
         if (ModeInfomationPanel?.GetComponentInChildren<Button>() is { } start) UiContext.Of(World).Input?.SetSelected(start);
     }
 
-    /// <summary>Seconds the offer stays up after the jeep has driven out of its point, so a point driven through can still be taken.</summary>
-    public const float OfferLinger = 6f;
+    /// <summary>Metres from the trigger point at which its offer is put away again, so a point driven through can still be taken.</summary>
+    public const float OfferReach = 40f;
+    /// <summary>The trigger point whose event the offer shows.</summary>
+    public TriggerPointManager? OfferedPoint { get; private set; }
 
-    public void TriggerPointLeft(TriggerPointManager point)
+    private void PutAwayOfferWhenFar()
     {
-        CancelInvoke(nameof(CloseModeLevelInformation));
-        Invoke(nameof(CloseModeLevelInformation), OfferLinger);
+        if (OfferedPoint is not { } point || player is null || LoadingEvent != 0 || ModeInfomationPanel is not { ActiveSelf: true }) return;
+        var d = point.Transform.Position - player.Transform.Position;
+        if (d.X * d.X + d.Z * d.Z > OfferReach * OfferReach) CloseModeLevelInformation();
     }
 
-    /// <summary>The jeep drove out of the trigger point again, or the player said not now: the offer is put away.</summary>
+    /// <summary>The jeep drove on from the trigger point, or the player said not now: the offer is put away.</summary>
     public void CloseModeLevelInformation()
     {
         if (LoadingEvent == 0) ModeInfomationPanel?.SetActive(false);

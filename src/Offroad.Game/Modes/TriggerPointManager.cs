@@ -80,16 +80,4 @@ public sealed class TriggerPointManager : Component
         TriggerPointPlayerPrefManager.SetTriggerPointPlayerPref(playerPrefName);
         TriggerPointStatusManager.triggerPoint = triggerPointNumber;
     }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.GameObject.Tag != Tags.Player && other.AttachedRigidbody?.GameObject.Tag != Tags.Player) return;
-        gameManager?.GetComponents<ITriggerPointLeft>().FirstOrDefault()?.TriggerPointLeft(this);
-    }
-}
-
-/// <summary>Told when the jeep drives out of a trigger point again (the open world then puts its offer away).</summary>
-public interface ITriggerPointLeft
-{
-    void TriggerPointLeft(TriggerPointManager point);
 }

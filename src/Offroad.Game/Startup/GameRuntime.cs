@@ -69,7 +69,8 @@ public static class GameRuntime
         var raceCatalogue = RaceRegistration.Catalogue(root, careerFaults);
         var races = RaceScenes.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults,
             new RaceSceneOptions { Driver = autopilot ? RacePlaytest.Drive : null });
-        var openWorld = OpenWorldScene.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults);
+        var openWorld = OpenWorldScene.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults,
+            new OpenWorldOptions { Driver = autopilot ? OpenWorldTour.Drive : null });
         var hub = HubScene.Register(registry, content, () => driveTemplates.Value, careerFaults,
             new HubOptions { Driver = autopilot ? RacePlaytest.Drive : null, AutoPlay = autopilot });
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));

@@ -55,7 +55,7 @@ internal static class HubUi
         var sequence = CareerUi.Line(panel.GameObject, "Sequence", "", Top, new Vector2(0f, -200f), new Vector2(1040f, 50f), 32f, CareerUi.Text);
         CareerUi.Button(panel.GameObject, "StartEventButton", "START", Bottom, new Vector2(200f, 25f), new Vector2(340f, 100f), CareerUi.Accent, CareerUi.AccentText, gm.LoadModeLevel);
         CareerUi.Button(panel.GameObject, "NotNowButton", "NOT NOW", Bottom, new Vector2(-200f, 25f), new Vector2(340f, 100f), CareerUi.Secondary, CareerUi.Text, gm.CloseModeLevelInformation);
-        panel.GameObject.AddComponent<OfferDetails>(o => { o.Events = events; o.Place = place; o.Detail = detail; o.Sequence = sequence; });
+        panel.GameObject.AddComponent<OfferDetails>(o => { o.Controller = gm; o.Events = events; o.Place = place; o.Detail = detail; o.Sequence = sequence; });
         panel.GameObject.SetActive(false);
         gm.ModeInfomationPanel = panel.GameObject;
     }
@@ -132,27 +132,28 @@ internal static class HubUi
 /// <summary>On the offer: which trigger point, what the event is and where it stands in the point's sequence.</summary>
 internal sealed class OfferDetails : Component
 {
+    public GameManagerOffRoadTrail? Controller;
     public HubEvents? Events;
     public UiText? Place, Detail, Sequence;
+    private TriggerPointManager? shown;
 
-    protected override void OnEnable()
+    // The offer may move from one point to the next without being closed in between.
+    protected override void Update()
     {
-        if (Events is null) return;
-        int number = TriggerPointStatusManager.triggerPoint;
-        if ((uint)number >= (uint)Events.TriggerPoints.Count) return;
-        var point = Events.TriggerPoints[number];
+        if (Events is null || Controller?.OfferedPoint is not { } offered || offered == shown) return;
+        shown = offered;
+        if ((uint)offered.triggerPointNumber >= (uint)Events.TriggerPoints.Count) return;
+        var point = Events.TriggerPoints[offered.triggerPointNumber];
         int current = State.TriggerPointEventIndex.Read(point.Key, point.Events.Count);
         if (Place is not null) Place.Value = point.Name.ToUpperInvariant();
         if (Detail is not null) Detail.Value = HubScene.DetailOf(point.Events[current], Events);
         if (Sequence is not null) Sequence.Value = HubUi.SequenceText(point, current);
     }
 
-    // The offer shows again on the next point without being closed in between.
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (Events is not null && (uint)TriggerPointStatusManager.triggerPoint < (uint)Events.TriggerPoints.Count && Place is not null
-            && Place.Value != Events.TriggerPoints[TriggerPointStatusManager.triggerPoint].Name.ToUpperInvariant())
-            OnEnable();
+        shown = null;
+        Update();
     }
 }
 

@@ -24,7 +24,7 @@ namespace Offroad.Game.Modes.OpenWorld;
 /// distance driven into the lifetime miles, offers a trigger point's race and loads it, and pauses,
 /// restarts and leaves for the garage.
 /// </summary>
-public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerPointLeft, IDriveModeController
+public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveModeController
 {
     public const float RaceLoadDelay = 3f;
     public const int Interval = 1000;
@@ -113,6 +113,7 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerP
 
     protected override void Update()
     {
+        PutOfferAwayWhenFar();
         if (playerCar is null || playerCar.IsDestroyed || !OpenWorldMiles.Counting) return;
         if (interval > 0 && Clock.FrameCount % interval == 0) Sample();
     }
@@ -159,22 +160,26 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, ITriggerP
     {
         levelInfomationPanel?.SetActive(true);
         if (levelInformationDisplay is not null) levelInformationDisplay.Value = levelInfo;
+        offeredPoint = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex);
         if (levelDetailDisplay is not null)
-            levelDetailDisplay.Value = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex)?.CurrentEvent is { } e
-                ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
+            levelDetailDisplay.Value = offeredPoint?.CurrentEvent is { } e ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
         currentOpenWorldLevel = sceneIndex;
         levelName = name;
-        FocusRaceButton();
     }
 
-    private void FocusRaceButton()
-    {
-        if (levelInfomationPanel?.GetComponentInChildren<Button>() is { } race) UiContext.Of(World).Input?.SetSelected(race);
-    }
+    /// <summary>Metres from the trigger point at which its offer is put away again.</summary>
+    public const float OfferReach = 60f;
+    private TriggerPointManager? offeredPoint;
 
-    public void TriggerPointLeft(TriggerPointManager point)
+    // The offer stays while the jeep rolls out of the marker; it goes once the jeep drives on.
+    private void PutOfferAwayWhenFar()
     {
-        if (LoadingRace == 0) levelInfomationPanel?.SetActive(false);
+        if (offeredPoint is null || LoadingRace != 0 || levelInfomationPanel is not { ActiveSelf: true } || playerCar is null) return;
+        if (Vector3.Distance(offeredPoint.Transform.Position, playerCar.Transform.Position) > OfferReach)
+        {
+            levelInfomationPanel.SetActive(false);
+            offeredPoint = null;
+        }
     }
 
     public void ClosePointInformation() => levelInfomationPanel?.SetActive(false);

@@ -106,13 +106,15 @@ public static class OpenWorldPlaytest
             var gm = GameManagerOpenWorldMain.Instance!;
             var coins = gm.GetComponent<OpenWorldCoins>()!;
             var start = gm.playerCar!.Transform.Position;
-            double routeMs = 0;
+            var searches = new List<double>();
             foreach (int race in TourStops)
             {
                 var point = gm.miniMap!.destinationPoint.First(p => p.CurrentEvent?.sceneIndex == race);
                 double t0 = host.World.Clock.FrameTime;
                 bool ok = Drive(host, gm, point, out float metres);
-                routeMs = Math.Max(routeMs, gm.miniMap.LastSearchMilliseconds);
+                searches.Add(gm.miniMap.LastSearchMilliseconds);
+                // The offer comes with the trigger volume's contact, a physics step after the jeep is in.
+                if (ok) host.RunUntil(() => gm.levelInfomationPanel is { ActiveSelf: true }, 3);
                 if (ok) reached++;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"stop {Array.IndexOf(TourStops, race) + 1}: {(ok ? "reached" : "NOT reached")} race {race - SceneIndex.OpenWorld}'s point, {metres / 1000f:0.00} km along the tracks in {host.World.Clock.FrameTime - t0:0.0} s, offer {(gm.levelInfomationPanel is { ActiveSelf: true } ? "shown" : "not shown")}, coins so far {coins.Collected}, metres sampled {gm.totalDistance:0}"));
@@ -132,7 +134,7 @@ public static class OpenWorldPlaytest
             float miles = context.Store.GetFloat(PrefKeys.TotalDistance);
             int balance = context.Store.GetInt(PrefKeys.HighScoreDB);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"openworld playtest: {reached}/{TourStops.Length} points reached, {miles:0.00} miles counted, {coins.Collected} coins collected ({balance} in the balance), longest route search {routeMs:0.00} ms, {watch.Elapsed.TotalSeconds:0.0} s"));
+                $"openworld playtest: {reached}/{TourStops.Length} points reached, {miles:0.00} miles counted, {coins.Collected} coins collected ({balance} in the balance), route searches {string.Join(", ", searches.Select(m => m.ToString("0.00", CultureInfo.InvariantCulture)))} ms (the first compiles the code), {watch.Elapsed.TotalSeconds:0.0} s"));
             return reached == TourStops.Length && miles > 0f && coins.Collected > 0 ? 0 : 1;
         }
         finally

@@ -92,7 +92,7 @@ internal static class OpenWorldUi
         var cover = big.CreateChild("Cover");
         cover.AddComponent<RectTransform>(rt => rt.Stretch());
         cover.AddComponent<Image>(i => i.Color = new Rgba(0.04f, 0.05f, 0.07f, 0.96f));
-        var frame = UiFactory.Panel(big, "BigMap", new Vector2(0f, 0.5f), new Vector2(560f, 0f), new Vector2(BigMapSize + 12f, BigMapSize + 12f), CareerUi.PanelEdge);
+        var frame = UiFactory.Panel(big, "BigMap", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(BigMapSize + 12f, BigMapSize + 12f), CareerUi.PanelEdge);
         frame.RaycastTarget = false;
         var picture = UiFactory.Panel(frame.GameObject, "Map", CareerUi.Centre, Vector2.Zero, new Vector2(BigMapSize, BigMapSize), Rgba.White);
         picture.Sprite = map.Picture;
@@ -112,7 +112,7 @@ internal static class OpenWorldUi
         jeep.RaycastTarget = false;
         jeep.GameObject.AddComponent<BigMapJeep>(j => { j.Map = map; j.Scale = k; j.MapSize = BigMapSize; });
 
-        var side = UiFactory.Panel(big, "Side", Right, new Vector2(-380f, 0f), new Vector2(640f, 960f), CareerUi.PanelColor);
+        var side = UiFactory.Panel(big, "Side", Right, new Vector2(-60f, 0f), new Vector2(700f, 960f), CareerUi.PanelColor);
         CareerUi.Line(side.GameObject, "Heading", "MAP", Top, new Vector2(0f, -30f), new Vector2(600f, 90f), 72f, CareerUi.Accent);
         CareerUi.Line(side.GameObject, "Hint", "Pick a race's point to find the way there along the tracks.", Top, new Vector2(0f, -140f), new Vector2(580f, 110f), 36f, CareerUi.MutedText);
         var info = UiFactory.Element(side.GameObject, "InformationBox", CareerUi.Centre, new Vector2(0f, 20f), new Vector2(600f, 340f)).GameObject;
@@ -128,10 +128,10 @@ internal static class OpenWorldUi
 
     private static void BuildOffer(GameManagerOpenWorldMain gm, GameObject general)
     {
-        var panel = UiFactory.Panel(general, "LevelInformationPanel", Bottom, new Vector2(0f, 300f), new Vector2(1000f, 300f), CareerUi.PanelColor);
+        var panel = UiFactory.Panel(general, "LevelInformationPanel", Top, new Vector2(0f, -150f), new Vector2(1000f, 300f), CareerUi.PanelColor);
         gm.levelInformationDisplay = CareerUi.Line(panel.GameObject, "Title", "", Top, new Vector2(0f, -20f), new Vector2(960f, 80f), 56f, CareerUi.Accent);
         gm.levelDetailDisplay = CareerUi.Line(panel.GameObject, "Detail", "", Top, new Vector2(0f, -100f), new Vector2(960f, 60f), 34f, CareerUi.MutedText);
-        CareerUi.Button(panel.GameObject, "RaceButton", "RACE", Bottom, new Vector2(200f, 25f), new Vector2(340f, 100f), CareerUi.Accent, CareerUi.AccentText, gm.LoadLevel);
+        FocusOnShow.Add(panel.GameObject, CareerUi.Button(panel.GameObject, "RaceButton", "RACE", Bottom, new Vector2(200f, 25f), new Vector2(340f, 100f), CareerUi.Accent, CareerUi.AccentText, gm.LoadLevel));
         CareerUi.Button(panel.GameObject, "NotNowButton", "NOT NOW", Bottom, new Vector2(-200f, 25f), new Vector2(340f, 100f), CareerUi.Secondary, CareerUi.Text, gm.ClosePointInformation);
         panel.GameObject.SetActive(false);
         gm.levelInfomationPanel = panel.GameObject;
@@ -141,7 +141,7 @@ internal static class OpenWorldUi
     {
         var (panel, box) = CareerUi.Dialog(main, "PausePanel", "PAUSED", new Vector2(900f, 820f));
         gm.milesText = CareerUi.Line(box, "Miles", "", Top, new Vector2(0f, -140f), new Vector2(800f, 60f), 40f, CareerUi.MutedText);
-        CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, new Vector2(0f, 100f), gm.Resume);
+        FocusOnShow.Add(panel, CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, new Vector2(0f, 100f), gm.Resume));
         CareerUi.OtherButton(box, "RestartButton", "RESTART", CareerUi.Centre, new Vector2(0f, -30f), gm.Restart);
         CareerUi.OtherButton(box, "MenuButton", "GARAGE", CareerUi.Centre, new Vector2(0f, -160f), gm.Menu);
         gm.PausePanel = panel;

@@ -63,7 +63,13 @@ public sealed class PlayerProgressOpenWorldRace : Component
         openWorldLevel = GameObject.Scene?.BuildIndex ?? openWorldLevel;
         int s = openWorldLevel;
         if (!RaceRecords.Completed(s)) Prefs.SetInt(PrefKeys.PlayerBestCount(s), RaceRecords.NoBest);
-        if (playerCountry is not null && Prefs.GetString(PrefKeys.CountryName) is { Length: > 0 } country && FlagPicture(country) is { } flag) playerCountry.Sprite = flag;
+        if (playerCountry is not null)
+        {
+            // No flag chosen: the player's row shows none rather than a blank card.
+            var flag = FlagPicture(Prefs.GetString(PrefKeys.CountryName));
+            playerCountry.Sprite = flag;
+            playerCountry.Color = flag is null ? playerCountry.Color.WithAlpha(0f) : Engine.Rendering.Rgba.White;
+        }
         if (playerName is not null) playerName.Value = PlayerDisplayName();
         FillOpponents();
         Invoke(nameof(SetRaceStandings), StandingsDelay);
@@ -167,6 +173,7 @@ public sealed class PlayerProgressOpenWorldRace : Component
 
     private static Engine.Rendering.Texture? FlagPicture(string iso)
     {
+        if (iso.Length == 0) return null;
         try { return GameArt.Get("flag-" + iso); }
         catch (KeyNotFoundException) { return null; }
     }

@@ -18,6 +18,8 @@ public sealed record RacePlaytestResult(int BuildIndex, string Title, bool Finis
 {
     /// <summary>True when the race was entered at its trigger point in the open world and left back to it.</summary>
     public bool ThroughOpenWorld { get; init; }
+    /// <summary>The jeep's health used at the finish (0 undamaged, 100 wrecked).</summary>
+    public float HealthUsed { get; init; }
 
     public bool BeatTierOne => Finished && Place == 1 && (int)RaceSeconds <= TierOneBest;
 }
@@ -80,7 +82,7 @@ public static class RacePlaytest
     }
 
     public static string Describe(RacePlaytestResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"race {r.BuildIndex - SceneIndex.OpenWorld,2} {r.Title,-18}: {(r.ThroughOpenWorld ? "from its trigger point, " : "")}{(r.Finished ? "finished" : "NOT finished")} in {PlayerProgressOpenWorldRace.FormatTime(r.RaceSeconds)}, place {r.Place}, first tier's best {r.TierOneBest} s{(r.BeatTierOne ? " beaten" : " NOT beaten")}, tier now {r.TierAfter + 1}, reward {r.Reward}, ghosts {r.Ghosts}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
+        $"race {r.BuildIndex - SceneIndex.OpenWorld,2} {r.Title,-18}: {(r.ThroughOpenWorld ? "from its trigger point, " : "")}{(r.Finished ? "finished" : "NOT finished")} in {PlayerProgressOpenWorldRace.FormatTime(r.RaceSeconds)}, place {r.Place}, first tier's best {r.TierOneBest} s{(r.BeatTierOne ? " beaten" : " NOT beaten")}, tier now {r.TierAfter + 1}, reward {r.Reward}, ghosts {r.Ghosts}, health used {r.HealthUsed:0}{(r.Problem is null ? "" : " (" + r.Problem + ")")}");
 
     public static RacePlaytestResult PlayRace(SceneRegistry registry, RaceInfo race, int? seed, RaceEntry? entry = null)
     {
@@ -120,6 +122,7 @@ public static class RacePlaytest
             int ghosts = gm.GetComponent<RaceGhosts>()?.Ghosts.Count ?? 0;
             if (!host.RunUntil(() => gm.FinishTime > 0f, RaceLimit)) return Fail("did not reach the finish", gm.playerProgress?.playerTimeCounter ?? 0);
             float time = gm.FinishTime;
+            float health = context.Find<Condition.HealthController>()?.HealthUsed ?? 0f;
             bool rankUp = false;
             if (!host.RunUntil(() =>
                 {
@@ -138,6 +141,7 @@ public static class RacePlaytest
             return new RacePlaytestResult(s, race.Title, true, time, place, tierOne, tierAfter, reward, ghosts, watch.Elapsed.TotalSeconds, leaving)
             {
                 ThroughOpenWorld = entry is not null && leaving is null,
+                HealthUsed = health,
             };
         }
         finally

@@ -82,10 +82,12 @@ internal static class RaceUi
         progress.playerBestTime = playerTime;
 
         var start = UiFactory.Element(box, "RaceStartButtonGrid", Bottom, new Vector2(0f, 40f), new Vector2(1200f, 120f)).GameObject;
-        CareerUi.Button(start, "StartButton", "START RACE", CareerUi.Centre, new Vector2(200f, 0f), new Vector2(440f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.StartRace);
+        var startButton = CareerUi.Button(start, "StartButton", "START RACE", CareerUi.Centre, new Vector2(200f, 0f), new Vector2(440f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.StartRace);
+        FocusOnShow.Add(start, startButton);
         CareerUi.Button(start, "BackButton", "OPEN WORLD", CareerUi.Centre, new Vector2(-300f, 0f), new Vector2(400f, 110f), CareerUi.Secondary, CareerUi.Text, gm.ExitToOpenWorldMain);
         var done = UiFactory.Element(box, "RaceCompleteButtonGrid", Bottom, new Vector2(0f, 40f), new Vector2(1200f, 120f)).GameObject;
-        CareerUi.Button(done, "FinishButton", "CONTINUE", CareerUi.Centre, new Vector2(200f, 0f), new Vector2(440f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.FinishRace);
+        var finishButton = CareerUi.Button(done, "FinishButton", "CONTINUE", CareerUi.Centre, new Vector2(200f, 0f), new Vector2(440f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.FinishRace);
+        FocusOnShow.Add(done, finishButton);
         CareerUi.Button(done, "RestartButton", "RACE AGAIN", CareerUi.Centre, new Vector2(-300f, 0f), new Vector2(400f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Restart);
         done.SetActive(false);
         gm.PlayersGridPanel = panel;
@@ -105,8 +107,8 @@ internal static class RaceUi
         var flag = UiFactory.Panel(bar.GameObject, "Flag", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(90f, 60f), Rgba.White);
         flag.RaycastTarget = false;
         flag.PreserveAspect = true;
-        var who = CareerUi.Line(bar.GameObject, "Name", "", new Vector2(0f, 0.5f), new Vector2(460f, 0f), new Vector2(520f, 70f), 44f, text, TextAnchor.MiddleLeft);
-        var time = CareerUi.Line(bar.GameObject, "Time", "", new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 70f), 44f, text, TextAnchor.MiddleRight);
+        var who = CareerUi.Line(bar.GameObject, "Name", "", new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(520f, 70f), 44f, text, TextAnchor.MiddleLeft);
+        var time = CareerUi.Line(bar.GameObject, "Time", "", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 70f), 44f, text, TextAnchor.MiddleRight);
         return (bar.RectTransform, place, flag, who, time);
     }
 
@@ -115,7 +117,7 @@ internal static class RaceUi
         var (panel, box) = CareerUi.Dialog(main, "RaceStartPopup", "READY?", new Vector2(1000f, 620f));
         CareerUi.Line(box, "Message", "You are not in first place yet. The time to beat:", CareerUi.Centre, new Vector2(0f, 110f), new Vector2(900f, 70f), 40f, CareerUi.Text);
         progress.dummyPlayerBestTimePopup = CareerUi.Line(box, "BestTime", "", CareerUi.Centre, new Vector2(0f, 20f), new Vector2(600f, 100f), 80f, CareerUi.Accent);
-        CareerUi.MainButton(box, "GoButton", "RACE", Bottom, new Vector2(230f, 50f), gm.StartCountDown);
+        FocusOnShow.Add(panel, CareerUi.MainButton(box, "GoButton", "RACE", Bottom, new Vector2(230f, 50f), gm.StartCountDown));
         CareerUi.OtherButton(box, "BackButton", "BACK", Bottom, new Vector2(-230f, 50f), () =>
         {
             panel.SetActive(false);
@@ -156,7 +158,7 @@ internal static class RaceUi
         panel.AddComponent<Ads.ShownWithAdvertising>(s => s.Parts.Add(doubleReward.GameObject));
         CareerUi.Button(box, "RestartButton", "RACE AGAIN", Bottom, new Vector2(-340f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Restart);
         CareerUi.Button(box, "MenuButton", "GARAGE", Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Menu);
-        CareerUi.Button(box, "OpenWorldButton", "OPEN WORLD", Bottom, new Vector2(340f, 50f), new Vector2(300f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.ExitToOpenWorldMain);
+        FocusOnShow.Add(panel, CareerUi.Button(box, "OpenWorldButton", "OPEN WORLD", Bottom, new Vector2(340f, 50f), new Vector2(300f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.ExitToOpenWorldMain));
         gm.CompletePanel = panel;
     }
 
@@ -169,7 +171,7 @@ internal static class RaceUi
     private static void BuildPause(GameManagerOpenWorldLevels gm, GameObject main)
     {
         var (panel, box) = CareerUi.Dialog(main, "PausePanel", "PAUSED", new Vector2(900f, 900f));
-        CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, new Vector2(0f, 190f), gm.Resume);
+        FocusOnShow.Add(panel, CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, new Vector2(0f, 190f), gm.Resume));
         CareerUi.OtherButton(box, "RestartButton", "RESTART", CareerUi.Centre, new Vector2(0f, 60f), gm.Restart);
         gm.openWorldButton = CareerUi.OtherButton(box, "OpenWorldButton", "OPEN WORLD", CareerUi.Centre, new Vector2(0f, -70f), gm.ExitToOpenWorldMain).GameObject;
         CareerUi.OtherButton(box, "MenuButton", "GARAGE", CareerUi.Centre, new Vector2(0f, -200f), gm.Menu);
@@ -188,7 +190,7 @@ internal static class RaceUi
         CareerUi.Line(box, "RankCaption", "RANK", CareerUi.Centre, new Vector2(160f, 30f), new Vector2(560f, 50f), 34f, CareerUi.MutedText, TextAnchor.MiddleLeft);
         var rank = CareerUi.Line(box, "RankText", "", CareerUi.Centre, new Vector2(160f, -30f), new Vector2(560f, 80f), 72f, CareerUi.Accent, TextAnchor.MiddleLeft);
         var manager = main.AddComponent<RankManagerGamePlay>(r => { r.rankUpPanel = panel; r.avatar = avatar; r.playerName = name; r.rankText = rank; });
-        CareerUi.Button(box, "CollectButton", "COLLECT 1000", Bottom, new Vector2(0f, 50f), new Vector2(520f, 110f), CareerUi.Accent, CareerUi.AccentText, () =>
+        var collect = CareerUi.Button(box, "CollectButton", "COLLECT 1000", Bottom, new Vector2(0f, 50f), new Vector2(520f, 110f), CareerUi.Accent, CareerUi.AccentText, () =>
         {
             manager.CollectCoins();
             panel.SetActive(false);
@@ -196,6 +198,7 @@ internal static class RaceUi
             gm.PlayersGridPanel?.SetActive(true);
             gm.CallPlayerProgress();
         });
+        FocusOnShow.Add(panel, collect);
         gm.rankManager = manager;
     }
 

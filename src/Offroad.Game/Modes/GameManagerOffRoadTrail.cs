@@ -156,11 +156,14 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITrailEve
     /// <summary>The counter: the hub's coins picked up in this visit and the trail's checkpoint coins counted so far.</summary>
     public int CoinsShown => (coinsManager?.CoinsThisVisit ?? 0) + CheckpointCoinsShown;
 
+    private int coinsOnCounter = -1;
+
     private void ShowCoins()
     {
-        if (coinsText is null) return;
-        string text = CoinsShown.ToString(CultureInfo.InvariantCulture);
-        if (coinsText.Value != text) coinsText.Value = text;
+        // Written only when it changes: no text is made in a frame without a coin.
+        if (coinsText is null || CoinsShown == coinsOnCounter) return;
+        coinsOnCounter = CoinsShown;
+        coinsText.Value = coinsOnCounter.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A trigger point was entered: its event's title on the information panel.</summary>

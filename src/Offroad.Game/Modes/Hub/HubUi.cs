@@ -183,6 +183,7 @@ internal sealed class TrailProgressDisplay : Component
     public GameObject? Box;
     public UiText? Text;
     public HubEvents? Events;
+    private int lastState = int.MinValue, lastTrail = -1;
 
     protected override void Update()
     {
@@ -191,6 +192,10 @@ internal sealed class TrailProgressDisplay : Component
         if (!shown || Controller!.CheckPointManager is not { } chain || Text is null) return;
         int total = chain.CheckPointList.Length;
         bool toFinish = chain.FinishPoint is { ActiveSelf: true };
+        // Made again only when the count moves on.
+        int state = toFinish ? -1 : chain.checkPointCounter;
+        if (state == lastState && Controller.levelIndex == lastTrail) return;
+        (lastState, lastTrail) = (state, Controller.levelIndex);
         string name = Events is not null && (uint)Controller.levelIndex < (uint)Events.Trails.Count ? Events.Trails[Controller.levelIndex].Name.ToUpperInvariant() + "   " : "";
         string text = toFinish ? name + "ON TO THE FINISH" : string.Create(CultureInfo.InvariantCulture, $"{name}CHECKPOINT {chain.checkPointCounter + 1}/{total}");
         if (Text.Value != text) Text.Value = text;

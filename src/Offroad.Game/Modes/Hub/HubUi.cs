@@ -63,17 +63,17 @@ internal static class HubUi
     private static void BuildPause(GameManagerOffRoadTrail gm, GameObject main, HubEvents events, List<TriggerPointManager> points)
     {
         var (panel, box) = CareerUi.Dialog(main, "PausePanel", "PAUSED", new Vector2(1500f, 900f));
-        var left = new Vector2(-360f, 0f);
+        var left = new Vector2(-470f, 0f);
         CareerUi.MainButton(box, "ResumeButton", "RESUME", CareerUi.Centre, left + new Vector2(0f, 190f), gm.Resume);
         gm.RestartButtonPause = CareerUi.OtherButton(box, "RestartButton", "RESTART", CareerUi.Centre, left + new Vector2(0f, 60f), gm.RestartHub).GameObject;
         gm.ExitTrailButtonPause = CareerUi.OtherButton(box, "ExitTrailButton", "EXIT TRAIL", CareerUi.Centre, left + new Vector2(0f, 60f), gm.ExitTrail).GameObject;
         gm.ExitTrailButtonPause.SetActive(false);
         CareerUi.OtherButton(box, "MenuButton", "GARAGE", CareerUi.Centre, left + new Vector2(0f, -70f), gm.Menu);
 
-        CareerUi.Line(box, "ProgressTitle", "TRIGGER POINTS", CareerUi.Centre, new Vector2(330f, 290f), new Vector2(640f, 60f), 40f, CareerUi.Accent);
+        CareerUi.Line(box, "ProgressTitle", "TRIGGER POINTS", CareerUi.Centre, new Vector2(250f, 290f), new Vector2(820f, 60f), 40f, CareerUi.Accent);
         var rows = new List<UiText>();
         for (int i = 0; i < events.TriggerPoints.Count; i++)
-            rows.Add(CareerUi.Line(box, "Point" + (i + 1), "", CareerUi.Centre, new Vector2(330f, 220f - i * 62f), new Vector2(660f, 56f), 32f, CareerUi.Text, TextAnchor.MiddleLeft));
+            rows.Add(CareerUi.Line(box, "Point" + (i + 1), "", CareerUi.Centre, new Vector2(250f, 220f - i * 62f), new Vector2(820f, 56f), 30f, CareerUi.Text, TextAnchor.MiddleLeft));
         panel.AddComponent<HubProgressList>(l => { l.Events = events; l.Rows = rows; });
         gm.PausePanel = panel;
     }
@@ -171,7 +171,7 @@ internal sealed class HubProgressList : Component
             var point = Events.TriggerPoints[i];
             int current = State.TriggerPointEventIndex.Read(point.Key, point.Events.Count);
             string title = HubEvents.InLanguage(point.Events[current].Title, Engine.Storage.Prefs.GetInt(State.PrefKeys.LanguageSet));
-            Rows[i].Value = string.Create(CultureInfo.InvariantCulture, $"{point.Name}: {current}/{point.Events.Count} done, next {title}");
+            Rows[i].Value = string.Create(CultureInfo.InvariantCulture, $"{point.Name}: {current} of {point.Events.Count} done, now {title}");
         }
     }
 }

@@ -60,7 +60,8 @@ public sealed class TriggerPointManager : Component
                 }
         }
         gameManager ??= World.FindWithTag(Tags.GameManager);
-        CheckNewVectorStatus();
+        // While the point an event came from waits hidden, its new-event mark is kept for it to show.
+        if (TriggerPointStatusManager.Instance is not { HiddenPoint: >= 0 }) CheckNewVectorStatus();
     }
 
     public void CheckNewVectorStatus()

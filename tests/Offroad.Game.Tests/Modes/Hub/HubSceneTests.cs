@@ -40,6 +40,10 @@ public sealed class HubSceneTests : ProcessStateTest
         PlayerSpawnPointManager.hasEnteredEvent = true;
         TriggerPointStatusManager.triggerPoint = 3;
         TriggerPointStatusManager.eventCompletedRecently = true;
+        // As the completed event left it: the point moved on and marked new.
+        Prefs.SetString("Current", "ExtremePoint4");
+        Prefs.SetInt("ExtremePoint4", 1);
+        Prefs.SetInt(PrefKeys.NewVector("ExtremePoint4"), 1);
         var host = StartHub();
         var gm = GameManagerOffRoadTrail.Instance!;
         float metres = Vector3.Distance(gm.player!.Transform.Position, Marker(host, 3));
@@ -50,6 +54,8 @@ public sealed class HubSceneTests : ProcessStateTest
         Assert.False(point.GameObject.ActiveInHierarchy);
         host.RunFor(TriggerPointStatusManager.HiddenAfterEvent + 0.5);
         Assert.True(point.GameObject.ActiveInHierarchy);
+        Assert.True(point.newEvent!.ActiveSelf);
+        Assert.Equal(point.pointInfromation[1].sceneIndex, point.CurrentEvent!.sceneIndex);
     }
 
     [Fact]

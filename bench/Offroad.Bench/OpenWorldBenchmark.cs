@@ -21,9 +21,7 @@ public static class OpenWorldBenchmark
     public static int Run(string[] args)
     {
         string root = ContentFolder.Find();
-        var registry = GameRuntime.BuildRegistry(root);
-        var host = new HeadlessHost(new World(registry));
-        GameRuntime.Prepare(host.World);
+        var host = GameHost(root, autopilot: false);
         Time(host, SceneIndex.Sandbox); // builds the jeeps once, as the garage would
 
         var first = Time(host, SceneIndex.OpenWorld);
@@ -62,8 +60,43 @@ public static class OpenWorldBenchmark
         watch.Restart();
         map.DrawRoute(graph.FindRoute(points[0], points[^1])!.Points.ToList());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"route drawn onto the map picture: {watch.Elapsed.TotalMilliseconds:0.0} ms"));
-        _ = Vector3.Zero;
+        Tour(root);
         return 0;
+    }
+
+    /// <summary>Ten minutes of the autopilot touring the trigger points, headless: the memory held each minute.</summary>
+    private static void Tour(string root)
+    {
+        var host = GameHost(root, autopilot: true);
+        host.LoadScene(SceneIndex.OpenWorld);
+        var jeep = () => GameManagerOpenWorldMain.Instance?.playerCar?.Transform.Position ?? Vector3.Zero;
+        var start = jeep();
+        float driven = 0;
+        var last = start;
+        for (int minute = 1; minute <= 10; minute++)
+        {
+            for (int s = 0; s < 60; s++)
+            {
+                host.RunFor(1);
+                driven += Vector3.Distance(last, jeep());
+                last = jeep();
+            }
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"tour minute {minute,2}: {driven / 1000f:0.00} km driven, leg {GameManagerOpenWorldMain.Instance?.playerCar?.GetComponent<OpenWorldTour>()?.Leg}, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0} MB"));
+        }
+    }
+
+    /// <summary>A headless world set up as the game sets up its own: the registry's scene hooks on the world's context.</summary>
+    private static HeadlessHost GameHost(string root, bool autopilot)
+    {
+        var context = new WorldContext();
+        context.MakeCurrent();
+        var registry = GameRuntime.BuildRegistry(root, autopilot);
+        var host = new HeadlessHost(new World(registry, context: context));
+        GameRuntime.Prepare(host.World);
+        return host;
     }
 
     private static double Time(HeadlessHost host, int index)

@@ -99,6 +99,9 @@ public static class OpenWorldScene
             c.Spots = coins.Select(o => o.Transform.Position).ToList();
         });
         OpenWorldUi.Build(scene, gm, coinManager, map, graph, points, camera);
+        // The landmarks' name boards turn to face the jeep as it comes near.
+        foreach (var board in scene.AllObjects().Where(o => o.Name.EndsWith("_sign", StringComparison.Ordinal)).ToList())
+            board.AddComponent<Presentation.Cameras.LookAtPlayerMainOpenW>(l => l.ViewDistance = 120f);
         scene.CreateObject("KeyboardControls").AddComponent<KeyBoardControllerDrive>(k => { k.Controller = gm; k.DriveCamera = camera; });
         return gm;
     }

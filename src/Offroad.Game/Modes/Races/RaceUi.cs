@@ -107,7 +107,7 @@ internal static class RaceUi
         var flag = UiFactory.Panel(bar.GameObject, "Flag", new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(90f, 60f), Rgba.White);
         flag.RaycastTarget = false;
         flag.PreserveAspect = true;
-        var who = CareerUi.Line(bar.GameObject, "Name", "", new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(520f, 70f), 44f, text, TextAnchor.MiddleLeft);
+        var who = CareerUi.Line(bar.GameObject, "Name", "", new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(500f, 70f), 44f, text, TextAnchor.MiddleLeft);
         var time = CareerUi.Line(bar.GameObject, "Time", "", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 70f), 44f, text, TextAnchor.MiddleRight);
         return (bar.RectTransform, place, flag, who, time);
     }

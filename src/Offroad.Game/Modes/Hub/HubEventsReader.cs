@@ -27,23 +27,24 @@ public static class HubEventsReader
         string path = HubEvents.PathUnder(contentRoot);
         var fileReport = new ContentReport(path);
         HubEvents? events = null;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            events = Read(doc.RootElement, fileReport);
-            if (events is not null)
+        bool refused = false;
+        if (!File.Exists(path)) fileReport.Add("", "is missing: the extreme off-road hub has no trigger points or trails");
+        else if (ContentFile.ReadText(path, fileReport) is { } text && ContentFile.ParseJson(text, path, fileReport) is { } doc)
+            using (doc)
             {
-                var scene = content.FileAt(Path.Combine(ContentValidator.ScenesFolder(contentRoot), events.SceneFile));
-                if (scene is null) fileReport.Add("scene", $"the scene file {events.SceneFile} is missing or refused");
-                else Check(events, scene, fileReport);
+                events = Read(doc.RootElement, fileReport);
+                if (events is not null)
+                {
+                    string scenePath = Path.Combine(ContentValidator.ScenesFolder(contentRoot), events.SceneFile);
+                    var scene = content.FileAt(scenePath);
+                    // A scene file that is there but refused has said why already.
+                    if (scene is null && !File.Exists(scenePath)) report.AddRange(new[] { new ContentError(scenePath, "", "is missing: build index 46 (the extreme off-road hub) has no scene data") });
+                    if (scene is null) refused = true;
+                    else Check(events, scene, fileReport);
+                }
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            fileReport.Add("", e is JsonException ? "not valid JSON: " + e.Message : "cannot be read: " + e.Message);
-        }
         report.AddRange(fileReport.Errors);
-        return fileReport.Ok ? events : null;
+        return fileReport.Ok && !refused ? events : null;
     }
 
     /// <summary>The file's fields alone; null when the root is not an object.</summary>

@@ -48,7 +48,7 @@ internal static class HubUi
 
     private static void BuildOffer(GameManagerOffRoadTrail gm, GameObject general, HubEvents events, List<TriggerPointManager> points)
     {
-        var panel = UiFactory.Panel(general, "ModeInfomationPanel", Bottom, new Vector2(0f, 300f), new Vector2(1100f, 380f), CareerUi.PanelColor);
+        var panel = UiFactory.Panel(general, "ModeInfomationPanel", Top, new Vector2(0f, -140f), new Vector2(1100f, 380f), CareerUi.PanelColor);
         var place = CareerUi.Line(panel.GameObject, "Place", "", Top, new Vector2(0f, -15f), new Vector2(1040f, 50f), 32f, CareerUi.MutedText);
         gm.ModeInformationDisplay = CareerUi.Line(panel.GameObject, "Title", "", Top, new Vector2(0f, -70f), new Vector2(1040f, 80f), 56f, CareerUi.Accent);
         var detail = CareerUi.Line(panel.GameObject, "Detail", "", Top, new Vector2(0f, -145f), new Vector2(1040f, 50f), 32f, CareerUi.MutedText);

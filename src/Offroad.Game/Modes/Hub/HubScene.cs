@@ -164,7 +164,7 @@ public static class HubScene
         return new Points(holder, markers);
     }
 
-    /// <summary>Over the marker: the offered event's icon, and a pip per event below it.</summary>
+    /// <summary>Over the marker: the offered event's icon, and a pip per event under it.</summary>
     private static void BuildSign(GameObject marker, HubTriggerPoint point)
     {
         var icon = marker.Transform.Find("Icon")?.GameObject ?? marker;
@@ -172,11 +172,11 @@ public static class HubScene
         sign.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         var shown = sign.AddComponent<Billboard>(b => { b.Size = new Vector2(2.2f, 2.2f); b.UprightOnly = true; });
         var pips = new List<Billboard>();
-        float spacing = 0.75f, first = -(point.Events.Count - 1) * spacing / 2f;
+        // A column, first event on top: the marker turns, so a row would read backwards half the time.
         for (int i = 0; i < point.Events.Count; i++)
         {
             var pip = sign.CreateChild("Pip" + (i + 1));
-            pip.Transform.LocalPosition = new Vector3(first + i * spacing, -1.6f, 0f);
+            pip.Transform.LocalPosition = new Vector3(0f, -1.6f - i * 0.7f, 0f);
             pips.Add(pip.AddComponent<Billboard>(b => { b.Size = new Vector2(0.55f, 0.55f); b.Texture = Career.CareerUi.Disc; b.UprightOnly = true; }));
         }
         sign.AddComponent<ModeInformationManager>(m =>

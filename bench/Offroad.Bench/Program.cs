@@ -18,6 +18,12 @@ public static class Program
         ["props"] = PropBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["condition"] = ConditionBenchmark.Run,
+        ["decals"] = DecalBenchmark.Run,
+        ["customization"] = CustomizationBenchmark.Run,
+        ["controls"] = ControlsBenchmark.Run,
+        ["ads"] = AdsBenchmark.Run,
+        ["ground"] = GroundBenchmark.Run,
+        ["languages"] = LanguageBenchmark.Run,
         ["openworld"] = OpenWorldBenchmark.Run,
         ["hub"] = HubBenchmark.Run,
     };

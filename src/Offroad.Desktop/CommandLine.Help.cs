@@ -56,6 +56,34 @@ public static partial class CommandLine
               --playtest condition
                                  headless: run dry, wreck, repair, finish level 1, then refuel, repair
                                  and wash in the garage and check the save; one line a step
+              --playtest garage
+                                 headless: for two jeeps buys a paint, wheel set, rim colour, suspension,
+                                 flag and plate in the customisation room, starts again from that save and
+                                 checks the jeep of career level 1 carries each; one line a check
+              --playtest controls
+                                 headless: level 1 driven through the keys, then the gamepad (the route
+                                 pressed as bindings), pause, camera, reset, gear, drive type, throttle
+                                 rebound in the settings, the hints at their moments; one line a step
+              --playtest meta
+                                 headless, scripted calendar: consent, seven daily gifts (clock set back
+                                 once), free coins, every rewarded-video reward at full fill, then the
+                                 videos at zero fill granting nothing; one line a step
+              --playtest languages
+                                 headless: each of the 13 languages from a first start (system language
+                                 set), every garage and career panel opened, every text on show checked
+                                 for its language, font and glyphs; then a career level's analytics log
+              --system-language NAME
+                                 the system language a first start picks its language from (pt_BR, ja)
+              --startup-report   press start as soon as it is offered; print the time from the process's
+                                 start to the first frame of the garage, then quit
+              --memory-mb N      choose the device tier as for a machine with N MB of memory
+              --playtest decals
+                                 headless: drags three decals onto jeep 0 (right, left, hood) in the
+                                 decal screen and applies them, starts again from that save and checks
+                                 the garage jeep and the jeep of career level 1 carry them; one line a check
+              --playtest focus
+                                 headless, keyboard only: every shown button of every garage panel must
+                                 take the focus by arrows; Enter opens the next panel, Escape goes back
               --playtest races   headless: all twelve races from fresh saves, each entered at its trigger
                                  point in the open world, cut-scene, grid, countdown, race, standings,
                                  reward and back; exit 1 unless each is finished ahead of the first tier
@@ -66,6 +94,8 @@ public static partial class CommandLine
                                  the event it offers (a trail in place, a career level or race and back);
                                  exit 1 unless each point moves on and the jeep is back beside it
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
+              --ad-fill P        every in-process ad unit fills P % of loads (0-100; without it high-floor
+                                 units fill half, the others 95 %); 0 shows "video not available" for every video
               --help             show this text
             """);
         text.AppendLine().AppendLine().AppendLine("Scenes (--scene N):");

@@ -25,11 +25,19 @@ public sealed record HostOptions
     public (int From, int To)? Playtest { get; init; }
     /// <summary>Which playtest: the career levels each on a fresh save, all of them chained on one save, the condition run or the upgrade shopping.</summary>
     public PlaytestKind PlaytestKind { get; init; }
+    /// <summary>Press start as soon as the splash offers it and print the time from the process's start to the first garage frame, then quit.</summary>
+    public bool StartupReport { get; init; }
+    /// <summary>The system language a first start chooses its language from, instead of the machine's.</summary>
+    public string? SystemLanguage { get; init; }
+    /// <summary>The memory in MB the device tier is chosen by, instead of the machine's.</summary>
+    public int? MemoryMb { get; init; }
     /// <summary>Every random draw of the run comes from this seed; null draws at random.</summary>
     public int? Seed { get; init; }
+    /// <summary>The fill rate of both in-process ad networks, in percent; null for full fill.</summary>
+    public int? AdFill { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Races, OpenWorld, Hub }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages, Decals, Focus, Races, OpenWorld, Hub }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -101,6 +109,12 @@ public static partial class CommandLine
                         "career-chain" => o with { Playtest = (1, 30), PlaytestKind = PlaytestKind.CareerChain },
                         "shopping" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Shopping },
                         "condition" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Condition },
+                        "garage" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Garage },
+                        "controls" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Controls },
+                        "meta" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Meta },
+                        "languages" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Languages },
+                        "decals" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Decals },
+                        "focus" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Focus },
                         "races" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Races },
                         "openworld" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.OpenWorld },
                         "hub" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Hub },
@@ -109,6 +123,19 @@ public static partial class CommandLine
                     break;
                 case "--seed":
                     o = o with { Seed = Int(arg, Value(), 0, int.MaxValue) };
+                    break;
+                case "--ad-fill":
+                    o = o with { AdFill = Int(arg, Value(), 0, 100) };
+                    break;
+                case "--startup-report":
+                    NoValue();
+                    o = o with { StartupReport = true };
+                    break;
+                case "--system-language":
+                    o = o with { SystemLanguage = NonEmpty(arg, Value()) };
+                    break;
+                case "--memory-mb":
+                    o = o with { MemoryMb = Int(arg, Value(), 1, int.MaxValue) };
                     break;
                 case "--validate-content":
                     NoValue();

@@ -20,6 +20,7 @@ public sealed class DesktopHost
     private readonly WorldContext context;
     private readonly IKeyValueStore store;
     private DisplaySettings saved;
+    private int positionPolls;
 
     private DesktopHost(HostOptions options, WorldContext context)
     {
@@ -44,9 +45,13 @@ public sealed class DesktopHost
 
     /// <summary>Runs the game in a window on the given context (its store keeps the window settings too).</summary>
     public static int Run(HostOptions options, SceneRegistry registry, WorldContext context) =>
+        new DesktopHost(options, context).Run(() => registry);
+
+    /// <summary>As above, with the scenes taken only once the window is open (they may still be read meanwhile).</summary>
+    public static int Run(HostOptions options, Func<SceneRegistry> registry, WorldContext context) =>
         new DesktopHost(options, context).Run(registry);
 
-    private int Run(SceneRegistry registry)
+    private int Run(Func<SceneRegistry> scenes)
     {
         var display = saved.With(options);
         var flags = ConfigFlags.ResizableWindow;
@@ -61,6 +66,8 @@ public sealed class DesktopHost
         }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
+        int monitor = GetCurrentMonitor();
+        if (display.PositionOn(GetMonitorWidth(monitor), GetMonitorHeight(monitor)) is { } at) SetWindowPosition(at.X, at.Y);
         if (display.FullScreen) ToggleBorderlessWindowed();
 
         int code;
@@ -68,15 +75,17 @@ public sealed class DesktopHost
         using (var renderer = new SceneRenderer())
         using (var interfaceOverlay = new InterfaceOverlay(renderer))
         {
-            var world = new World(registry, context: context);
+            var world = new World(scenes(), context: context);
             world.Input.Source = new RaylibInputSource();
             Offroad.Game.Startup.GameRuntime.Prepare(world);
+            Offroad.Game.Ads.AdvertisingObject.ForStartScene(world, options.Scene);
             world.Scenes.SceneLoaded += _ => renderer.OnSceneLoaded(world);
             Overlays.Add(new ScreenPictureDrawer(renderer));
             Overlays.Add(interfaceOverlay);
             context.Find<WindowReadyHandlers>()?.Handlers?.Invoke(this);
             world.Scenes.LoadScene(options.Scene);
 
+            using var allocations = AllocationSamples.StartIfAsked();
             var loop = new WindowLoop(this, options, world, renderer, audio);
             // The game's quit (the garage's leave dialogue) ends the loop like closing the window:
             // the world quits, the window closes and the caller flushes and closes the store.
@@ -85,6 +94,7 @@ public sealed class DesktopHost
             loop.Run();
             code = loop.ExitCode;
             if (options.FpsReport) loop.PrintReport();
+            allocations?.Print(Console.Out);
         }
         CloseWindow();
         return code;
@@ -118,6 +128,16 @@ public sealed class DesktopHost
         {
             saved = saved with { Width = GetScreenWidth(), Height = GetScreenHeight() };
             saved.Save(store);
+        }
+        // A moved window is kept where the player put it (checked twice a second, written only on a change).
+        if (++positionPolls % 30 == 0 && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = GetWindowPosition();
+            if ((int)at.X != saved.X || (int)at.Y != saved.Y)
+            {
+                saved = saved with { X = (int)at.X, Y = (int)at.Y };
+                saved.Save(store);
+            }
         }
     }
 

@@ -11,6 +11,7 @@ public static class HeadlessRunner
     {
         var host = new HeadlessHost(new World(registry, context: context)) { QuitAfterFrames = options.Frames };
         Offroad.Game.Startup.GameRuntime.Prepare(host.World);
+        Offroad.Game.Ads.AdvertisingObject.ForStartScene(host.World, options.Scene);
         // The game's quit (the garage's leave dialogue) ends the loop after the frame that asked.
         Offroad.Game.Garage.Menu.Application.QuitHandler = host.RequestQuit;
         context.Find<ShutdownSignals>()?.QuitWith(host.RequestQuit);

@@ -38,7 +38,7 @@ public static class Program
             Console.Error.WriteLine(contentProblem);
             return 1;
         }
-        if (options.ValidateContent) return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(options.DataDir), Console.Out);
+        if (options.ValidateContent) return ValidateWithFonts(contentRoot, options.DataDir);
         if (options.Playtest is { } levels)
         {
             if (options.DataDir is not null) Console.WriteLine(PlaytestIgnoresDataDir);
@@ -47,6 +47,12 @@ public static class Program
                 PlaytestKind.CareerChain => Offroad.Game.Modes.Career.CareerChainPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Condition => Offroad.Game.Condition.ConditionPlaytest.Run(Console.Out, options.Seed),
                 PlaytestKind.Shopping => Offroad.Game.Upgrades.UpgradePlaytest.Run(Console.Out),
+                PlaytestKind.Garage => Offroad.Game.Garage.CustomizationRoom.CustomizationPlaytest.Run(Console.Out),
+                PlaytestKind.Controls => Offroad.Game.Input.ControlsPlaytest.Run(Console.Out, options.Seed),
+                PlaytestKind.Meta => Offroad.Game.Rewards.MetaPlaytest.Run(Console.Out, options.Seed),
+                PlaytestKind.Languages => LanguagesPlaytest.Run(contentRoot, Console.Out),
+                PlaytestKind.Decals => Offroad.Game.Garage.Decals.DecalPlaytest.Run(Console.Out),
+                PlaytestKind.Focus => Offroad.Game.Garage.Focus.FocusPlaytest.Run(Console.Out),
                 PlaytestKind.Races => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunRaces(Console.Out, contentRoot, options.Seed),
                 PlaytestKind.OpenWorld => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunTour(Console.Out, contentRoot, options.Seed),
                 PlaytestKind.Hub => Offroad.Game.Modes.Hub.HubPlaytest.Run(Console.Out, contentRoot, options.Seed),
@@ -65,8 +71,17 @@ public static class Program
         var context = new WorldContext();
         context.MakeCurrent();
         if (options.Seed is { } seed) GameRandom.Use(GameRandom.Seeded(seed));
-        var registry = GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir));
-        if (!registry.Exists(options.Scene))
+        if (options.AdFill is { } fill) context.Set(Offroad.Game.Ads.AdvertisingOptions.WithFill(fill / 100.0, options.Seed));
+        else if (options.Seed is { } adSeed) context.Set(Offroad.Game.Ads.AdvertisingOptions.Seeded(adSeed));
+        StartupOptions.SystemLanguageOverride = options.SystemLanguage;
+        StartupOptions.MemoryMbOverride = options.MemoryMb;
+        // The scene files are read on a worker while the folder, the store and the window open;
+        // which build indices exist is fixed by the table of scenes, so a wrong one is refused at once.
+        var registryTask = Task.Run(() => GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir)));
+        SceneRegistry Registry() => registryTask.GetAwaiter().GetResult();
+        var names = new SceneRegistry();
+        SceneIndex.NameAll(names);
+        if (!names.Exists(options.Scene))
         {
             Console.Error.WriteLine(NoSceneMessage(options.Scene));
             return 2;
@@ -85,19 +100,44 @@ public static class Program
             CodeWarmUp.Start(typeof(World).Assembly, typeof(GameRuntime).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
         using var store = HostStore.Open(options.DataDir);
         context.Store = store;
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        ServiceAddresses.Current = ServiceAddresses.Read(dataFolder);
+        using var analytics = AnalyticsSetup.Use(dataFolder, ServiceAddresses.Current);
+        WebPages.Opener = Browser.Open;
+        // An exception nothing caught leaves a report beside the event log before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception crash) CrashReports.Write(AnalyticsSetup.FolderOf(dataFolder), crash);
+        };
         options = ThroughCareerHost(options);
         int code;
         try
         {
-            code = options.Headless ? HeadlessRunner.Run(options, registry, context) : DesktopHost.Run(options, registry, context);
+            code = options.Headless ? HeadlessRunner.Run(options, Registry(), context) : DesktopHost.Run(options, Registry, context);
         }
         catch (Offroad.Desktop.UI.Fonts.FontsUnusableException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        catch (Exception e)
+        {
+            if (CrashReports.Write(AnalyticsSetup.FolderOf(dataFolder), e) is { } report) Console.Error.WriteLine("The game stopped on an error; a report is in " + report);
+            throw;
+        }
         store.Flush();
         return code;
+    }
+
+    /// <summary>The content check, with the texts measured in the game's own fonts when they load.</summary>
+    private static int ValidateWithFonts(string contentRoot, string? dataDir)
+    {
+        Offroad.Desktop.UI.Fonts.FontLibrary? fonts = null;
+        try { fonts = new Offroad.Desktop.UI.Fonts.FontLibrary(Offroad.Game.Presentation.Fonts.GameFonts.FolderUnder(contentRoot)); }
+        catch (Offroad.Desktop.UI.Fonts.FontsUnusableException) { }
+        using var text = fonts is null ? null : new Offroad.Desktop.UI.Fonts.TextRenderer(fonts);
+        try { return ContentCheck.RunCommandLine(contentRoot, DataFolder.Resolve(dataDir), Console.Out, text); }
+        finally { fonts?.Dispose(); }
     }
 
     /// <summary>

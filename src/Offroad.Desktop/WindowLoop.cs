@@ -53,6 +53,7 @@ internal sealed class WindowLoop : FrameLoop
     protected override void Poll()
     {
         host.HandleWindowKeys();
+        if (options.StartupReport) StartupReport.PressStart(World);
         if (IsWindowMinimized() != minimized)
         {
             minimized = !minimized;
@@ -83,7 +84,10 @@ internal sealed class WindowLoop : FrameLoop
         long t1 = Stopwatch.GetTimestamp();
         EndDrawing();
         swapMs += Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        if (options.StartupReport) startup.AfterPresent(World, this);
     }
+
+    private readonly StartupReport startup = new();
 
     // Frames that load a scene or write the screenshot are not play and stay out of the figures;
     // so does the frame after a load, where the new scene's objects start: the loading picture

@@ -23,7 +23,12 @@ public class CommandLineTests
         }, o);
         Assert.True(CommandLine.Parse(new[] { "--headless", "--fullscreen" }) is { Headless: true, Fullscreen: true });
         Assert.Equal(42, CommandLine.Parse(new[] { "--playtest", "career", "--seed", "42" }).Seed);
+        Assert.Equal(PlaytestKind.Meta, CommandLine.Parse(new[] { "--playtest", "meta" }).PlaytestKind);
+        Assert.Equal(0, CommandLine.Parse(new[] { "--ad-fill", "0" }).AdFill);
+        Assert.Equal(PlaytestKind.Controls, CommandLine.Parse(new[] { "--playtest", "controls" }).PlaytestKind);
         Assert.Equal(new HostOptions(), CommandLine.Parse(Array.Empty<string>()));
+        Assert.True(CommandLine.Parse(new[] { "--playtest", "languages", "--system-language", "pt_BR", "--memory-mb", "2048", "--startup-report" })
+            is { PlaytestKind: PlaytestKind.Languages, SystemLanguage: "pt_BR", MemoryMb: 2048, StartupReport: true });
     }
 
     [Theory]
@@ -42,6 +47,7 @@ public class CommandLineTests
     [InlineData("--headless --screenshot /tmp/a.png", "needs a window")]
     [InlineData("--screenshot /tmp/a.jpg", ".png")]
     [InlineData("--seed -1", "from 0 to")]
+    [InlineData("--ad-fill 101", "from 0 to 100")]
     public void BadInputIsRefusedWithAReason(string line, string reason)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
@@ -116,6 +122,19 @@ public class CommandLineTests
 
         store.SetInt(PrefKeys.ScreenWidth, 5);
         Assert.Equal((1280, 720), (DisplaySettings.Load(store).Width, DisplaySettings.Load(store).Height));
+    }
+
+    [Fact]
+    public void TheWindowReopensWhereItWasUnlessThatIsOffTheDesktop()
+    {
+        var store = new InMemoryKeyValueStore();
+        Assert.Null(DisplaySettings.Load(store).PositionOn(1920, 1080));
+        (DisplaySettings.Default with { X = 300, Y = 120 }).Save(store);
+        var saved = DisplaySettings.Load(store);
+        Assert.Equal((300, 120), saved.PositionOn(1920, 1080));
+        // A second monitor that is gone: the stored corner lies past this desktop, so the system places the window.
+        Assert.Null((saved with { X = 2500 }).PositionOn(1920, 1080));
+        Assert.Null((saved with { Y = 1060 }).PositionOn(1920, 1080));
     }
 }
 

@@ -70,6 +70,7 @@ internal sealed partial class LevelBuilder
         var terrain = TerrainGenerator.Generate(Recipe(withRivers: true));
         PlaceRouteObjects(terrain);
         PlaceScenery(terrain);
+        PlaceLife(terrain);
         return Scene();
     }
 

@@ -7,12 +7,15 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Offroad.Desktop.Rendering;
 
 /// <summary>One uploaded piece of an engine mesh: a GPU mesh and the material slot it draws with.</summary>
-internal readonly record struct GpuChunk(int SubMesh, RlMesh Mesh);
+internal readonly record struct GpuChunk(int SubMesh, RlMesh Mesh, int[] Sources);
 
 /// <summary>
 /// Engine meshes on the GPU: uploaded in 16-bit-index chunks (one or more per material slot)
 /// when a scene loads or on first use, uploaded again only when the mesh's version changes,
-/// and released once no renderer refers to them any more.
+/// and released once no renderer refers to them any more. A mesh edited in place (a rut, tyre
+/// marks) that kept its vertex count and its triangle lists has its vertex buffers rewritten
+/// where they are, with nothing made anew; a mesh whose triangle lists changed must be given
+/// them again with <c>SetTriangles</c> to be split afresh.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -21,6 +24,10 @@ internal sealed class GpuMeshCache : IDisposable
         public int Version;
         public GpuChunk[] Chunks = Array.Empty<GpuChunk>();
         public bool InUse;
+        /// <summary>What the chunks were split from: the vertex count and the triangle lists.</summary>
+        public int VertexCount;
+        public int[][] Triangles = Array.Empty<int[]>();
+        public bool HadNormals;
     }
 
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -37,10 +44,17 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (entry.Version != mesh.Version)
         {
-            Release(entry);
-            entry.Chunks = Upload(mesh);
+            if (SameShape(entry, mesh)) Refill(entry, mesh);
+            else
+            {
+                Release(entry);
+                entry.Chunks = Upload(mesh);
+                entry.VertexCount = mesh.Vertices.Length;
+                entry.Triangles = mesh.SubMeshes.ToArray();
+                entry.HadNormals = mesh.Normals.Length == mesh.Vertices.Length;
+                UploadCount++;
+            }
             entry.Version = mesh.Version;
-            UploadCount++;
         }
         return entry.Chunks;
     }
@@ -72,6 +86,53 @@ internal sealed class GpuMeshCache : IDisposable
             Release(entries[mesh]);
             entries.Remove(mesh);
         }
+    }
+
+    /// <summary>Refills made since start (edits written into the buffers already there).</summary>
+    public int RefillCount { get; private set; }
+
+    private static bool SameShape(Entry entry, EngineMesh mesh)
+    {
+        if (entry.Chunks.Length == 0 || entry.VertexCount != mesh.Vertices.Length || entry.Triangles.Length != mesh.SubMeshCount) return false;
+        if (entry.HadNormals != (mesh.Normals.Length == mesh.Vertices.Length)) return false;
+        for (int s = 0; s < entry.Triangles.Length; s++)
+            if (!ReferenceEquals(entry.Triangles[s], mesh.SubMeshes[s])) return false;
+        return true;
+    }
+
+    /// <summary>Writes the mesh's vertices, normals, texture coordinates and colours into the chunks' own buffers.</summary>
+    private void Refill(Entry entry, EngineMesh mesh)
+    {
+        bool hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
+        bool hasUv = mesh.UVs.Length == mesh.Vertices.Length;
+        bool hasColors = mesh.Colors.Length == mesh.Vertices.Length;
+        foreach (var chunk in entry.Chunks)
+        {
+            var rm = chunk.Mesh;
+            var map = chunk.Sources;
+            var v = rm.VerticesAs<Vector3>();
+            var n = rm.NormalsAs<Vector3>();
+            var uv = rm.TexCoordsAs<Vector2>();
+            var col = rm.ColorsAs<Color>();
+            for (int i = 0; i < map.Length; i++)
+            {
+                int s = map[i];
+                v[i] = mesh.Vertices[s];
+                if (hasNormals) n[i] = mesh.Normals[s];
+                if (hasUv) uv[i] = mesh.UVs[s];
+                if (hasColors)
+                {
+                    var (r, g, b, a) = mesh.Colors[s].ToBytes();
+                    col[i] = new Color(r, g, b, a);
+                }
+            }
+            // Raylib's buffer order: positions, texture coordinates, normals, colours.
+            Raylib.UpdateMeshBuffer(rm, 0, (ReadOnlySpan<Vector3>)v, 0);
+            if (hasUv) Raylib.UpdateMeshBuffer(rm, 1, (ReadOnlySpan<Vector2>)uv, 0);
+            if (hasNormals) Raylib.UpdateMeshBuffer(rm, 2, (ReadOnlySpan<Vector3>)n, 0);
+            if (hasColors) Raylib.UpdateMeshBuffer(rm, 3, (ReadOnlySpan<Color>)col, 0);
+        }
+        RefillCount++;
     }
 
     private static GpuChunk[] Upload(EngineMesh mesh)
@@ -111,7 +172,7 @@ internal sealed class GpuMeshCache : IDisposable
             }
             chunk.Indices.CopyTo(rm.IndicesAs<ushort>());
             Raylib.UploadMesh(ref rm, false);
-            result[c] = new GpuChunk(chunk.SubMesh, rm);
+            result[c] = new GpuChunk(chunk.SubMesh, rm, src);
         }
         return result;
     }

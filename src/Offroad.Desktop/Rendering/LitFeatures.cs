@@ -21,12 +21,14 @@ internal enum LitFeatures
     Instanced = 128,
     /// <summary>Light worked out per vertex: for smooth matt surfaces, where it looks the same and spares every pixel the sums.</summary>
     VertexLit = 256,
+    /// <summary>Pulled a hair toward the eye in depth (pictures laid on a surface).</summary>
+    DepthOffset = 512,
 }
 
 internal static class LitFeatureSet
 {
     /// <summary>One past the highest combination, for a table indexed by features.</summary>
-    public const int Count = 512;
+    public const int Count = 1024;
 
     /// <summary>
     /// Highlights weaker than this add at most a few percent of light (a matt ground's sheen) and
@@ -41,6 +43,7 @@ internal static class LitFeatureSet
         if (m.MainTexture is not null) f |= LitFeatures.Textured;
         if (m.UseVertexColors) f |= LitFeatures.VertexColours;
         if (m.GetFloat(EngineMaterial.WearAmount) > 0f) f |= LitFeatures.Dirt;
+        if (m.DepthOffset) f |= LitFeatures.DepthOffset;
         if (m.Unlit) return f | LitFeatures.Unlit;
         if (m.FlatShading) f |= LitFeatures.Flat;
         if (shine >= MinVisibleShine) f |= LitFeatures.Specular;
@@ -66,6 +69,7 @@ internal static class LitFeatureSet
         if ((f & LitFeatures.Shadows) != 0) lines += "#define SHADOWS\n";
         if ((f & LitFeatures.Instanced) != 0) lines += "#define INSTANCED\n";
         if ((f & LitFeatures.VertexLit) != 0) lines += "#define VERTEX_LIT\n";
+        if ((f & LitFeatures.DepthOffset) != 0) lines += "#define DEPTH_OFFSET\n";
         return lines;
     }
 }

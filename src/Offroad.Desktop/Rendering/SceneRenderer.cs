@@ -232,8 +232,12 @@ internal sealed class SceneRenderer : IDisposable
         drawer.End();
 
         effects.BeginView(view, eye);
+        // Blended systems first, then additive ones: systems sharing a picture and a blend go out
+        // in one batch, however many there are.
         foreach (var ps in registry.ParticleSystems)
-            if (Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) effects.Particles(ps);
+            if (!ps.Additive && Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) effects.Particles(ps);
+        foreach (var ps in registry.ParticleSystems)
+            if (ps.Additive && Layers.Contains(cam.CullingMask, ps.GameObject.Layer)) effects.Particles(ps);
         foreach (var line in registry.LineRenderers)
             if (Layers.Contains(cam.CullingMask, line.GameObject.Layer)) effects.Line(line);
         foreach (var bb in registry.Billboards)

@@ -101,6 +101,10 @@ internal static class Shaders
             #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             #endif
+            #ifdef DEPTH_OFFSET
+            // A picture laid on a surface: nearer by a hair in depth, so it never fights the paint.
+            gl_Position.z -= 0.00001 * gl_Position.w;
+            #endif
         }
         """;
 

@@ -19,6 +19,7 @@ public sealed class AudioSource : Component
     public bool AutoPlay;
     public bool Mute;
     public float Pitch = 1f;
+    public AudioChannel Channel;
 
     public float Volume
     {
@@ -33,8 +34,8 @@ public sealed class AudioSource : Component
     /// <summary>Bumped by each <see cref="Play"/>, so the host restarts the sound even if it was playing.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>The volume the player hears: own volume, mute and the listener's volume.</summary>
-    public float EffectiveVolume => Mute ? 0f : volume * AudioListener.Volume;
+    /// <summary>The volume the player hears: own volume, mute, the listener's volume and the player's levels.</summary>
+    public float EffectiveVolume => Mute ? 0f : volume * AudioListener.LevelOf(Channel);
 
     public void Play()
     {

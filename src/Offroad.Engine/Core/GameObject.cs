@@ -23,6 +23,9 @@ public sealed class GameObject
     /// <summary>A template: an object outside every scene that runs no behaviour and is copied with <see cref="World.Instantiate"/>.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
 
+    /// <summary>A deep copy of this object outside any scene, to be placed later with <c>Instantiate</c> (a bridge kept to be built again).</summary>
+    public GameObject CopyAsTemplate() => TemplateCloner.Clone(this, CreateTemplate, new CloneMap());
+
     internal static GameObject CreateIn(Scene scene, string name) => new(name, scene);
 
     public string Name { get; set; }

@@ -34,6 +34,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene was built and its objects woke.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised after a scene's builder ran, before its objects wake (components added here wake with the rest).</summary>
+    public event Action<Scene>? SceneBuilt;
+
     public void LoadScene(int buildIndex, SceneLoadMode mode = SceneLoadMode.Single)
     {
         if (!Registry.Exists(buildIndex))
@@ -100,6 +103,7 @@ public sealed class SceneManager
         try
         {
             Registry.BuilderFor(buildIndex)(built);
+            SceneBuilt?.Invoke(built);
         }
         catch (Exception e)
         {

@@ -149,6 +149,15 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, in front of its siblings).</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent is null || parent.children[^1] == this) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+        MarkDirty();
+    }
+
     /// <summary>Finds a descendant by name, or by a path of names separated by "/".</summary>
     public Transform? Find(string path)
     {

@@ -57,6 +57,10 @@ public sealed class InputState
     public bool GetGamepadButtonDown(int button) => InRange(button) && current.GamepadButtons[button] && !previous.GamepadButtons[button];
     public bool GetGamepadButtonUp(int button) => InRange(button) && !current.GamepadButtons[button] && previous.GamepadButtons[button];
     public float GetGamepadAxis(int axis) => axis is >= 0 and < RawInput.GamepadAxisCount ? current.GamepadAxes[axis] : 0f;
+    /// <summary>A button as it was last frame, so an analog control can tell when it crossed a threshold.</summary>
+    public bool GetPreviousGamepadButton(int button) => InRange(button) && previous.GamepadButtons[button];
+    public float GetPreviousGamepadAxis(int axis) => axis is >= 0 and < RawInput.GamepadAxisCount ? previous.GamepadAxes[axis] : 0f;
+    public bool WasGamepadConnected => previous.GamepadConnected;
 
     public Vector2 PointerPosition => current.PointerPosition;
     public Vector2 PointerDelta => current.PointerPosition - previous.PointerPosition;

@@ -52,6 +52,15 @@ public sealed class HeightfieldVolume : Collider
     public int ChunksDown => (CellsZ + ChunkSide - 1) / ChunkSide;
     internal int ChunkSide => Math.Max(1, ChunkCells);
 
+    /// <summary>The collision chunk holding grid sample (<paramref name="x"/>, <paramref name="z"/>); a sample on a chunk edge lies in the chunk after it.</summary>
+    public int ChunkOfSample(int x, int z)
+    {
+        int side = ChunkSide;
+        int cx = Math.Clamp(x / side, 0, Math.Max(0, ChunksAcross - 1));
+        int cz = Math.Clamp(z / side, 0, Math.Max(0, ChunksDown - 1));
+        return cz * ChunksAcross + cx;
+    }
+
     /// <summary>Triangles in chunk <paramref name="index"/> before degenerate ones are dropped (two a cell).</summary>
     internal int ChunkTriangles(int index)
     {

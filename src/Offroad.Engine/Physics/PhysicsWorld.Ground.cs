@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
                 var shapes = MeshVolume.ShapesOf(meshes[k]);
                 if (shapes.Count == 0) continue;
                 g.Bodies[indices[k]].AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+                g.ShapeRanges[indices[k]] = (g.Terrain.Shapes.Count, shapes.Count);
                 RegisterShapes(g.Terrain, shapes);
             }
             GroundChunksInserted += indices.Length;

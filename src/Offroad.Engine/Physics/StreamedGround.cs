@@ -57,6 +57,8 @@ internal sealed class StreamedGround
         side = terrain.ChunkSide;
         present = new bool[across * down];
         Bodies = new Jitter2.Dynamics.RigidBody[present.Length];
+        ShapeRanges = new (int Start, int Count)[present.Length];
+        Edits = new GroundChunkEdit?[present.Length];
         building = new Task<TriangleMesh?>?[present.Length];
         missing = present.Length;
         // A sample step of half a chunk finds every chunk a segment crosses.
@@ -67,7 +69,13 @@ internal sealed class StreamedGround
 
     /// <summary>One static body per chunk, made by the physics world when the terrain registers.</summary>
     public Jitter2.Dynamics.RigidBody[] Bodies { get; }
+    /// <summary>Where each chunk's shapes sit in the terrain collider's shape list, once it is in.</summary>
+    public (int Start, int Count)[] ShapeRanges { get; }
     public Vector3 Scale => scale;
+    public bool IsPresent(int index) => present[index];
+
+    /// <summary>Per chunk, how its triangles follow edited heights, made on its first edit.</summary>
+    public GroundChunkEdit?[] Edits { get; }
     public int ChunkCount => present.Length;
     public int Missing => missing;
 

@@ -36,6 +36,8 @@ public sealed class Material
     public bool UseVertexColors { get; set; }
     /// <summary>Lit by its facets rather than its vertex normals (low-poly look with shared vertices).</summary>
     public bool FlatShading { get; set; }
+    /// <summary>Drawn a hair nearer the eye than its depth says, so a picture laid on a surface wins the depth test (decals).</summary>
+    public bool DepthOffset { get; set; }
     /// <summary>Drawn without light (sky, glows, interface pictures in the world).</summary>
     public bool Unlit { get; set; }
 

@@ -75,7 +75,9 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles (area-weighted).</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[Vertices.Length];
+        // A mesh edited over and over (a rut, a dent) keeps its one normals array.
+        var normals = Normals.Length == Vertices.Length ? Normals : new Vector3[Vertices.Length];
+        Array.Clear(normals);
         foreach (var tris in subMeshes)
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {

@@ -23,7 +23,7 @@ public sealed class Canvas : Component
     internal long EnableOrder;
 
     private UiContext? context;
-    private (int W, int H, float RW, float RH, float Match) scaleKey;
+    private (int W, int H, float RW, float RH, float Match, float Player) scaleKey;
     private float scale = 1f;
 
     private UiContext Context => context ??= UiContext.Of(GameObject.World);
@@ -51,13 +51,14 @@ public sealed class Canvas : Component
     {
         get
         {
-            var key = (ScreenWidth, ScreenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+            float player = GameObject.World?.Context.Get<InterfaceScale>().Value ?? 1f;
+            var key = (ScreenWidth, ScreenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight, player);
             if (key == scaleKey) return scale;
             float lw = MathF.Log2(key.ScreenWidth / ReferenceWidth);
             float lh = MathF.Log2(key.ScreenHeight / ReferenceHeight);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
             scaleKey = key;
-            scale = MathF.Pow(2f, lw + (lh - lw) * match);
+            scale = MathF.Pow(2f, lw + (lh - lw) * match) * player;
             return scale;
         }
     }

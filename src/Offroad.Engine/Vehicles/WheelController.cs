@@ -46,6 +46,9 @@ public sealed class WheelController : Component
     public int GroundMask = Layers.Everything;
 
     public float MotorTorque { get; internal set; }
+
+    /// <summary>Sets the motor torque of a wheel no vehicle drives (a vehicle's own step sets its wheels' each step).</summary>
+    public void SetMotorTorque(float torque) => MotorTorque = float.IsFinite(torque) ? torque : 0f;
     public float BrakeTorque { get; internal set; }
     /// <summary>Steer angle in degrees, positive to the right.</summary>
     public float SteerAngle { get; internal set; }

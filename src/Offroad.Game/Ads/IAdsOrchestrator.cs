@@ -17,4 +17,15 @@ public interface IAdsOrchestrator
     void ShowAdToResetCar();
     /// <summary>Shows a rewarded video whose reward refuels (0), repairs (1) or washes (2) for free.</summary>
     void ShowRewardedAdForMaintenance(int maintenanceIndex) { }
+    /// <summary>The free-coins screen's two videos: 0 pays 500 coins, 1 pays 1000.</summary>
+    void RewardedAdShow_Menu(int adcounter) { }
+    /// <summary>The level-complete panel's video that pays the level reward again.</summary>
+    void ShowRewardedAdForDoubleCoins() { }
+    // Customisation room: a watched video unlocks the previewed item (the reward calls its Unlock...).
+    void ShowRewardedAdForBodyColors() { }
+    void ShowRewardedAdForRimColors() { }
+    void ShowRewardedAdForWheel() { }
+    void ShowRewardedAdForSuspention() { }
+    void ShowRewardedAdForDecal() { }
+    void ShowRewardedAdForFlag() { }
 }

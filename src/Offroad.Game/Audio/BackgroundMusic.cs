@@ -25,6 +25,7 @@ public sealed class BackgroundMusic : Component
     protected override void Awake()
     {
         audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSource.Channel = AudioChannel.Music;
         if (tracks.Length == 0) return;
         Track = tracks[Math.Clamp(pick(tracks.Length), 0, tracks.Length - 1)];
         loading = GameSounds.Music(Track);
@@ -48,6 +49,18 @@ public sealed class BackgroundMusic : Component
             reported = true;
             Log.Error($"The music '{Track}' could not be made: {loading.Exception?.GetBaseException().Message}");
         }
+    }
+
+    /// <summary>Switches to <paramref name="track"/> (made on a worker if need be), from the top; the same track playing already goes on.</summary>
+    public void Play(string track)
+    {
+        audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        if (Track == track && audioSource.Clip is not null) return;
+        Track = track;
+        reported = false;
+        audioSource.Stop();
+        audioSource.Clip = null;
+        loading = GameSounds.Music(track);
     }
 
     private void Begin(AudioSource source)

@@ -15,7 +15,19 @@ public static class SceneSounds
         sounds.AddComponent<ButtonClickAudio>();
         var music = sounds.CreateChild(MusicObjectName);
         music.AddComponent<BackgroundMusic>();
-        sounds.AddComponent<GamePlayBGMusicScriptt>(g => g.BgMusicobjj = music);
+        var keeper = sounds.AddComponent<GamePlayBGMusicScriptt>(g => g.BgMusicobjj = music);
+        // With music addresses in the settings the online player plays first and hands over when offline.
+        if (Startup.ServiceAddresses.Current.MusicTracks is { Length: > 0 } tracks)
+        {
+            keeper.BgMusicobjj = null;
+            music.SetActive(false);
+            sounds.CreateChild("OnlineMusic").AddComponent<PlayerAudioManager>(p =>
+            {
+                p.audioUrls = tracks;
+                p.normalMusic = music;
+                p.handOver = () => keeper.BgMusicobjj = music;
+            });
+        }
         return manager;
     }
 }

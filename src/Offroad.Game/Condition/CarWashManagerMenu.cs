@@ -57,6 +57,7 @@ public sealed class CarWashManagerMenu : Component, IDirtDisplay
     {
         int jeep = CarNumber();
         if (jeep < carMaterials.Length) JeepMaterials.ShowDirt(carMaterials[jeep].carBodyMaterials, dirtAmount, tyres: false);
+        Presentation.Quality.ReflectionIntensityManager.Instance?.SetReflectionIntensity(dirtAmount);
     }
 
     public void SetDirtAmountOnWheelMaterial(int jeep, float dirtAmount)

@@ -66,7 +66,11 @@ public abstract class ConditionOffer : Component
     }
 
     /// <summary>Green from 0.7 full, yellow from 0.3, red below.</summary>
-    public static void FillBarColor(Image fillBar) => fillBar.Color = GarageConditionBar.ColorFor(fillBar.FillAmount);
+    public static void FillBarColor(Image fillBar)
+    {
+        fillBar.Color = GarageConditionBar.ColorFor(fillBar.FillAmount);
+        Presentation.ColourCues.ConditionCue.Attach(fillBar);
+    }
 
     /// <summary>Buys the offered units with coins; too few coins only shows the message.</summary>
     public void PurchaseWithCoins()

@@ -58,6 +58,8 @@ public sealed class DirtController : Component
         if (lastTimeDirtAmountBody >= 1f || currentDirtAmountBody >= 1f || !Moving()) return;
         currentDirtAmountBody = lastTimeDirtAmountBody + DistanceTravelled();
         JeepMaterials.ShowDirt(carBodyMaterials, currentDirtAmountBody, tyres: false);
+        // In a drive the dirt dims the scene's reflections by a third of its amount.
+        Presentation.Quality.ReflectionIntensityManager.Instance?.SetReflectionIntensity(currentDirtAmountBody / 3f);
     }
 
     public void ManageCarWheelDirt()

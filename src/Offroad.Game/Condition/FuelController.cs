@@ -30,12 +30,7 @@ public partial class FuelController : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } other && other != this)
-        {
-            Destroy(other);
-            return;
-        }
-        Instance = this;
+        LiveInstance.Claim(this);
     }
 
     protected override void Start()
@@ -127,6 +122,6 @@ public partial class FuelController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance.Release(this);
     }
 }

@@ -1,4 +1,3 @@
-using Offroad.Engine.Core;
 using Offroad.Game.Rewards;
 
 namespace Offroad.Game.Condition;
@@ -6,27 +5,18 @@ namespace Offroad.Game.Condition;
 /// <summary>The drive's fuel gauge and the out-of-fuel panel (buy fuel, a rewarded full tank, or back to the garage).</summary>
 public sealed class FuelUi : ConditionOffer
 {
-    public static FuelUi? Instance
-    {
-        get => WorldContext.Current.Find<FuelUi>();
-        private set => WorldContext.Current.Set(value);
-    }
+    public static FuelUi? Instance => LiveInstance.Get<FuelUi>();
 
     protected override int MaintenanceIndex => 0;
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } other && other != this)
-        {
-            Destroy(other);
-            return;
-        }
-        Instance = this;
+        LiveInstance.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance.Release(this);
     }
 
     public void FillFuelBar(float fuelConsumed, float maxFuel, bool isOutOfFuel)

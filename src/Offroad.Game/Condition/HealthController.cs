@@ -18,21 +18,12 @@ public partial class HealthController : Component
 
     private bool started;
 
-    public static HealthController? Instance
-    {
-        get => WorldContext.Current.Find<HealthController>();
-        private set => WorldContext.Current.Set(value);
-    }
+    public static HealthController? Instance => LiveInstance.Get<HealthController>();
 
     protected override void Awake()
     {
         isHealthFinished = false;
-        if (Instance is { IsDestroyed: false } other && other != this)
-        {
-            Destroy(other);
-            return;
-        }
-        Instance = this;
+        LiveInstance.Claim(this);
     }
 
     protected override void Start()
@@ -85,6 +76,6 @@ public partial class HealthController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance.Release(this);
     }
 }

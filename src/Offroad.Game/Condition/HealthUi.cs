@@ -1,31 +1,21 @@
-using Offroad.Engine.Core;
 
 namespace Offroad.Game.Condition;
 
 /// <summary>The drive's health bar and the out-of-health panel (repair with coins, a rewarded repair, or back to the garage).</summary>
 public sealed class HealthUi : ConditionOffer
 {
-    public static HealthUi? Instance
-    {
-        get => WorldContext.Current.Find<HealthUi>();
-        private set => WorldContext.Current.Set(value);
-    }
+    public static HealthUi? Instance => LiveInstance.Get<HealthUi>();
 
     protected override int MaintenanceIndex => 1;
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } other && other != this)
-        {
-            Destroy(other);
-            return;
-        }
-        Instance = this;
+        LiveInstance.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        LiveInstance.Release(this);
     }
 
     public void FillHealthBar(float healthUsed, float maxHealth, bool isHealthFinished)

@@ -148,7 +148,7 @@ public partial class LoadCarControlsCustomization : Component
             v.MaxPowerKw = low ? highGearPower * LowGearPowerFactor : highGearPower;
         }
         if (GearButton is not null) GearButton.Sprite = low ? LowGearSprite : HighGearSprite;
-        if (GearLabel is not null) GearLabel.Value = low ? "LOW" : "HIGH";
+        Localisation.Texts.Set(GearLabel, low ? "LOW" : "HIGH");
     }
 
     public bool IsLowGear => gearCounter != HighGear;

@@ -152,9 +152,9 @@ public partial class GameManagerOffRoadTrail
             AchievementManager.SetAchievemnetCounter(PrefKeys.ExtremeOffroadAchieveCounter);
             string? key = finished switch
             {
-                2 => PrefKeys.TrailsExtremeOffroad2,
-                3 => PrefKeys.TrailsExtremeOffroad3,
-                5 => PrefKeys.TrailsExtremeOffroad5,
+                2 => PrefKeys.TwoTrailsExtremeOffroad,
+                3 => PrefKeys.ThreeTrailsExtremeOffroad,
+                5 => PrefKeys.FiveTrailsExtremeOffroad,
                 _ => null,
             };
             if (key is not null && AchievementManager.GetAchievement(key) == 0) AchievementManager.SetAchievement(key, 1);

@@ -29,7 +29,7 @@ public sealed class RankManagerGamePlay : Component
         rankUpPanel?.SetActive(true);
         int picture = Prefs.GetInt(PrefKeys.PlayerAvatar);
         if (avatar is not null && (uint)picture < (uint)allAvatars.avatarList.Length) avatar.Sprite = allAvatars.avatarList[picture];
-        if (playerName is not null) playerName.Value = Prefs.GetString(PrefKeys.PlayerName);
+        Localisation.Texts.SetName(playerName, Prefs.GetString(PrefKeys.PlayerName));
         if (rankText is not null) rankText.Value = GameState.Rank.ToString(CultureInfo.InvariantCulture);
         GameState.Rank += 1;
         if (rankText is not null) rankText.Value = GameState.Rank.ToString(CultureInfo.InvariantCulture);

@@ -15,7 +15,7 @@ public sealed class RoadHintBoard : Component
     public void Show(string text)
     {
         Shown = text;
-        if (Label is not null) Label.Value = text;
+        Localisation.Texts.Set(Label, text);
         if (Panel is null) return;
         if (Panel.ActiveSelf) Panel.GetComponent<TimedMessage>()?.Replay();
         else Panel.SetActive(true);

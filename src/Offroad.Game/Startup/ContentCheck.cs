@@ -38,6 +38,13 @@ public static class ContentCheck
             if (!known.Contains(scene.Fault)) report.AddRange(new[] { scene.Fault });
         int files = content.Report.FilesChecked + 1;
 
+        var textFaults = new List<string>();
+        var textPath = Localisation.TextTable.PathUnder(contentRoot);
+        if (!File.Exists(textPath)) report.AddRange(new[] { new ContentError(textPath, "", "missing; every text would be shown in English") });
+        else Localisation.TextTable.Read(textPath, textFaults);
+        report.AddRange(textFaults.Select(f => new ContentError(textPath, "", f.Substring(f.IndexOf(':') + 2))));
+        files++;
+
         JeepCatalogue.TryLoad(CataloguePath(contentRoot), out var catalogueErrors);
         report.AddRange(catalogueErrors.Select(AsContentError));
         files++;
@@ -59,9 +66,15 @@ public static class ContentCheck
     }
 
     /// <summary>Runs <see cref="Run"/>, prints each fault and a summary; 0 when everything is sound, 1 otherwise.</summary>
-    public static int RunCommandLine(string contentRoot, string? dataFolder, TextWriter output)
+    /// <param name="measurer">The real fonts' measures, to check that every text fits its box in every language; null leaves that check out.</param>
+    public static int RunCommandLine(string contentRoot, string? dataFolder, TextWriter output, Engine.UI.Text.ITextMeasurer? measurer = null)
     {
         var report = Run(contentRoot, dataFolder);
+        if (measurer is not null)
+        {
+            var fits = Localisation.TextFitCheck.Run(contentRoot, measurer);
+            report.AddRange(fits.Select(f => new ContentError(Localisation.TextTable.PathUnder(contentRoot), "", f.Substring(f.IndexOf(':') + 2))));
+        }
         foreach (var error in report.Errors) output.WriteLine(error);
         output.WriteLine(report.Ok
             ? $"content OK: {report.FilesChecked} files checked"

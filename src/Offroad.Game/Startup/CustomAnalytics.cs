@@ -48,13 +48,65 @@ public sealed class MemoryEventLog : IEventLog
     public void Write(string eventName) { lock (events) events.Add(eventName); }
 }
 
-/// <summary>Appends one line per event, with the local time, to a file.</summary>
-public sealed class FileEventLog : IEventLog
+/// <summary>
+/// One JSON line per event in a file of the data folder: the time (UTC, round-trip), the event's
+/// name, and its base name and number when it ends in one ("Career_Start_Level_" and 3). When the
+/// file passes its size limit it becomes the one ".1" file kept (the older one is dropped), so the
+/// log never grows past twice the limit. A write that fails is dropped: analytics never stop the game.
+/// </summary>
+public sealed class JsonLinesEventLog : IEventLog
 {
+    public const string FileName = "events.jsonl";
+    public const long DefaultMaxBytes = 1 << 20;
+
     private readonly string path;
+    private readonly long maxBytes;
+    private readonly Func<DateTime> now;
+    private readonly object gate = new();
 
-    public FileEventLog(string path) => this.path = path;
+    public JsonLinesEventLog(string path, long maxBytes = DefaultMaxBytes, Func<DateTime>? now = null)
+    {
+        this.path = path;
+        this.maxBytes = Math.Max(256, maxBytes);
+        this.now = now ?? (() => DateTime.UtcNow);
+    }
 
-    public void Write(string eventName) =>
-        File.AppendAllText(path, DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture) + " " + eventName + Environment.NewLine);
+    public string Path => path;
+    public string RotatedPath => path + ".1";
+
+    public void Write(string eventName)
+    {
+        var line = Line(eventName, now());
+        lock (gate)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length + line.Length > maxBytes) File.Move(path, RotatedPath, overwrite: true);
+            File.AppendAllText(path, line);
+        }
+    }
+
+    public static string Line(string eventName, DateTime time)
+    {
+        var (name, number) = AnalyticsEvents.Split(eventName);
+        var fields = new Dictionary<string, object?>
+        {
+            ["time"] = time.ToUniversalTime().ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+            ["event"] = eventName,
+            ["name"] = name,
+        };
+        if (number is { } n) fields["number"] = n;
+        return System.Text.Json.JsonSerializer.Serialize(fields) + "\n";
+    }
+}
+
+/// <summary>Passes every event to each of several logs (the file, and the sender when an address is set).</summary>
+public sealed class EventLogs : IEventLog
+{
+    private readonly IEventLog[] logs;
+    public EventLogs(params IEventLog[] logs) => this.logs = logs;
+    public void Write(string eventName)
+    {
+        foreach (var log in logs) log.Write(eventName);
+    }
 }

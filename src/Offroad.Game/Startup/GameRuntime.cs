@@ -109,10 +109,16 @@ public static class GameRuntime
     public static GameObject Prepare(World world, DeviceFacts? device = null)
     {
         DeviceDetection.Store(device ?? DeviceFacts.Desktop);
+        Localisation.SceneLabels.Install(world);
+        Presentation.Quality.QualityApplier.Install(world);
         var runtime = world.Scenes.Persistent.CreateObject("Runtime");
         runtime.AddComponent<UiInput>();
         PlayerNoticeBanner.Create(runtime);
+        runtime.AddComponent<Rewards.ShowReviewManager>();
         Tweener.For(world);
+        runtime.AddComponent<Offroad.Game.Input.DetectAndroidDevices>(d => d.IsHasKeyboardBool = (device ?? DeviceFacts.Desktop).HasKeyboard);
+        runtime.AddComponent<Offroad.Game.Input.JoyStickController>();
+        Offroad.Game.Input.PlayerSettings.Apply();
         return runtime;
     }
 }

@@ -9,7 +9,7 @@ namespace Offroad.Game.Startup;
 /// <summary>Build index 0: the splash with the game's title and a progress bar, then "TAP TO START".</summary>
 public static class StartupScene
 {
-    public const string StartButtonName = "StartButton";
+    public const string StartButtonName = "StartButton", KeyboardButtonName = "KeyboardButton", GamepadButtonName = "GamepadButton", PrivacyButtonName = "PrivacyButton";
 
     /// <summary>Registers the scene; its splash waits for <paramref name="beginLoading"/>'s work, when given, before the start panel.</summary>
     public static void Register(SceneRegistry registry, Func<StartupLoading>? beginLoading = null) =>
@@ -28,6 +28,7 @@ public static class StartupScene
         var canvas = UiFactory.CreateCanvas(scene, "SplashCanvas").GameObject;
         var root = scene.CreateObject("Splash");
         var splash = root.AddComponent<SplashScript>();
+        root.AddComponent<PlayservicesChecker>();
 
         var back = canvas.CreateChild("Backdrop");
         back.AddComponent<RectTransform>(rt => rt.Stretch());
@@ -40,6 +41,11 @@ public static class StartupScene
         var badge = UiFactory.Panel(canvas, "Badge", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(320, 160), Rgba.White);
         badge.Sprite = Offroad.Game.Garage.Menu.GarageIcons.JeepSilhouette(Orange, "SplashJeep");
         badge.RaycastTarget = false;
+
+        var company = Element(canvas, "CompanySplash");
+        var maker = UiFactory.Label(Element(company, "MakerHolder", new Vector2(0, 40), new Vector2(1400, 120)), "Maker", "QUILLHAVEN STUDIO", 96, Rgba.White);
+        maker.Wrap = false;
+        UiFactory.Label(Element(company, "PresentsHolder", new Vector2(0, -60), new Vector2(1400, 60)), "Presents", "presents", 40, Dim).Wrap = false;
 
         var gameSplash = Element(canvas, "GameSplash");
         Title(gameSplash);
@@ -59,11 +65,52 @@ public static class StartupScene
         var hint = UiFactory.Label(Element(startPanel, "HintHolder", new Vector2(0, -290), new Vector2(1000, 50)), "Hint", "Enter or (A) to start", 30, Dim);
         hint.Wrap = false;
 
+        var controls = Element(canvas, "ControlsSelectionPanel");
+        Title(controls);
+        var how = UiFactory.Label(Element(controls, "HowHolder", new Vector2(0, -90), new Vector2(1200, 60)), "How", "How do you want to drive?", 40, Dim);
+        how.Wrap = false;
+        var keyboard = UiFactory.Button(controls, KeyboardButtonName, "KEYBOARD", new Vector2(0.5f, 0.5f), new Vector2(-330, -220), new Vector2(600, 130), Green, Rgba.White);
+        var gamepad = UiFactory.Button(controls, GamepadButtonName, "GAMEPAD", new Vector2(0.5f, 0.5f), new Vector2(330, -220), new Vector2(600, 130), Orange, Rgba.White);
+        foreach (var b in new[] { keyboard, gamepad })
+        {
+            b.HighlightedColor = new Rgba(1.12f, 1.12f, 1.12f);
+            b.SelectedColor = new Rgba(1.2f, 1.2f, 1.2f);
+            var t = b.GameObject.GetComponentInChildren<UiText>()!;
+            t.FontSize = 50;
+            t.BestFit = true;
+            t.MaxFontSize = 50;
+            t.MinFontSize = 26;
+        }
+        keyboard.OnClick.AddListener(() => splash.SelectControls(0));
+        gamepad.OnClick.AddListener(() => splash.SelectControls(1));
+
+        // Starting agrees to the privacy policy; the line says so until the player has.
+        var privacy = Element(canvas, "PrivacyNotice", new Vector2(0, -420), new Vector2(1600, 80));
+        var agree = UiFactory.Label(Element(privacy, "AgreeHolder", new Vector2(-200, 0), new Vector2(1100, 60)), "Agree", "By starting you agree to our privacy policy.", 28, Dim);
+        agree.BestFit = true;
+        agree.MaxFontSize = 28;
+        agree.MinFontSize = 16;
+        var policy = UiFactory.Button(privacy, PrivacyButtonName, "PRIVACY POLICY", new Vector2(0.5f, 0.5f), new Vector2(560, 0), new Vector2(380, 64), Rgba.FromHex("#3A4150"), Rgba.White);
+        var policyText = policy.GameObject.GetComponentInChildren<UiText>()!;
+        policyText.FontSize = 26;
+        policyText.BestFit = true;
+        policyText.MaxFontSize = 26;
+        policyText.MinFontSize = 14;
+        policy.OnClick.AddListener(() => PrivacyPolicy.ShowPrivacyClicked());
+        privacy.SetActive(false);
+
+        splash.CompnaySplash = company;
+        splash.controlsSelectionPanel = controls;
+        splash.privacyNotice = privacy;
         splash.GameSplash = gameSplash;
         splash.startPanel = startPanel;
         splash.progressFill = fill;
         splash.startText = label;
         splash.beginLoading = beginLoading;
+
+        // The consent step comes before the splash; it then starts advertising.
+        splash.waitForConsent = true;
+        root.AddComponent<Offroad.Game.Ads.UmpManagerz>(u => u._SplashScript = splash);
     }
 
     private static void Title(GameObject parent)

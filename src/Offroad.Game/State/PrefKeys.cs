@@ -41,6 +41,21 @@ public static class PrefKeys
     public const string FullScreen = "FullScreen";
     public const string VSync = "VSync";
 
+    // Languages, device tiers, start-up and platform services.
+    public const string LanguageSetOnce = "LanguageSetOnce";
+    public const string OffDecal = "OffDecal";
+    public const string QualityLevel = "QualityLevel";
+    public const string QualityOverride = "QualityOverride";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string ConsentAnswered = "ConsentAnswered";
+    public const string CheckOnceDB1 = "CheckOnceDB1";
+    public const string PServicesDB = "PServicesDB";
+    public const string PolicyCheckDB = "PolicyCheckDB";
+    public const string LanguageCounter = "LanguageCounter";
+    public const string SetCounter = "SetCounter";
+    public static string CrossPromo(int i) => "CrossPromo" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // Profile.
     public const string SetPlayerName = "SetPlayerName";
     public const string PlayerName = "PlayerName";
@@ -89,18 +104,62 @@ public static class PrefKeys
     public const string FuelMiser = "FuelMiser";
     public const string JeepCollector = "JeepCollector";
 
-    // The open world and its races.
-    public const string SelectedEnvironment = "SelectedEnvironment";
+    // Customisation room: first-start seeding and the plate text (typed access: CustomizationPrefs).
+    public const string FirstTimeBodyColors = "FirstTimeBodyColors";
+    public const string NoFlag = "NoFlag";
+    public const string SetWheelsFirstTime = "SetWheelsFirstTime";
+    public const string SetSuspensionFirstTime = "SetSuspensionFirstTime";
+    public const string FirstSusDB = "FirstSusDB";
+    public const string NPTextDB = "NPTextDB";
+    public const string FirstNmPDB = "FirstNmPDB";
+    public const string SColorDB = "SColorDB";
+    public const string FirstColorDB = "FirstColorDB";
+    // Rewards, the driver card and advertising.
+    public const string FTime = "FTime";
+    public const string PlayerDate = "PlayerDate";
+    public const string ClaimRewardDB = "ClaimRewardDB";
+    /// <summary>The local calendar day (round-trip date text) the daily panel last opened on: never twice a day.</summary>
+    public const string DailyRewardDay = "DailyRewardDay";
+    public const string Watchdb = "Watchdb";
+    public const string FreeW1 = "FreeW1";
+    public const string RewardWacthed = "RewardWacthed";
     public const string CountryName = "CountryName";
+    public const string XPos = "XPos";
+    public const string YPos = "YPos";
+    public const string XPosFlag = "XPosFlag";
+    public const string YPosFlag = "YPosFlag";
+    public const string NameDB = "NameDB";
+    public const string AvatarDB = "AvatarDB";
+    public const string CountryDB = "CountryDB";
+    public const string GameRated = "GameRated";
+    /// <summary>Advertising consent: 0 not asked, 1 not required here, 2 given, 3 refused.</summary>
+    public const string AdConsent = "AdConsent";
+    public const string Acquire2Cars = "Acquire2Cars";
+    public const string Acquire4Cars = "Acquire4Cars";
+    public const string AcquireAllCars = "AcquireAllCars";
+    public const string TwoTrailsExtremeOffroad = "2TrailsExtremeOffroad";
+    public const string ThreeTrailsExtremeOffroad = "3TrailsExtremeOffroad";
+    public const string FiveTrailsExtremeOffroad = "5TrailsExtremeOffroad";
+    // The open world and its races.
     public const string TotalDistance = "totalDistance";
     public const string Miles50 = "50Miles";
     public const string Miles100 = "100Miles";
     public const string MiniMapTutorial = "MiniMapTutorial";
-    public const string FreeModeAchieveCounter = "FreeModeAchieveCounter";
     public const string OneRaceFreeMode = "OneRaceFreeMode";
     public const string FiveRacesFreeMode = "5RacesFreeMode";
     public const string TwelveRacesFreeMode = "12RacesFreeMode";
     public const string FirstInOneRaceFreeMode = "1stInOneRaceFreeMode";
+    public const string ExtremeOffroadAchieveCounter = "ExtremeOffroadAchieveCounter";
+    public const string FreeModeAchieveCounter = "FreeModeAchieveCounter";
+
+    /// <summary>"Achive" + n + "DB": platform achievement n (1 to 9) reached.</summary>
+    public static string Achive(int n) => "Achive" + StateKeys.Number(n) + "DB";
+    // Environment of the open-world drive: 0 green meadows or hills, 1 desert, 2 any other, -1 in the open world (wheel effects).
+    public const string SelectedEnvironment = "SelectedEnvironment";
+
+    // Decals: the one-time scale and rotation hints, and the decal achievement's flag.
+    public const string DecalTutorial = "DecalTutorial";
+    public const string Achive6DB = "Achive6DB";
     public const string Achive1DB = "Achive1DB";
     public const string Achive4DB = "Achive4DB";
 
@@ -114,12 +173,8 @@ public static class PrefKeys
     /// <summary>The open world's trigger-point key of point n: the index of the event it offers.</summary>
     public static string OpenWorldTriggerPoint(int n) => StateKeys.Append("OpenWorldPoint", n);
 
-    // The extreme off-road hub: trails finished and their achievement flags. Each trigger point's
-    // key (its current event) is named by content/hub/events.json.
-    public const string ExtremeOffroadAchieveCounter = "ExtremeOffroadAchieveCounter";
-    public const string TrailsExtremeOffroad2 = "2TrailsExtremeOffroad";
-    public const string TrailsExtremeOffroad3 = "3TrailsExtremeOffroad";
-    public const string TrailsExtremeOffroad5 = "5TrailsExtremeOffroad";
+    // The extreme off-road hub's leaderboard flag. Each trigger point's key (its current event) is
+    // named by content/hub/events.json.
     public const string Achive2DB = "Achive2DB";
 
     // Families. c is the 0-based jeep index unless a builder says otherwise.
@@ -178,4 +233,49 @@ public static class PrefKeys
 
     /// <summary>"Vehicle" + c + "Decal" + n: the design of decal n.</summary>
     public static string VehicleDecal(int c, int n) => "Vehicle" + StateKeys.Number(c) + "Decal" + StateKeys.Number(n);
+
+    // Customisation room families.
+    public static string SuspensionNumber(int c) => StateKeys.Append("SuspensionNumber", c);
+    public static string FrontSlider(int c) => StateKeys.Append("FrontSlider", c);
+    public static string RearSlider(int c) => StateKeys.Append("RearSlider", c);
+    public static string SCCar(int c) => StateKeys.Append("SCCar", c);
+    /// <summary>"NmPCar" + c: the plate style of a jeep.</summary>
+    public static string NmPCar(int c) => StateKeys.Append("NmPCar", c);
+    /// <summary>"Car" + c + "NumberP" + s: plate style s owned for a jeep.</summary>
+    public static string CarNumberP(int c, int style) => "Car" + StateKeys.Number(c) + "NumberP" + StateKeys.Number(style);
+    /// <summary>"NpFontC" + s: the text colour of plate style s, six hex digits.</summary>
+    public static string NpFontC(int style) => StateKeys.Append("NpFontC", style);
+    /// <summary>"Car" + c + "ColorDB" + k: colour k of the fixed-palette picker bought for a jeep.</summary>
+    public static string CarColorDB(int c, int colour) => "Car" + StateKeys.Number(c) + "ColorDB" + StateKeys.Number(colour);
+    /// <summary>"DClrCar" + c: a jeep's body colour in the fixed-palette picker, RRGGBBAA.</summary>
+    public static string DClrCar(int c) => StateKeys.Append("DClrCar", c);
+    /// <summary>"WColorDB" + k (1 to 12): the fixed-palette picker's colours, RRGGBBAA.</summary>
+    public static string WColorDB(int k) => StateKeys.Append("WColorDB", k);
+    // Controls, tutorials and settings.
+    public const string TutorialForPCDone = "TutorialForPCDone";
+    public const string ForwardTutorialKeyBoard = "ForwardTutorialKeyBoard";
+    public const string ReverseTutorialKeyBoard = "ReverseTutorialKeyBoard";
+    public const string LeftRightTutorialKeyBoard = "LeftRightTutorialKeyBoard";
+    public const string CameraChangeTutorialKeyBoard = "CameraChangeTutorialKeyBoard";
+    public const string ResetCarTutorialKeyBoard = "ResetCarTutorialKeyBoard";
+    public const string GearChangeTutorialKeyBoard = "GearChangeTutorialKeyBoard";
+    public const string WheelTypeChangeTutorialKeyBoard = "WheelTypeChangeTutorialKeyBoard";
+    public const string MapTutorialKeyBoard = "MapTutorialKeyBoard";
+    public const string HandTutorial = "HandTutorial";
+    public const string TutorialFinished = "TutorialFinished";
+    public const string FourByFourTutorial = "FourByFourTutorial";
+    public const string DriveKeysTutorial = "DriveKeysTutorial";
+    public const string GarageSettingsTutorial = "GarageSettingsTutorial";
+    public const string GraphicSet = "GraphicSet";
+    public const string StickDeadZone = "StickDeadZone";
+    public const string TriggerDeadZone = "TriggerDeadZone";
+    public const string SteerSensitivity = "SteerSensitivity";
+    public const string MasterVolume = "MasterVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string InterfaceScale = "InterfaceScale";
+    public const string ColourBlindMode = "ColourBlindMode";
+    public static string BindingKey(string action) => "BindKey" + action;
+    public static string BindingAltKey(string action) => "BindAltKey" + action;
+    public static string BindingPad(string action) => "BindPad" + action;
 }

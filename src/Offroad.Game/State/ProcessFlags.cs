@@ -40,5 +40,6 @@ public static class ProcessFlags
         Maintenance.ResetFlags();
         TutorialManager.ResetFlags();
         TriggerPointPlayerPrefManager.ResetFlags();
+        Offroad.Game.Garage.Decals.DecalManager.ResetFlags();
     }
 }

@@ -15,14 +15,15 @@ internal static class StoredDate
     /// text is not a date. Besides the round-trip form, a text in the current culture's general
     /// form (written by older builds) is accepted.
     /// </summary>
-    public static DateTime Read(string key)
+    public static DateTime Read(string key) => TryRead(key, out var date) ? date : WallClock.Now;
+
+    /// <summary>The date stored under key; false when the key is missing or its text is not a date.</summary>
+    public static bool TryRead(string key, out DateTime date)
     {
-        if (!Prefs.HasKey(key)) return WallClock.Now;
+        date = default;
+        if (!Prefs.HasKey(key)) return false;
         var text = Prefs.GetString(key);
-        if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var date))
-            return date;
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date))
-            return date;
-        return WallClock.Now;
+        return DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out date)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
     }
 }

@@ -57,4 +57,10 @@ public static class Tags
 
     /// <summary>Loose logs that start to roll when the jeep enters the volume named by their "detector" parameter.</summary>
     public const string LogTrap = "LogTrap";
+
+    // World actors: the towed car's hitch, a walking prop's stop, a stalked deer's body, an animal's contact volume.
+    public const string Joint = "Joint";
+    public const string Waypoint = "waypoint";
+    public const string Body1 = "Body1";
+    public const string Animal = "Animal";
 }

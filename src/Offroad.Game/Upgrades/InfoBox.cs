@@ -29,8 +29,8 @@ public sealed class InfoBox : Component, IInfoBox
         if (menuScript is not { } menu || menu.CarCounter >= menu.JeepCount) return;
         shown = menu.CarCounter;
         var info = menu.jeepInfo[shown];
-        if (jeepName is not null) jeepName.Value = info.name.ToUpperInvariant();
-        if (jeepRating is not null) jeepRating.Value = info.rating;
+        Localisation.Texts.SetName(jeepName, info.name.ToUpperInvariant());
+        Localisation.Texts.Set(jeepRating, info.rating);
         Show(speedFillImage, speedValue, info.currentSpeed, info.maxSpeed);
         Show(powerFillImage, powerValue, info.currentPower, info.maxPower);
         Show(brakeFillImage, brakeValue, info.currentBrake, info.maxBrake);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Offroad.Engine.Core;
-using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Audio;
 using Offroad.Game.Garage.Catalogue;
@@ -49,39 +48,22 @@ public sealed partial class InfoBoxAndEngineCustomization
     {
         brakeCounter = InstalledBrake;
         SetBraking(bikeBrakes[brakeCounter].brake + (Info?.currentBrake ?? 0));
-        PurchaseBtnBrake?.SetActive(false);
-        installBtnBrake?.SetActive(false);
-        alreadyInstalledBrake?.SetActive(true);
-        HighlightingSettings();
+        ShowItemButtons(PurchaseBtnBrake, installBtnBrake, alreadyInstalledBrake, owned: true, installed: true);
     }
 
-    public void SetBrakeUI()
-    {
-        bool owned = IsBrakeOwned(brakeCounter);
-        bool installed = brakeCounter == InstalledBrake;
-        PurchaseBtnBrake?.SetActive(!owned);
-        installBtnBrake?.SetActive(owned && !installed);
-        alreadyInstalledBrake?.SetActive(owned && installed);
-        HighlightingSettings();
-    }
+    public void SetBrakeUI() =>
+        ShowItemButtons(PurchaseBtnBrake, installBtnBrake, alreadyInstalledBrake, IsBrakeOwned(brakeCounter), brakeCounter == InstalledBrake);
 
     public void BrakeBuyBtn_Click()
     {
         int i = brakeCounter;
         if (bikeBrakes.Count == 0 || IsBrakeOwned(i)) return;
-        int price = bikeBrakes[i].brakePrice;
-        if (GameState.HighScoreDB < price)
-        {
-            (NotEnoughCoinsMsgBrake ?? menuSc?.NotEnoughCash)?.SetActive(true);
+        if (!Pay(bikeBrakes[i].brakePrice, NotEnoughCoinsMsgBrake, () =>
+            {
+                UpgradePlayerPrefManager.SetBrakeOwned(Jeep, i);
+                UpgradePlayerPrefManager.SetInstalledBrake(Jeep, i);
+            }))
             return;
-        }
-        using (Prefs.Batch())
-        {
-            UpgradePlayerPrefManager.SetBrakeOwned(Jeep, i);
-            GameState.HighScoreDB -= price;
-            UpgradePlayerPrefManager.SetInstalledBrake(Jeep, i);
-        }
-        ShowCash();
         PurchaseBtnBrake?.SetActive(false);
         AfterBrakeInstalled();
     }

@@ -70,8 +70,8 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
     public void LoadBasicJeepInfo()
     {
         if (Info is not { } info) return;
-        if (jeepName is not null) jeepName.Value = info.name.ToUpperInvariant();
-        if (jeepRating is not null) jeepRating.Value = info.rating;
+        Localisation.Texts.SetName(jeepName, info.name.ToUpperInvariant());
+        Localisation.Texts.Set(jeepRating, info.rating);
     }
 
     /// <summary>Opens the engine list on the installed engine.</summary>
@@ -100,20 +100,36 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
     {
         engineCounter = InstalledEngine;
         SetPower(speedMultiplyer * ((Info?.currentPower ?? 0) + jeepEngines[engineCounter].power));
-        PurchaseBtnEngine?.SetActive(false);
-        installBtnEngine?.SetActive(false);
-        alreadyInstalledEngine?.SetActive(true);
+        ShowItemButtons(PurchaseBtnEngine, installBtnEngine, alreadyInstalledEngine, owned: true, installed: true);
+    }
+
+    public void SetEngineUI() =>
+        ShowItemButtons(PurchaseBtnEngine, installBtnEngine, alreadyInstalledEngine, IsEngineOwned(engineCounter), engineCounter == InstalledEngine);
+
+    /// <summary>Buy for an item not owned, install for one owned elsewhere, the installed mark for the installed one.</summary>
+    private void ShowItemButtons(GameObject? buy, GameObject? install, GameObject? installedMark, bool owned, bool installed)
+    {
+        buy?.SetActive(!owned);
+        install?.SetActive(owned && !installed);
+        installedMark?.SetActive(owned && installed);
         HighlightingSettings();
     }
 
-    public void SetEngineUI()
+    /// <summary>Pays <paramref name="price"/> and makes <paramref name="write"/>'s changes in one commit; too few coins shows the message and changes nothing.</summary>
+    private bool Pay(int price, GameObject? notEnoughMessage, Action write)
     {
-        bool owned = IsEngineOwned(engineCounter);
-        bool installed = engineCounter == InstalledEngine;
-        PurchaseBtnEngine?.SetActive(!owned);
-        installBtnEngine?.SetActive(owned && !installed);
-        alreadyInstalledEngine?.SetActive(owned && installed);
-        HighlightingSettings();
+        if (GameState.HighScoreDB < price)
+        {
+            (notEnoughMessage ?? menuSc?.NotEnoughCash)?.SetActive(true);
+            return false;
+        }
+        using (Prefs.Batch())
+        {
+            write();
+            GameState.HighScoreDB -= price;
+        }
+        ShowCash();
+        return true;
     }
 
     /// <summary>Buys and installs the selected engine; too few coins shows the message and changes nothing.</summary>
@@ -121,19 +137,12 @@ public sealed partial class InfoBoxAndEngineCustomization : Component
     {
         int i = engineCounter;
         if (jeepEngines.Count == 0 || IsEngineOwned(i)) return;
-        int price = jeepEngines[i].enginePrice;
-        if (GameState.HighScoreDB < price)
-        {
-            (NotEnoughCoinsMsgEngine ?? menuSc?.NotEnoughCash)?.SetActive(true);
+        if (!Pay(jeepEngines[i].enginePrice, NotEnoughCoinsMsgEngine, () =>
+            {
+                UpgradePlayerPrefManager.SetEngineOwned(Jeep, i);
+                StoreInstalledEngine();
+            }))
             return;
-        }
-        using (Prefs.Batch())
-        {
-            UpgradePlayerPrefManager.SetEngineOwned(Jeep, i);
-            GameState.HighScoreDB -= price;
-            StoreInstalledEngine();
-        }
-        ShowCash();
         PurchaseBtnEngine?.SetActive(false);
         AfterEngineInstalled();
     }

@@ -59,7 +59,7 @@ public sealed class UpgradeBoxManager : Component
     {
         if (menuScript is not { } menu || menu.CarCounter >= menu.JeepCount) return;
         var info = jeepInfo = menu.jeepInfo[menu.CarCounter];
-        if (jeepNameText is not null) jeepNameText.Value = info.name.ToUpperInvariant();
+        Localisation.Texts.SetName(jeepNameText, info.name.ToUpperInvariant());
         if (jeepImage is not null && info.jeepSprite is { } sprite) jeepImage.Sprite = sprite;
         SetLevelText(info.upgradeLevel);
 
@@ -241,7 +241,7 @@ public sealed class UpgradeBoxManager : Component
 
     private void SetLevelText(int level)
     {
-        if (jeepUpgradeLevelText is not null) jeepUpgradeLevelText.Value = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "/" + JeepInfo.MaxUpgradeLevel.ToString(CultureInfo.InvariantCulture);
+        Localisation.Texts.Set(jeepUpgradeLevelText, "LEVEL {0}/{1}", level, JeepInfo.MaxUpgradeLevel);
     }
 
     private void Count(UiText? text, int from, int to)

@@ -68,6 +68,9 @@ public static class UpgradePlaytest
         context.MakeCurrent();
         Prefs.SetInt(PrefKeys.HighScoreDB, Coins);
         Prefs.SetInt(PrefKeys.SetPlayerName, 1);
+        // A returning player who has had today's gift: the daily panel stays shut.
+        Prefs.SetInt(PrefKeys.FTime, 1);
+        Rewards.DailyRewardLadder.MarkOpened(WallClock.Now);
         MenuSc.showAppOpen = false;
         var registry = new SceneRegistry();
         GarageScene.Register(registry);

@@ -41,15 +41,31 @@ public class CatalogueTests
         // Pull in first gear at peak power, per kilogram: what decides launches and climbs.
         static float Launch(JeepHandling h) =>
             h.MaxPowerKw * 1000f / (h.PeakPowerRpm * MathF.Tau / 60f) * h.GearRatios[0] * h.FinalGearRatio / h.WheelRadius / h.MassKg;
-        var (cheap, top) = (catalogue[0].Handling, catalogue[21].Handling);
+        var (cheap, top) = (catalogue[0].Handling, catalogue[17].Handling);
 
         Assert.True(top.TopSpeedKmh > cheap.TopSpeedKmh + 60);
         Assert.True(Launch(top) > 1.5f * Launch(cheap), $"launch {Launch(cheap)} -> {Launch(top)}");
         Assert.True(top.ForwardGrip > cheap.ForwardGrip && top.LateralGrip > cheap.LateralGrip);
-        Assert.True(catalogue[21].Speed.Max > catalogue[0].Speed.Max);
+        Assert.True(catalogue[17].Speed.Max > catalogue[0].Speed.Max);
         Assert.Equal(DriveLayout.AllWheel, top.DriveLayout);
-        for (int i = 1; i < 22; i++)
+        for (int i = 1; i < 18; i++)
             Assert.True(catalogue[i].Handling.TopSpeedKmh >= catalogue[i - 1].Handling.TopSpeedKmh, $"jeep {i} is slower than jeep {i - 1}");
+    }
+
+    [Fact]
+    public void TheJeepsOwnedFromTheStartLookTheirOwnButDriveMidField()
+    {
+        var catalogue = JeepCatalogue.LoadDefault();
+        var sold = catalogue.Jeeps.Where(j => j.Price > 0).ToList();
+        double Middle(Func<JeepRow, double> f) => sold.Select(f).OrderBy(v => v).ElementAt(sold.Count / 2);
+        foreach (var pro in catalogue.Jeeps.Where(j => j.ProJeep))
+        {
+            // Between the lower and the upper quarter of the jeeps for sale, by power and by top speed.
+            var power = sold.Select(j => (double)j.Handling.MaxPowerKw).OrderBy(v => v).ToList();
+            Assert.InRange(pro.Handling.MaxPowerKw, power[sold.Count / 4], power[3 * sold.Count / 4]);
+            Assert.InRange(pro.Handling.TopSpeedKmh, Middle(j => j.Handling.TopSpeedKmh) - 15, Middle(j => j.Handling.TopSpeedKmh) + 15);
+            Assert.True(pro.Style.RoofRack || pro.Style.LightBar || pro.Style.Snorkel, pro.Name + " should stand out");
+        }
     }
 
     public static TheoryData<string, string, string> BadEdits => new()

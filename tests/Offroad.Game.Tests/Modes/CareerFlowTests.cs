@@ -48,6 +48,8 @@ public sealed class CareerFlowTests : ProcessStateTest
         host.LoadScene(1);
         host.RunFor(3.5); // the app-open wait of the first visit
         MenuSc.Instance!.OffLoadingCanvas();
+        Press(host, Key.Enter); // today's gift is claimed first
+        host.RunFor(7);
 
         Click(host, "PlayButton");
         Click(host, "CAREERButton");

@@ -37,6 +37,7 @@ public sealed class UpgradeFlowTests : ProcessStateTest
         var registry = new SceneRegistry();
         GarageScene.Register(registry);
         var host = NewHost(registry);
+        Offroad.Game.Tests.State.DailyGiftAid.NoGiftDue();
         host.LoadScene(SceneIndex.Garage);
         host.Frame();
         var menu = MenuSc.Instance!;

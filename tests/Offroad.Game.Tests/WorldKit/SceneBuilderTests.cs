@@ -69,7 +69,8 @@ public sealed class SceneBuilderTests
         var mud = world.FindWithTag("MudTrigger")!;
         Assert.Equal("mud_patch", mud.Name);
         var file = SceneDataLoader.Load(WorldTestFiles.TestGround);
-        Assert.Equal(file.Objects.Count, colliders.Props.Count);
+        // Animals and towed cars are the world actors' own, made without the prop hooks.
+        Assert.Equal(file.Objects.Count(o => !Offroad.Game.WorldActors.SceneActors.IsActorKind(o.Kind)), colliders.Props.Count);
         Assert.Contains(mud, colliders.Props);
         var water = world.Find("river_ford")!;
         Assert.Equal(("waterparticles", Layers.Water), (water.Tag, water.Layer));
@@ -86,7 +87,8 @@ public sealed class SceneBuilderTests
     [Fact]
     public void EveryObjectKindGetsAPlaceholderSittingOnTheGround()
     {
-        var kinds = SceneVocabulary.ObjectKinds.ToList();
+        // Animals and towed cars are built by the world actors, not as placeholders.
+        var kinds = SceneVocabulary.ObjectKinds.Where(k => !Offroad.Game.WorldActors.SceneActors.IsActorKind(k)).ToList();
         var data = new SceneFile
         {
             Name = "Kinds",

@@ -116,6 +116,9 @@ public sealed class TextRenderer : ITextMeasurer, ITextPainter, IDisposable
         float inset = MathF.Min(box.Width, box.Height) * 0.04f;
         var (size, lines) = Offroad.Engine.UI.Text.TextFit.Fit(this, fontId, text, box.Width - 2f * inset, box.Height - 2f * inset, maxPixelSize);
         if (size < 4f) return false;
+        // Right-to-left words come in drawing order, so the lines broken from them run from the text's
+        // end: stacked the other way up, the first words read on the top line.
+        if (text.Any(c => Offroad.Engine.UI.Text.TextScripts.IsRightToLeft(c))) Array.Reverse(lines);
         float lineHeight = LineHeight(fontId, size);
         float top = box.Y + (box.Height - lineHeight * lines.Length) / 2f;
         for (int i = 0; i < lines.Length; i++)

@@ -14,7 +14,8 @@ public interface ITextPainter
     /// Paints the text centred in <paramref name="box"/> (pixels of <paramref name="target"/>, y
     /// down), at <paramref name="maxPixelSize"/> or smaller and on up to three lines, as
     /// <see cref="TextFit"/> lays it out, so no letter leaves the box. The text is in visual
-    /// (drawing) order. Returns false when nothing was painted.
+    /// (drawing) order; right-to-left text has its lines stacked so that its first words are on
+    /// top. Returns false when nothing was painted.
     /// </summary>
     bool PaintFitted(Texture target, UiRect box, string fontId, float maxPixelSize, string text, Rgba color);
 }

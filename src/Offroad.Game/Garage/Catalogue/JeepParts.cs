@@ -16,6 +16,9 @@ public static class JeepParts
     public const string SpareWheel = "SpareWheel";
     public const string FlagPole = "FlagPole";
     public const string NumberPlateMount = "NumberPlateMount";
+    /// <summary>The flag's cloth under the pole, and the plate's picture on its mount.</summary>
+    public const string FlagCloth = "FlagCloth";
+    public const string PlateFace = "PlateFace";
     public const string DecalRight = "DecalRight";
     public const string DecalLeft = "DecalLeft";
     public const string DecalHood = "DecalHood";

@@ -39,7 +39,7 @@ public sealed class CarControlsCustomization : Component
         int jeep = GameState.SelCarDB;
         int fallback = GetComponent<JeepModel>()?.WheelSet ?? 0;
         if (!Prefs.HasKey(PrefKeys.Wheel(jeep))) return fallback;
-        int stored = PlayerPrefManager.GetWheel(jeep);
+        int stored = StoredChoice.Index(PrefKeys.Wheel(jeep), PlayerPrefManager.GetWheel(jeep), wheels.Length, fallback);
         return (uint)stored < (uint)wheels.Length && wheels[stored] is not null ? stored : fallback;
     }
 

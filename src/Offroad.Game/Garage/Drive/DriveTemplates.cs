@@ -94,6 +94,8 @@ public static class DriveTemplates
             (c.FrontLeft, c.FrontRight, c.RearLeft, c.RearRight) = (controllers[0], controllers[1], controllers[2], controllers[3]);
             c.wheelVisual = placeholders;
         });
+        jeep.AddComponent<FlagManager>();
+        jeep.AddComponent<GetSetPlateNumber>();
         return controller;
     }
 

@@ -1,6 +1,7 @@
 using Offroad.Engine.Core;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Garage.Models;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Garage.Drive;
@@ -43,22 +44,31 @@ public sealed class loadcustomization : Component
         if (jeepInfo is null) return;
         vehicleController = jeepInfo.GetComponent<VehicleController>();
         CarCounter = GameState.SelCarDB;
-        ChangeBodyColor(PlayerPrefManager.GetBodyTexture(CarCounter));
+        // The template's materials are shared with every other drive and garage: this jeep gets its own.
+        JeepLook.TakeOwnMaterials(jeepInfo.GameObject);
+        int paints = jeepInfo.jeepColors?.colorpallet.Length ?? 0;
+        ChangeBodyColor(StoredChoice.Index(PrefKeys.SelectedTextureB(CarCounter), PlayerPrefManager.GetBodyTexture(CarCounter), paints, 0));
+        LoadRimColor();
         LoadEngineAndBrake();
         LoadSuspensionAndCamber();
     }
 
-    /// <summary>Paints palette colour <paramref name="i"/> on every painted body part; a colour the palette lacks leaves the paint as it is.</summary>
+    /// <summary>Paints palette colour <paramref name="i"/>, with its finish, on every painted body part; a colour the palette lacks leaves the paint as it is.</summary>
     public void ChangeBodyColor(int i)
     {
-        var palette = jeepInfo?.jeepColors?.colorpallet;
-        if (palette is null || (uint)i >= (uint)palette.Length) return;
-        foreach (var part in jeepInfo!.bodyRendrers)
-        {
-            var materials = part.rendrer?.Materials;
-            if (materials is null || (uint)part.materialIndex >= (uint)materials.Length || materials[part.materialIndex] is not { } material) continue;
-            material.Color = palette[i];
-        }
+        if (jeepInfo is not null) JeepLook.ApplyPaint(jeepInfo, i);
+    }
+
+    /// <summary>The stored rim colour of the wheel set the jeep will wear (the garage's rim materials are its own, so the drive sets it).</summary>
+    public void LoadRimColor()
+    {
+        if (jeepInfo?.GetComponent<CarControlsCustomization>() is not { } wheels || jeepInfo.GetComponent<JeepModel>() is not { } model) return;
+        if ((uint)model.JeepIndex >= (uint)Menu.GarageJeeps.Catalogue.Jeeps.Count) return;
+        var row = Menu.GarageJeeps.Catalogue[model.JeepIndex];
+        int set = wheels.StoredWheelSet();
+        if ((uint)set >= (uint)row.WheelSets.Count) return;
+        int colour = StoredChoice.Index(PrefKeys.RimColor(CarCounter, set), PlayerPrefManager.GetRimColor(CarCounter, set), RimColours.Count, 0);
+        JeepLook.ApplyRimColour(jeepInfo.GameObject, set, RimColours.Colour(colour, row.WheelSets[set]));
     }
 
     /// <summary>

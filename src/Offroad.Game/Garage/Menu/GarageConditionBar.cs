@@ -26,6 +26,7 @@ public sealed class GarageConditionBar : Component, IConditionBar
         float left = Math.Clamp(1f - used / 100f, 0f, 1f);
         fill.FillAmount = left;
         fill.Color = ColorFor(left);
+        Presentation.ColourCues.ConditionCue.Attach(fill);
     }
 
     public static Rgba ColorFor(float fillAmount) => fillAmount >= 0.7f ? Good : fillAmount >= 0.3f ? Low : Empty;

@@ -18,7 +18,8 @@ internal sealed class GarageEntrance : Component
     protected override void Start()
     {
         if (menu is null) return;
-        menu.OnFirstPanel();
+        // The daily gift decides the first panel itself (it may open over it first).
+        if (menu.GetComponent<Rewards.DailyRewardCheck>() is null) menu.OnFirstPanel();
         if (firstVisit) Invoke(nameof(EndLoading), AfterAppOpenSeconds);
         else EndLoading();
     }

@@ -65,3 +65,15 @@ public interface IGarageFocus
 {
     void SetSelectButtonAsSelected();
 }
+
+/// <summary>
+/// The decal screen of the customisation room (category 6). The room shows its category button
+/// once one is handed over with its panel (<c>CustomizationRoomDoor.AddDecals</c>) and "OffDecal" is not 1.
+/// </summary>
+public interface IDecalScreen
+{
+    /// <summary>The category opened: the shown jeep's decals ready to edit.</summary>
+    void Open();
+    /// <summary>The category left: a decal still being edited is dropped.</summary>
+    void Back();
+}

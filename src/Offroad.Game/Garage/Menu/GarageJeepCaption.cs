@@ -17,7 +17,7 @@ internal sealed class GarageJeepCaption : Component
         if (menu is null || menu.CarCounter == shown || menu.CarCounter >= menu.JeepCount) return;
         shown = menu.CarCounter;
         var info = menu.jeepInfo[shown];
-        if (nameText is not null) nameText.Value = info.name.ToUpperInvariant();
-        if (ratingText is not null) ratingText.Value = info.rating;
+        Localisation.Texts.SetName(nameText, info.name.ToUpperInvariant());
+        Localisation.Texts.Set(ratingText, info.rating);
     }
 }

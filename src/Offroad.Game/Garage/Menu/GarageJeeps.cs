@@ -1,5 +1,6 @@
 using Offroad.Engine.Core;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Garage.Decals;
 using Offroad.Game.Garage.Models;
 using Offroad.Game.State;
 
@@ -30,6 +31,7 @@ internal static class GarageJeeps
             var template = Templates.BuildGarageJeep(i, wheelSet);
             var car = scene.World.Instantiate(template, stand.Position, stand.Rotation);
             car.Name = "GarageJeep" + i;
+            if (car.GetComponent<LoadSelectedDecals>() is { } decals) decals.isMenu = true;
             cars[i] = car;
         }
         return cars;

@@ -31,6 +31,8 @@ public sealed class GarageLighting : Component
         settings.SkyHorizonColor = lighting.SkyColor;
         settings.ReflectionIntensity = lighting.ReflectionIntensity;
         settings.Fog = false;
+        // A dirty jeep dims the garage's reflections (the car wash shows the stored dirt).
+        holder.AddComponent<Presentation.Quality.ReflectionIntensityManager>(m => m.initialReflectionIntensity = lighting.ReflectionIntensity);
         holder.Transform.Rotation = MathUtil.LookRotation(lighting.KeyLightDirection, Vector3.UnitY);
         holder.AddComponent<Light>(l =>
         {

@@ -40,8 +40,14 @@ internal sealed class GaragePanelNavigator : Component
             }
         }
         if (ui?.Selected is InputField { IsEditing: true }) return;
+        // A key being bound on the settings screen is not a way back.
+        if (Offroad.Game.Input.BindingCapture.Active(World)) return;
+        // An advertisement or the consent form over the garage takes the keys itself.
+        if (Ads.AdvertisingObject.CoversScreen) return;
 
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.B))
+        // The way back answers Escape, the back key and B, and whatever key the player put pause on.
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.B)
+            || Offroad.Game.Input.ControlBindings.Current.WentDown(input, Offroad.Game.Input.DriveAction.Pause, Offroad.Game.Input.PlayerSettings.Comfort))
             current?.Back();
         else if (input.GetKeyDown(Key.F1) && DeveloperPanel is not null)
             DeveloperPanel.SetActive(!DeveloperPanel.ActiveSelf);

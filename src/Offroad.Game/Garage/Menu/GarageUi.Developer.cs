@@ -17,11 +17,12 @@ internal sealed partial class GarageUi
     {
         var panel = Screen(main, "DeveloperPanel", GarageStyle.Curtain);
         DeveloperPanel = panel;
-        var box = Box(panel, "Box", Centre, Vector2.Zero, new Vector2(640, 760), GarageStyle.PanelSolid);
+        var box = Box(panel, "Box", Centre, Vector2.Zero, new Vector2(640, 860), GarageStyle.PanelSolid);
         Text(box.GameObject, "Title", "DEVELOPER", Top, new Vector2(0, -60), new Vector2(600, 70), GarageStyle.Heading, GarageStyle.Orange);
         var grid = BuildGridScreen();
         var actions = new (string, Action)[]
         {
+            ("SHOW AN AD", () => { panel.SetActive(false); Offroad.Game.Ads.GuardedCall.Ads(a => a.ShowInterstitial()); }),
             ("+20000 COINS", menu.AddCoins),
             ("DIRTY JEEP", menu.TestDirt),
             ("OPEN ALL LEVELS", pins.UnlockForTesting),

@@ -36,7 +36,7 @@ internal sealed partial class GarageUi
         for (int i = 0; i < engines; i++)
         {
             int index = i;
-            var b = ItemButton(engineBox, "Engine" + i, i == 0 ? "STOCK" : "STAGE " + N(i), "+" + N((int)(i * loadcustomization.PowerPerEngineLevel)) + " kW",
+            var b = ItemButton(engineBox, "Engine" + i, i == 0 ? "STOCK" : "STAGE {0}", "+{0} kW", (int)(i * loadcustomization.PowerPerEngineLevel), i,
                 new Vector2(30 + (i % 2) * 355, -130 - (i / 2) * 120), new Vector2(340, 105), () => lists.EngineBtn_Click(index));
             lists.engineButtons[i] = b.GetComponent<Image>();
             firstEngine ??= b;
@@ -76,14 +76,20 @@ internal sealed partial class GarageUi
         return box.GameObject;
     }
 
-    private static Button ItemButton(GameObject box, string name, string title, string subtitle, Vector2 pos, Vector2 size, Action click)
+    private static Button ItemButton(GameObject box, string name, string title, string subtitle, Vector2 pos, Vector2 size, Action click) =>
+        ItemButton(box, name, title, subtitle, null, null, pos, size, click);
+
+    /// <summary>An item with a title and a subtitle, each a pattern filled with its value when one is given (written in the player's language).</summary>
+    private static Button ItemButton(GameObject box, string name, string title, string subtitle, object? subtitleValue, object? titleValue, Vector2 pos, Vector2 size, Action click)
     {
         var b = Button(box, name, "", TopLeft, pos, size, GarageStyle.Slate, click);
         var caption = b.GameObject.GetComponentInChildren<UiText>()!;
-        caption.Value = title;
+        if (titleValue is not null && title.Contains('{')) Localisation.Texts.Set(caption, title, titleValue);
+        else caption.Value = title;
         caption.RectTransform.Stretch(top: 6, bottom: size.Y * 0.45f);
         caption.FontSize = caption.MaxFontSize = 34;
-        Text(b.GameObject, "Subtitle", subtitle, Bottom, new Vector2(0, 8), new Vector2(size.X - 16, size.Y * 0.4f), 26, GarageStyle.TextDim);
+        var sub = Text(b.GameObject, "Subtitle", subtitleValue is null ? subtitle : "", Bottom, new Vector2(0, 8), new Vector2(size.X - 16, size.Y * 0.4f), 26, GarageStyle.TextDim);
+        if (subtitleValue is not null) Localisation.Texts.Set(sub, subtitle, subtitleValue);
         return b;
     }
 

@@ -111,7 +111,7 @@ internal sealed partial class GarageUi
             picture.Sprite = texture;
             picture.PreserveAspect = true;
             var caption = card.GameObject.GetComponentInChildren<UiText>()!;
-            caption.Value = jeep.Name;
+            Localisation.Texts.SetName(caption, jeep.Name);
             caption.FontSize = 24;
             caption.MaxFontSize = 24;
             caption.RectTransform.Place(Bottom, new Vector2(0, 8), new Vector2(CardWidth - 16, 40));

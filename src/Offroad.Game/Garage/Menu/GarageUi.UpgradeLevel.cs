@@ -19,7 +19,8 @@ internal sealed partial class GarageUi
         var screen = UpgradeScreen("UpgradeLevelPanel", "LEVEL UP", null, out var back);
         var box = Box(screen, "UpgradeBox", TopRight, new Vector2(-30, -130), new Vector2(760, 700), GarageStyle.PanelSolid, catchesPointer: true);
         var name = Text(box.GameObject, "JeepName", "", Top, new Vector2(0, -20), new Vector2(700, 60), GarageStyle.Heading);
-        var levelText = Text(box.GameObject, "Level", "LEVEL 0/3", Top, new Vector2(0, -90), new Vector2(400, 60), 40, Yellow);
+        var levelText = Text(box.GameObject, "Level", "", Top, new Vector2(0, -90), new Vector2(400, 60), 40, Yellow);
+        Localisation.Texts.Set(levelText, "LEVEL {0}/{1}", 0, Garage.Catalogue.JeepInfo.MaxUpgradeLevel);
         var glow = Box(box.GameObject, "Glow", Top, new Vector2(0, -170), new Vector2(720, 330), new Rgba(1f, 0.85f, 0.3f, 0.12f));
         glow.GameObject.SetActive(false);
 

@@ -39,6 +39,8 @@ internal sealed partial class GarageUi
         BuildMainMenu();
         BuildGaragePanel(jeeps);
         BuildUpgrades();
+        BuildCustomization();
+        BuildDecals();
         BuildMaintenance();
         BuildModeSelection();
         BuildLevelMap();
@@ -47,7 +49,11 @@ internal sealed partial class GarageUi
         BuildProfile();
         BuildProgress();
         BuildDeveloperMenu();
+        BuildSettings();
+        BuildRewards();
+        BuildLanguageAndLinks();
         BuildLoadingCanvas();
+        BuildFocus();
     }
 
     private void BuildCoinBar()
@@ -124,14 +130,17 @@ internal sealed partial class GarageUi
         // Where the main menu's column stands, with no curtain: the chosen jeep stays in view on its stand.
         var profile = Screen(main, "ProfilePanel");
         menu.profilePanel = profile;
-        var box = Box(profile, "Box", Left, new Vector2(90, -40), new Vector2(560, 520), GarageStyle.PanelSolid, catchesPointer: true);
-        Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -80), new Vector2(520, 80), GarageStyle.Heading, GarageStyle.Orange);
-        var field = UiFactory.InputField(box.GameObject, "NameField", Centre, new Vector2(0, 10), new Vector2(480, 96), GarageStyle.Slate, GarageStyle.Text, "Type a name");
-        field.CharacterLimit = PlayerName.MaxLength;
+        var box = Box(profile, "Box", Left, new Vector2(90, -40), new Vector2(760, 900), GarageStyle.PanelSolid, catchesPointer: true);
+        Text(box.GameObject, "Title", "YOUR DRIVER NAME", Top, new Vector2(0, -40), new Vector2(700, 70), GarageStyle.Heading, GarageStyle.Orange);
+        var field = UiFactory.InputField(box.GameObject, "NameField", Top, new Vector2(0, -120), new Vector2(560, 90), GarageStyle.Slate, GarageStyle.Text, "Type a name");
+        field.CharacterLimit = PlayerName.MaxLength + 8;
         field.SetTextWithoutNotify(Offroad.Engine.Storage.Prefs.GetString(PrefKeys.PlayerName));
+        var message = Text(box.GameObject, "NameMessage", "", Top, new Vector2(0, -215), new Vector2(720, 40), GarageStyle.Small, GarageStyle.Red);
+        message.GameObject.SetActive(false);
+        var manager = BuildProfileChoices(box.GameObject, field, message);
         void Done()
         {
-            PlayerName.Store(field.Text);
+            if (!manager.StartBtn_Click()) return;
             profile.SetActive(false);
             menu.MenuPanel?.SetActive(true);
         }
@@ -148,7 +157,8 @@ internal sealed partial class GarageUi
         menu.loadingCanvas = canvas;
         Screen(canvas, "Backdrop", new Offroad.Engine.Rendering.Rgba(0.05f, 0.05f, 0.06f, 1f));
         Text(canvas, "Title", "LOADING", Centre, new Vector2(0, 80), new Vector2(900, 100), GarageStyle.Title, GarageStyle.Orange);
-        Text(canvas, "Tip", "Tip: keep an eye on the fuel bar before a long drive.", Centre, new Vector2(0, -10), new Vector2(1400, 60), GarageStyle.Body, GarageStyle.TextDim);
+        var tip = Text(canvas, "Tip", "Tip: keep an eye on the fuel bar before a long drive.", Centre, new Vector2(0, -10), new Vector2(1400, 60), GarageStyle.Body, GarageStyle.TextDim);
+        canvas.AddComponent<Offroad.Game.Startup.LoadingAnim>(l => l.loadingText = tip);
         var track = Box(canvas, "BarTrack", Centre, new Vector2(0, -110), new Vector2(900, 28), GarageStyle.Slate);
         var fill = Box(track.GameObject, "BarFill", Centre, Vector2.Zero, new Vector2(900, 28), GarageStyle.Orange);
         fill.Type = ImageType.Filled;

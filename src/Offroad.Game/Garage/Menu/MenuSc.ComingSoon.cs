@@ -19,7 +19,7 @@ public partial class MenuSc
     /// <summary>Tells the player a mode that is not built yet is coming later, instead of loading it.</summary>
     public void ComingSoon(string mode)
     {
-        if (comingSoonText is not null) comingSoonText.Value = mode + " is coming in a later update.";
+        Localisation.Texts.Set(comingSoonText, "{0} is coming in a later update.", mode);
         comingSoonNotice?.SetActive(true);
         CancelInvoke(nameof(HideComingSoon));
         Invoke(nameof(HideComingSoon), ComingSoonSeconds);

@@ -26,8 +26,8 @@ public partial class MenuSc : Component
     public const float StandMoveDelaySeconds = 0.5f;
     public const float CoinAnimationSeconds = 1.20434f;
     public const int TestCoins = 20000;
-    public const string MenuStartEvent = "Menu_Start";
-    public const string MenuEndEvent = "Menu_End";
+    public const string MenuStartEvent = AnalyticsEvents.MenuStart;
+    public const string MenuEndEvent = AnalyticsEvents.MenuEnd;
 
     // Jeep lists, one entry per jeep index.
     public GameObject[] cars = Array.Empty<GameObject>();

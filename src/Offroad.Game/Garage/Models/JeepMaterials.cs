@@ -35,6 +35,9 @@ public sealed class JeepMaterials
     public Material TailLight { get; } = Glow("TailLight", Rgba.FromHex("#FF3B30"), 1.2f);
     public Material Gauge { get; } = Glow("Gauge", Rgba.FromHex("#7CF0FF"), 0.8f);
     public Material Plate { get; } = Lit("Plate", Rgba.FromHex("#F4F1E6"), gloss: 0.3f);
+    /// <summary>The flag's cloth and the plate's face: white, each jeep copy takes its own picture.</summary>
+    public Material FlagCloth { get; } = Lit("FlagCloth", Rgba.White, gloss: 0.15f);
+    public Material PlateFace { get; } = Lit("PlateFace", Rgba.White, gloss: 0.35f);
 
     /// <summary>The rim material of the jeep's wheel set at a position of its list, created on first use in the set's own colour.</summary>
     public Material Rim(int position)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Garage.Decals;
 
 namespace Offroad.Game.Garage.Models;
 
@@ -36,6 +37,15 @@ public static class JeepModelBuilder
         AddInterior(root, j, m);
         AddAccessories(root, j, m);
         AddAnchors(root, j, m);
+        root.AddComponent<LoadSelectedDecals>(d =>
+        {
+            d.CarNumber = row.Index;
+            d.Body = body;
+            d.DecalHolder = root.Transform.Find(JeepParts.DecalHolder);
+            d.Right = root.Transform.Find(JeepParts.DecalRight);
+            d.Left = root.Transform.Find(JeepParts.DecalLeft);
+            d.Hood = root.Transform.Find(JeepParts.DecalHood);
+        });
 
         var model = root.AddComponent<JeepModel>();
         model.JeepIndex = row.Index;
@@ -162,13 +172,24 @@ public static class JeepModelBuilder
         // On the back bumper's left corner, clear of cabin, cage and rack.
         pole.Transform.LocalPosition = new Vector3(-(j.HalfWidth - 0.02f), j.Sill + 0.14f, j.Rear + 0.09f);
         Anchor(pole, "FlagAnchor", new Vector3(0, 1.9f, 0), Quaternion.Identity);
+        // The cloth hangs from the pole's top towards the back; hidden until a flag is chosen.
+        var cloth = pole.CreateChild(JeepParts.FlagCloth);
+        cloth.Transform.LocalPosition = new Vector3(0, 1.88f, 0.015f);
+        cloth.AddComponent<MeshRenderer>(r => { r.Mesh = FlagClothMesh; r.Materials = new[] { m.FlagCloth }; r.CastShadows = true; });
+        cloth.SetActive(false);
 
         var plate = Part(root, JeepParts.NumberPlateMount, JeepFittings.PlateBracket, m.Trim, m.Metal).GameObject;
         // Centred on a pickup's tailgate; beside the hanging spare, on the bumper's face, otherwise.
         plate.Transform.LocalPosition = j.Style.Cabin == CabinKind.Pickup
             ? new Vector3(0, j.Sill + 0.24f, j.Rear + 0.02f)
             : new Vector3(j.HalfWidth - 0.26f, j.Sill + 0.06f, j.Rear + 0.18f);
+        var face = plate.CreateChild(JeepParts.PlateFace);
+        face.Transform.LocalPosition = new Vector3(0, 0, 0.002f);
+        face.AddComponent<MeshRenderer>(r => { r.Mesh = PlateFaceMesh; r.Materials = new[] { m.PlateFace }; r.CastShadows = false; });
     }
+
+    private static readonly Mesh FlagClothMesh = TexturedSheets.FlagCloth(0.6f, 0.4f);
+    private static readonly Mesh PlateFaceMesh = TexturedSheets.Plate(0.44f, 0.14f);
 
     private static void Anchor(GameObject parent, string name, Vector3 position, Quaternion rotation)
     {

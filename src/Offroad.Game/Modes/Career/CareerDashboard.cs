@@ -19,6 +19,7 @@ public sealed class CareerDashboard : Component
         // The text is rebuilt only when the gear changes.
         if (Vehicle.CurrentGear == shownGear) return;
         shownGear = Vehicle.CurrentGear;
-        GearText.Value = shownGear < 0 ? "R" : shownGear.ToString(CultureInfo.InvariantCulture);
+        // A figure, or R for reverse, the same in every language.
+        Localisation.Texts.SetName(GearText, shownGear < 0 ? "R" : shownGear.ToString(CultureInfo.InvariantCulture));
     }
 }

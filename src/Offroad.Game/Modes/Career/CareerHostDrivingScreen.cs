@@ -75,12 +75,27 @@ internal static class CareerHostDrivingScreen
         var brake = CareerUi.Button(controls, "BrakeButton", "BRAKE", BottomRight, new Vector2(-290f, 40f), new Vector2(230f, 200f), CareerUi.Secondary, CareerUi.Text, () => { });
         var gas = CareerUi.Button(controls, "ThrottleButton", "GAS", BottomRight, new Vector2(-40f, 40f), new Vector2(220f, 300f), CareerUi.Accent, CareerUi.AccentText, () => { });
         CareerDriveSettingsHud.BuildButtons(controls, drive);
+        var wheel = Engine.UI.UiFactory.Panel(controls, "SteeringWheel", BottomLeft, new Vector2(60f, 40f), new Vector2(380f, 380f), CareerUi.Secondary);
+        CareerUi.Line(wheel.GameObject, "Grip", "< STEER >", CareerUi.Centre, Vector2.Zero, new Vector2(340f, 80f), CareerUi.BodySize, CareerUi.Text);
+        var spoke = Engine.UI.UiFactory.Panel(wheel.GameObject, "Spoke", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(40f, 60f), CareerUi.Accent);
+        spoke.RaycastTarget = false;
+        var steeringWheel = wheel.GameObject.AddComponent<Offroad.Game.Input.OnScreenSteeringWheel>();
         gm.Pedals = controls.AddComponent<OnScreenPedals>(p =>
         {
             p.ThrottleButton = gas;
             p.BrakeButton = brake;
             p.LeftButton = left;
             p.RightButton = right;
+            p.Wheel = steeringWheel;
+        });
+        controls.AddComponent<Offroad.Game.Input.ControlsManager>(c =>
+        {
+            c.isGamePlay = true;
+            c.vehicleInputType = gm.Pedals;
+            c.steeringWheel = wheel.GameObject;
+            c.leftButton = left.GameObject;
+            c.rightButton = right.GameObject;
+            c.brakeButton = brake.GameObject.GetComponent<Engine.UI.RectTransform>();
         });
     }
 

@@ -46,8 +46,17 @@ internal static class CareerHostPanels
         gm.BonusTxt = Row(box, "Bonus", "Bonus", 70f, CareerUi.Text);
         gm.TotalTxt = Row(box, "Total", "Total", -20f, CareerUi.Accent);
         CareerUi.Picture(box, "TotalCoin", CareerUi.Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), Presentation.Art.GameArt.Icon("coin", coloured: true));
-        var doubleReward = CareerUi.Button(box, "RewardAdButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
+        var doubleReward = CareerUi.Button(box, "RewardAdButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText,
+            () => Ads.GuardedCall.Run(Rewards.DoubleRewardManager.Instance, d => d.WatchAdForDoubleReward()));
         gm.RewardAdButton = doubleReward.GameObject;
+        // A glow that fills and empties behind the button's label, so the offer catches the eye.
+        var glow = CareerUi.Picture(doubleReward.GameObject, "Glow", CareerUi.Centre, Vector2.Zero, new Vector2(560f, 100f), Presentation.Art.GameArt.Icon("star"));
+        glow.Sprite = null;
+        glow.Color = new Engine.Rendering.Rgba(1f, 1f, 1f, 0.18f);
+        glow.Type = ImageType.Filled;
+        glow.RaycastTarget = false;
+        doubleReward.GameObject.AddComponent<Rewards.DoubleCoinAnim>(d => d.DoubCoinImge = glow);
+        gm.GameObject.AddComponent<Rewards.DoubleRewardManager>();
         panel.AddComponent<Ads.ShownWithAdvertising>(s => s.Parts.Add(doubleReward.GameObject));
         CareerUi.Button(box, "RestartButton", "RESTART", Bottom, new Vector2(-340f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Restart);
         CareerUi.Button(box, "MenuButton", "GARAGE", Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.MenuButtonClick);

@@ -64,6 +64,7 @@ public static class CareerHostScene
         CareerHostConditionGauges.Build(gm, fuelAndHealth);
         CareerHostPanels.Build(gm, main, camera);
         BuildLoading(gm, loading, dummy);
+        CareerHostTutorials.Build(gm, general);
 
         scene.CreateObject("KeyboardControls").AddComponent<KeyBoardControllerCareer>(k =>
         {

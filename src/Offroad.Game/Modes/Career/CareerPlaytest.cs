@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.State;
@@ -17,6 +18,9 @@ public sealed record PlaytestResult(int Level, bool Finished, double GameSeconds
 {
     /// <summary>The jeep's condition at the end: fuel used from the tank, health used, body dirt.</summary>
     public (float Fuel, float Health, float Dirt) Condition { get; init; }
+
+    /// <summary>What the drive did to the world: rut digs, animals that fled, planks broken, bridges rebuilt.</summary>
+    public (int Ruts, int Fled, int Planks, int Rebuilt) World { get; init; }
 }
 
 /// <summary>
@@ -48,9 +52,17 @@ public static class CareerPlaytest
         var results = PlayLevels(from, to, contentRoot, vehicles, seed, output);
         int finished = results.Count(r => r.Finished);
         double game = results.Sum(r => r.GameSeconds), wall = results.Sum(r => r.WallSeconds);
+        int ruts = results.Sum(r => r.World.Ruts), fled = results.Sum(r => r.World.Fled), planks = results.Sum(r => r.World.Planks), rebuilt = results.Sum(r => r.World.Rebuilt);
+        // Over the whole career the world must have reacted: a rut, a fleeing animal, a broken and rebuilt bridge.
+        bool whole = from <= 1 && to >= CareerRules.LevelCount;
+        var missing = new List<string>();
+        if (whole && ruts == 0) missing.Add("no rut was dug");
+        if (whole && fled == 0) missing.Add("no animal fled");
+        if (whole && planks == 0) missing.Add("no plank broke");
+        if (whole && rebuilt == 0) missing.Add("no bridge was rebuilt");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time), fingerprint {Fingerprint(results):x8}"));
-        return finished == results.Count ? 0 : 1;
+            $"career playtest: {finished}/{results.Count} levels finished, {game:0.0} s of play in {wall:0.0} s ({(wall > 0 ? game / wall : 0):0}x real time), ruts dug {ruts}, animals fled {fled}, planks broken {planks}, bridges rebuilt {rebuilt}{(missing.Count > 0 ? " (" + string.Join(", ", missing) + ")" : "")}, fingerprint {Fingerprint(results):x8}"));
+        return finished == results.Count && missing.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Plays levels <paramref name="from"/> to <paramref name="to"/> of the content folder, writing each one's line as it ends.</summary>
@@ -61,10 +73,11 @@ public static class CareerPlaytest
         vehicles ??= DriveTemplates.Build(JeepCatalogue.Load(Path.Combine(contentRoot, "jeeps", "catalogue.json")));
         var registry = LevelRegistry(contentRoot, output);
         var results = new List<PlaytestResult>();
+        var bridgeReset = new BridgeReset();
         for (int level = from; level <= to; level++)
         {
             var result = registry.HasBuilder(SceneIndex.OfCareerLevel(level))
-                ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null, seed)
+                ? PlayLevel(level, registry, vehicles, TraceStuck ? output : null, seed, eachFrame: bridgeReset.Frame)
                 : new PlaytestResult(level, false, 0, 0, 0, 0, "no level file");
             results.Add(result);
             output.WriteLine(Describe(result));
@@ -118,6 +131,36 @@ public static class CareerPlaytest
         context.Find<GameManager>()?.Jeep?.GetComponent<Condition.DirtController>() is { } d ? d.currentDirtAmountBody : 0f);
 
     /// <summary>
+    /// Once in a run, a few seconds after the first plank gives way, the jeep is reset as a player
+    /// would reset it, so the run sees a broken bridge put back together.
+    /// </summary>
+    private sealed class BridgeReset
+    {
+        public const double SecondsAfterBreak = 4;
+        private bool done;
+        private double brokeAt = -1;
+
+        public void Frame(HeadlessHost host)
+        {
+            if (done) return;
+            var world = host.World;
+            if (WorldActors.BreakRecord.Of(world).PlanksBroken == 0) { brokeAt = -1; return; }
+            if (brokeAt < 0) { brokeAt = world.Clock.FrameTime; return; }
+            if (world.Clock.FrameTime - brokeAt < SecondsAfterBreak || GameManager.Instance is not { } gm) return;
+            gm.ResetCar();
+            done = true;
+        }
+    }
+
+    /// <summary>How the world reacted to the drive: rut digs into the ground, animals fled, planks broken, bridges rebuilt.</summary>
+    public static (int Ruts, int Fled, int Planks, int Rebuilt) WorldOf(Engine.Core.World world)
+    {
+        var record = WorldActors.BreakRecord.Of(world);
+        int ruts = world.FindObjectsOfType<Condition.TerrainRuts>().Sum(r => r.Digs);
+        return (ruts, record.AnimalsFled, record.PlanksBroken, record.BridgesRebuilt);
+    }
+
+    /// <summary>
     /// The seed a level's draws come from in a run with <paramref name="seed"/>, well mixed: the
     /// runtime's seeded source draws alike first values for neighbouring seeds.
     /// </summary>
@@ -135,11 +178,13 @@ public static class CareerPlaytest
     /// Without a seed the reward is drawn from the level's number and the rest at random.
     /// </summary>
     public static PlaytestResult PlayLevel(int level, SceneRegistry levels, VehicleSelection vehicles, TextWriter? trace = null, int? seed = null,
-        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null)
+        Engine.Storage.IKeyValueStore? store = null, Action<HeadlessHost>? eachFrame = null, Func<GameObject, IVehicleInput>? driverInput = null,
+        Action<WorldContext>? prepare = null, Action<HeadlessHost>? afterFinish = null)
     {
         var outer = WorldContext.Current;
         var context = new WorldContext(store);
         if (seed is { } s) context.Set(GameRandom.Seeded(LevelSeed(s, level)));
+        prepare?.Invoke(context);
         var watch = Stopwatch.StartNew();
         try
         {
@@ -155,11 +200,14 @@ public static class CareerPlaytest
                         var world = jeep.World!;
                         p.Trace = line => trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {level} t={world.Clock.FrameTime:0.0}: {line}"));
                     }
-                    return pilot = p;
+                    pilot = p;
+                    // Another driver may stand between the route and the jeep (the player's controls, scripted from the route).
+                    return driverInput?.Invoke(jeep) ?? p;
                 },
                 RewardRandom = seed is null ? () => new Random(level) : null,
             });
             var host = new HeadlessHost(new Engine.Core.World(levels, context: context));
+            Localisation.SceneLabels.Install(host.World);
             host.LoadScene(SceneIndex.CareerHost);
             double start = host.World.Clock.FrameTime;
             bool failed = false;
@@ -169,7 +217,8 @@ public static class CareerPlaytest
             bool done = host.RunUntil(() =>
             {
                 eachFrame?.Invoke(host);
-                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f) return false;
+                // The player's own pause stops the clock too, but ends nothing.
+                if (GameManager.Instance is not { } gm || host.World.Clock.TimeScale != 0f || gm.PausePanel is { ActiveSelf: true }) return false;
                 failed = !gm.LevelIsCompleted;
                 return true;
             }, limit) && !failed;
@@ -178,7 +227,8 @@ public static class CareerPlaytest
                 : failed ? $"the level failed before waypoint {pilot.TargetWaypoint}"
                 : $"stopped short of waypoint {pilot.TargetWaypoint}";
             var result = new PlaytestResult(level, done, host.World.Clock.FrameTime - start, pilot?.Resets ?? 0, context.Store.GetInt(PrefKeys.HighScoreDB), watch.Elapsed.TotalSeconds, problem,
-                pilot?.Transform.Position ?? default) { Condition = ConditionOf(context) };
+                pilot?.Transform.Position ?? default) { Condition = ConditionOf(context), World = WorldOf(host.World) };
+            if (done) afterFinish?.Invoke(host);
             if (store is not null)
             {
                 // Leave the drive as a player would, so the jeep's condition is written to the store the next level reads.

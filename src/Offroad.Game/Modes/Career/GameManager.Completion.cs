@@ -5,6 +5,7 @@ using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Progression;
 using Offroad.Game.Rewards;
 using Offroad.Game.State;
+using Offroad.Game.Startup;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -30,7 +31,7 @@ public partial class GameManager
             Invoke(nameof(ShowLevelCompletePanel), CompletePanelDelay);
             CalculateReward();
         }
-        SendEvent("Career_Complete_Level_");
+        SendEvent(AnalyticsEvents.CareerCompleteLevel);
     }
 
     public void CalculateReward()
@@ -102,7 +103,7 @@ public partial class GameManager
         IsAlreadyPaused = true;
         GuardedCall.Ads(a => a.ShowAdaptiveBanner());
         GuardedCall.Ads(a => a.ShowInterstitial());
-        SendEvent("Career_Fail_Level_");
+        SendEvent(AnalyticsEvents.CareerFailLevel);
         Clock.TimeScale = 0f;
     }
 }

@@ -4,6 +4,7 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Ads;
 using Offroad.Game.Audio;
 using Offroad.Game.State;
+using Offroad.Game.Startup;
 
 namespace Offroad.Game.Modes.Career;
 
@@ -36,7 +37,7 @@ public partial class GameManager
         IsAlreadyPaused = false;
         Clock.TimeScale = 1f;
         ToggleCanvas(false, false, false, false, true);
-        SendEvent("Career_Restart_Level_");
+        SendEvent(AnalyticsEvents.CareerRestartLevel);
         World.Scenes.ReloadActiveScene();
     }
 
@@ -49,7 +50,7 @@ public partial class GameManager
             LoadExtremeOffroad();
             return;
         }
-        SendEvent("Career_Next_Level_");
+        SendEvent(AnalyticsEvents.CareerNextLevel);
         if (LevelLoadDB != SceneIndex.LastCareerLevel)
         {
             ToggleCanvas(false, false, false, false, true);

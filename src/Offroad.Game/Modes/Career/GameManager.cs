@@ -107,7 +107,7 @@ public partial class GameManager : Component
             GuardedCall.Ads(a => a.ShowInterstitial());
             MenuSc.showInterstitialGamePlayStart = false;
         }
-        SendEvent("Career_Start_Level_");
+        SendEvent(AnalyticsEvents.CareerStartLevel);
     }
 
     protected override void OnDisable()
@@ -150,7 +150,7 @@ public partial class GameManager : Component
         var controller = jeep.GetComponent<VehicleController>();
         if (controller is null) return;
         if (jeep.GetComponent<Offroad.Game.Audio.JeepEngineSound>() is null) jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>();
-        controller.Input = DriverFactory?.Invoke(jeep) ?? new DeviceVehicleInput(World.Input, Pedals);
+        controller.Input = DriverFactory?.Invoke(jeep) ?? new Offroad.Game.Input.BoundVehicleInput(World.Input, Pedals);
         if (Dashboard is not null) Dashboard.Vehicle = controller;
     }
 

@@ -1,51 +1,27 @@
 using Offroad.Engine.Cameras;
-using Offroad.Engine.Core;
-using Offroad.Engine.Input;
 using Offroad.Game.Garage;
-using Offroad.Game.State;
+using Offroad.Game.Input;
 
 namespace Offroad.Game.Modes.Career;
 
-/// <summary>
-/// The career's keyboard and gamepad keys: pause, camera view, reset, gear and drive type.
-/// Ignored while the panels are open and for 0.2 s after they close, so the key that closed a
-/// panel does not act on the drive as well. Driving itself comes from the arrows, WASD and the sticks.
-/// </summary>
-public sealed class KeyBoardControllerCareer : Component
+/// <summary>The career's drive keys: pause, camera view, reset to the last checkpoint, gear and drive type.</summary>
+public sealed class KeyBoardControllerCareer : DriveKeyHandler, IDriveModeKeys
 {
-    public const float ReadyDelay = 0.2f;
-
     public GameManager? GameManagerClass;
     public ChaseCamera? DriveCamera;
-    public bool check = true;
 
-    protected override void Awake()
-    {
-        if (PlayerPrefManager.GetPlayingOnPC() == 0) Enabled = false;
-    }
+    private GameManager? Gm => GameManagerClass ?? GameManager.Instance;
 
-    protected override void Update()
-    {
-        var gm = GameManagerClass ?? GameManager.Instance;
-        if (gm is null) return;
-        if (gm.PanelsCanvasActive() || Condition.ConditionOffer.AnyOpen)
-        {
-            check = false;
-            return;
-        }
-        if (!check)
-        {
-            if (!IsInvoking(nameof(SetReady))) Invoke(nameof(SetReady), ReadyDelay);
-            return;
-        }
-        var input = World.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetGamepadButtonDown(GamepadLayout.Back)) gm.PauseButtonClick();
-        if (input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(GamepadLayout.X)) DriveCamera?.NextView();
-        if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadLayout.Y)) gm.ResetCar();
-        var drive = LoadCarControlsCustomization.Instance;
-        if (input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(GamepadLayout.A)) drive?.SelectGear();
-        if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(GamepadLayout.B)) drive?.SelectWheelType();
-    }
+    protected override IDriveModeKeys? Mode => Gm is null ? null : this;
+    protected override IReadOnlyList<DriveAction> Actions => Tables.Career;
+    protected override bool Blocked => Condition.ConditionOffer.AnyOpen;
 
-    public void SetReady() => check = true;
+    bool IDriveModeKeys.PanelsOpen => Gm?.PanelsCanvasActive() ?? false;
+    void IDriveModeKeys.Pause() => Gm?.PauseButtonClick();
+    bool IDriveModeKeys.PausedByPlayer => Gm is { IsAlreadyPaused: true, PausePanel.ActiveInHierarchy: true };
+    void IDriveModeKeys.Resume() => Gm?.Resume();
+    void IDriveModeKeys.NextCamera() => DriveCamera?.NextView();
+    void IDriveModeKeys.Reset() => Gm?.ResetCar();
+    void IDriveModeKeys.ToggleGear() => LoadCarControlsCustomization.Instance?.SelectGear();
+    void IDriveModeKeys.NextDriveType() => LoadCarControlsCustomization.Instance?.SelectWheelType();
 }

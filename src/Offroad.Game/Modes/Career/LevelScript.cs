@@ -48,6 +48,8 @@ public sealed class LevelScript : Component
         wreckClone = Instantiate(templates[selected], start.Position, start.Rotation);
         FitCareerComponents(wreckClone);
         Condition.ConditionComponents.Fit(wreckClone, selected);
+        Condition.GroundEffectsFitting.Fit(wreckClone);
+        WorldActors.WorldActorFitting.Fit(wreckClone);
 
         var info = wreckClone.GetComponent<JeepInfo>();
         GuardedCall.Run(loadcustomization.instance, l =>

@@ -37,6 +37,6 @@ public sealed class LoadingScreen : Component
         nextTipAt = shownFor + TipSeconds;
         if (Tips.Length == 0 || TipText is null) return;
         tip = tip < 0 ? GameRandom.Current.Next(Tips.Length) : (tip + 1) % Tips.Length;
-        TipText.Value = Tips[tip];
+        Localisation.Texts.Set(TipText, Tips[tip]);
     }
 }

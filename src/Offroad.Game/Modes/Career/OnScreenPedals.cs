@@ -9,14 +9,37 @@ namespace Offroad.Game.Modes.Career;
 /// The on-screen throttle, brake and steering buttons, held with the mouse or with fingers; each
 /// touch is tested on its own, so gas and steering can be held together.
 /// </summary>
-public sealed class OnScreenPedals : Component, IVehicleInput
+public sealed class OnScreenPedals : Component, IVehicleInput, Input.ITouchSteering
 {
     public Button? ThrottleButton, BrakeButton, LeftButton, RightButton;
+    public Input.OnScreenSteeringWheel? Wheel;
+    /// <summary>Which touch steering is in use; the controls choice sets it.</summary>
+    public Input.SteeringSource Steering { get; set; }
     private readonly HashSet<Button> touched = new();
 
     public float Throttle => Held(ThrottleButton) ? 1f : 0f;
     public float Brake => Held(BrakeButton) ? 1f : 0f;
-    public float Steer => (Held(RightButton) ? 1f : 0f) - (Held(LeftButton) ? 1f : 0f);
+    public float Steer => Steering switch
+    {
+        Input.SteeringSource.SteeringWheel => Wheel is { IsActiveAndEnabled: true } w ? w.Steer : 0f,
+        Input.SteeringSource.Tilt => Tilt(),
+        _ => (Held(RightButton) ? 1f : 0f) - (Held(LeftButton) ? 1f : 0f),
+    };
+
+    /// <summary>
+    /// Tilt where the machine has no tilt sensor: the pointer's distance from the middle of the
+    /// screen, a middle fifth steering straight, full lock at the outer tenths. Read only while
+    /// the pointer is in the window.
+    /// </summary>
+    private float Tilt()
+    {
+        var ui = UiContext.Of(World);
+        var p = World.Input.PointerPosition;
+        if (p.X < 0 || p.Y < 0 || p.X > ui.ScreenWidth || p.Y > ui.ScreenHeight) return 0f;
+        float x = (p.X / ui.ScreenWidth - 0.5f) * 2f;
+        float a = Math.Clamp((MathF.Abs(x) - 0.2f) / 0.6f, 0f, 1f);
+        return MathF.Sign(x) * a;
+    }
     public bool Handbrake => false;
 
     protected override void Start()

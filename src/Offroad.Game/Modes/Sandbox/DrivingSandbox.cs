@@ -47,10 +47,12 @@ public sealed class DrivingSandbox : Component
         if (count > 0 && input.GetKeyDown(Key.N)) Spawn((JeepIndex + 1) % count);
         if (count > 0 && input.GetKeyDown(Key.P)) Spawn((JeepIndex + count - 1) % count);
         if (input.GetKeyDown(Key.T)) NextWheelSet();
-        if (input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(GamepadLayout.X)) Camera?.NextView();
-        if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadLayout.Y)) Spawn(JeepIndex);
-        if (input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(GamepadLayout.A)) LoadCarControlsCustomization.Instance?.SelectGear();
-        if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(GamepadLayout.B)) LoadCarControlsCustomization.Instance?.SelectWheelType();
+        var keys = Offroad.Game.Input.ControlBindings.Current;
+        var comfort = Offroad.Game.Input.PlayerSettings.Comfort;
+        if (keys.WentDown(input, Offroad.Game.Input.DriveAction.Camera, comfort)) Camera?.NextView();
+        if (keys.WentDown(input, Offroad.Game.Input.DriveAction.Reset, comfort)) Spawn(JeepIndex);
+        if (keys.WentDown(input, Offroad.Game.Input.DriveAction.Gear, comfort)) LoadCarControlsCustomization.Instance?.SelectGear();
+        if (keys.WentDown(input, Offroad.Game.Input.DriveAction.DriveType, comfort)) LoadCarControlsCustomization.Instance?.SelectWheelType();
         ShowReadout();
     }
 
@@ -65,9 +67,12 @@ public sealed class DrivingSandbox : Component
         jeep = Instantiate(Vehicles.vahicle[JeepIndex], position, rotation);
         if (jeep.GetComponent<VehicleController>() is { } vehicle)
         {
-            vehicle.Input = new DeviceVehicleInput(World.Input);
+            vehicle.Input = new Offroad.Game.Input.BoundVehicleInput(World.Input);
             jeep.AddComponent<Offroad.Game.Audio.JeepEngineSound>().jeepIndex = JeepIndex;
         }
+        // The ground's reactions and the breakables, as in a career drive.
+        Condition.GroundEffectsFitting.Fit(jeep);
+        WorldActors.WorldActorFitting.Fit(jeep);
         // Only the jeep chosen in the garage wears the stored customisation; the others drive as built.
         if (loadcustomization.instance is { } loader && JeepIndex == GameState.SelCarDB)
         {

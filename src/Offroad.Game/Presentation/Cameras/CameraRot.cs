@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
 using Offroad.Engine.UI;
+using Offroad.Game.Input;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Presentation.Cameras;
@@ -110,10 +111,13 @@ public sealed class CameraRot : Component
         if (PlayerPrefManager.GetPlayingOnPC() == 1 && !typing)
         {
             float stickX = input.GetGamepadAxis(GamepadLayout.RightStickX), stickY = input.GetGamepadAxis(GamepadLayout.RightStickY);
-            if (stickX > GamepadLayout.DeadZone || input.GetKey(Key.D)) { xDeg += xSpeed * Step; return true; }
-            if (stickX < -GamepadLayout.DeadZone || input.GetKey(Key.A)) { xDeg -= xSpeed * Step; return true; }
-            if (stickY < -GamepadLayout.DeadZone || input.GetKey(Key.W)) { yDeg -= ySpeed * Step; return true; }
-            if (stickY > GamepadLayout.DeadZone || input.GetKey(Key.S)) { yDeg += ySpeed * Step; return true; }
+            float dead = PlayerSettings.StickDeadZone.Read();
+            // The player's drive keys turn the camera (steer) and tilt it (throttle, brake), as rebound.
+            var keys = ControlBindings.Current;
+            if (stickX > dead || keys.MenuFreeKeyHeld(input, DriveAction.SteerRight)) { xDeg += xSpeed * Step; return true; }
+            if (stickX < -dead || keys.MenuFreeKeyHeld(input, DriveAction.SteerLeft)) { xDeg -= xSpeed * Step; return true; }
+            if (stickY < -dead || keys.MenuFreeKeyHeld(input, DriveAction.Throttle)) { yDeg -= ySpeed * Step; return true; }
+            if (stickY > dead || keys.MenuFreeKeyHeld(input, DriveAction.Brake)) { yDeg += ySpeed * Step; return true; }
         }
         if (!clicked) return false;
         var delta = input.PointerDelta;

@@ -8,7 +8,15 @@ using Offroad.Game.State;
 namespace Offroad.Game.Presentation.ComingSoon;
 
 /// <summary>A line of words on a message screen, named so tests and tools can find it.</summary>
-public sealed record ScreenLine(string Name, string Text, float FontSize, Rgba Color, bool Wrap = false);
+/// <summary>
+/// One line of the screen: a fixed text, or with <see cref="Values"/> a pattern filled in the
+/// player's language; <see cref="AsIs"/> shows it as it stands (a file's name, a system's reason).
+/// </summary>
+public sealed record ScreenLine(string Name, string Text, float FontSize, Rgba Color, bool Wrap = false)
+{
+    public object[]? Values { get; init; }
+    public bool AsIs { get; init; }
+}
 
 /// <summary>
 /// What a build index without a scene of its own opens (the registry's fallback): a screen that
@@ -31,7 +39,7 @@ public static class ComingSoonScene
     public static void Build(Scene scene) =>
         BuildScreen(scene, "COMING SOON", new[]
         {
-            new ScreenLine(MessageName, PartName(scene.BuildIndex) + " is not ready yet.", 50, Rgba.White),
+            new ScreenLine(MessageName, "{0} is not ready yet.", 50, Rgba.White) { Values = new object[] { PartName(scene.BuildIndex) } },
             new ScreenLine("More", "It comes in a later update. Career is ready to drive now.", 36, Dim),
         });
 
@@ -89,6 +97,8 @@ public static class ComingSoonScene
         var holder = UiFactory.Element(canvas, line.Name, Centre, position, size);
         var label = UiFactory.Label(holder.GameObject, "Text", line.Text, line.FontSize, line.Color);
         label.Wrap = line.Wrap;
+        if (line.AsIs) label.GameObject.AddComponent<Localisation.Untranslated>();
+        else if (line.Values is { } values) Localisation.Texts.Set(label, line.Text, values);
         label.BestFit = true;
         label.MaxFontSize = line.FontSize;
         label.MinFontSize = line.FontSize * 0.5f;

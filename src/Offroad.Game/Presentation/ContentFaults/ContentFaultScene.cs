@@ -30,9 +30,11 @@ public static class ContentFaultScene
         string reason = fault.Path.Length == 0 ? fault.Reason : $"{fault.Path}: {fault.Reason}";
         return ComingSoonScene.BuildScreen(scene, "A GAME FILE CANNOT BE USED", new[]
         {
-            new ScreenLine(ComingSoonScene.MessageName, PartName(scene.BuildIndex) + " cannot be opened.", 50, Rgba.White),
-            new ScreenLine(FileName, fault.File, 36, GarageStyle.Gold),
-            new ScreenLine(ReasonName, char.ToUpperInvariant(reason[0]) + reason[1..], 36, GarageStyle.Text, Wrap: true),
+            SceneIndex.IsCareerLevel(scene.BuildIndex)
+                ? new ScreenLine(ComingSoonScene.MessageName, "Career level {0} cannot be opened.", 50, Rgba.White) { Values = new object[] { SceneIndex.CareerLevelOf(scene.BuildIndex) } }
+                : new ScreenLine(ComingSoonScene.MessageName, "{0} cannot be opened.", 50, Rgba.White) { Values = new object[] { PartName(scene.BuildIndex) } },
+            new ScreenLine(FileName, fault.File, 36, GarageStyle.Gold) { AsIs = true },
+            new ScreenLine(ReasonName, char.ToUpperInvariant(reason[0]) + reason[1..], 36, GarageStyle.Text, Wrap: true) { AsIs = true },
             new ScreenLine("More", backToGarage
                 ? "Put the file right, or reinstall the game, to play this part."
                 : "Close the game, put the file right or reinstall the game, and start it again.", 30, GarageStyle.TextDim),

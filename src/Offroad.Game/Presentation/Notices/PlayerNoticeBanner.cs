@@ -35,6 +35,10 @@ public sealed class PlayerNoticeBanner : Component
         accent.RaycastTarget = false;
         var label = UiFactory.Label(panel.GameObject, "Text", "", 34, Rgba.White, TextAnchor.MiddleCenter);
         label.RectTransform.Stretch(left: 40, right: 40);
+        // The notices come in English from the store; the banner shows them in the player's language
+        // (a file's name or the system's reason inside one stays as it is).
+        label.GameObject.AddComponent<Localisation.Untranslated>();
+        Localisation.SceneLabels.LetShrink(label);
         panel.GameObject.SetActive(false);
         return canvasObject.AddComponent<PlayerNoticeBanner>(b =>
         {
@@ -43,10 +47,23 @@ public sealed class PlayerNoticeBanner : Component
         });
     }
 
+    private string? shownNotice;
+    private string translated = "";
+    private int shownLanguage;
+
     protected override void LateUpdate()
     {
         var text = PlayerNotices.Visible(Clock.RealtimeSinceStartup);
-        if (Label is not null && text is not null) Label.Value = text;
+        if (Label is not null && text is not null)
+        {
+            if (text != shownNotice || Localisation.Texts.Current != shownLanguage)
+            {
+                (shownNotice, shownLanguage) = (text, Localisation.Texts.Current);
+                translated = Localisation.Texts.Translate(text);
+            }
+            Label.Value = translated;
+            Label.RightToLeft = Localisation.Languages.All[shownLanguage].RightToLeft;
+        }
         if (Panel is not null && Panel.ActiveSelf != (text is not null)) Panel.SetActive(text is not null);
     }
 }

@@ -23,7 +23,7 @@ public sealed class GamePlayLevelSlction : Component
     public void LevelLockCheck()
     {
         int mode = GameState.Mode;
-        if (LevelGrid.Title(mode) is { } title && LevelSelectionTitle is not null) LevelSelectionTitle.Value = title;
+        if (LevelGrid.Title(mode) is { } title) Localisation.Texts.Set(LevelSelectionTitle, title);
         if (!LevelGrid.IsGridMode(mode)) return;
         for (int k = 2; k <= LevelGrid.SlotsPerMode && k < FLockLevel.Length; k++)
             FLockLevel[k]?.SetActive(Prefs.GetInt(LevelGrid.UnlockKey(mode, k)) != 1);

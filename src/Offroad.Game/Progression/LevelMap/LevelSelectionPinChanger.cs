@@ -35,7 +35,7 @@ public sealed class LevelSelectionPinChanger : Component
             var pin = levels[a];
             int look = a < completed ? 0 : a == completed ? 1 : 2;
             if (pin.pinImage is not null && pinSprites.Length > look) pinSprites[look]?.ApplyTo(pin.pinImage);
-            if (pin.pinText is not null) pin.pinText.Value = look == 2 ? LockedText : LevelText;
+            Localisation.Texts.Set(pin.pinText, look == 2 ? LockedText : LevelText);
         }
     }
 

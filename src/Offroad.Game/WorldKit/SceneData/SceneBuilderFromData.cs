@@ -31,6 +31,7 @@ public static class SceneBuilderFromData
         var trapVolumes = BuildTriggers(scene, data.Triggers, terrain, hooks.TriggerColliders, out var triggers);
         TrapWiring.Wire(trapVolumes, props);
         HintWiring.Wire(triggers, props);
+        WorldActors.SceneActors.Build(scene, data.Objects, props, terrain);
         foreach (var spawn in data.SpawnPoints)
         {
             var go = scene.CreateObject(SpawnPrefix + spawn.Name);
@@ -115,6 +116,8 @@ public static class SceneBuilderFromData
         var made = new List<(GameObject, SceneObjectData)>();
         foreach (var o in objects)
         {
+            // Animals and towed cars are the world actors' own (SceneActors).
+            if (WorldActors.SceneActors.IsActorKind(o.Kind)) continue;
             var prop = hooks.Objects.Create(parent, o, Place(o.Position, o.Absolute, terrain), MathUtil.FromEulerDegrees(o.Rotation), terrain);
             if (prop is null) continue;
             hooks.PropColliders?.AttachPropCollider(prop, o);

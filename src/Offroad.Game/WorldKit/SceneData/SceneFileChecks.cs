@@ -22,6 +22,7 @@ internal static class SceneFileChecks
         Unique(AllTriggers(scene.Triggers, "triggers").Select(t => (t.Volume.Name, t.Path + ".name")), report);
 
         References(scene, report);
+        WorldActors.ActorChecks.Run(scene, report);
 
         for (int i = 0; i < scene.Objects.Count; i++)
             if (!scene.Objects[i].Absolute) OnTerrain(scene.Objects[i].Position, $"objects[{i}].position", "the object");

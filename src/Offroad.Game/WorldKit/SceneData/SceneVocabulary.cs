@@ -10,6 +10,8 @@ public static class SceneVocabulary
         "tree", "rock", "log", "plank_bridge", "ramp", "container", "gate", "spike_strip", "moving_platform",
         "sign", "arrow", "building", "garage", "checkpoint_arch", "finish_arch", "parking_box", "coin",
         "trigger_point", "water", "mud",
+        // World actors: animals (a species and their paths) and a broken-down car to tow.
+        "animal", "towed_car",
     };
 
     /// <summary>Tags a trigger volume may carry; the drive components compare them exactly.</summary>
@@ -26,6 +28,8 @@ public static class SceneVocabulary
         Tags.Ground, Tags.Mud, Tags.Water, Tags.Plank, Tags.DummyPlank, Tags.Stone, Tags.StoneDestroy, Tags.Coin,
         // Loose logs that start to roll when the jeep enters the volume named by their "detector" parameter.
         Tags.LogTrap,
+        // World actors: the towed car's hitch and a walking prop's stop.
+        Tags.Joint, Tags.Waypoint,
     };
 
     public static readonly IReadOnlySet<string> Gears = new SortedSet<string>(StringComparer.Ordinal) { "low", "high" };

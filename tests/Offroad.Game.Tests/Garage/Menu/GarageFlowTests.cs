@@ -13,13 +13,14 @@ namespace Offroad.Game.Tests.Garage.Menu;
 /// <summary>The real start-up and garage scenes, played through their buttons with the keyboard.</summary>
 public sealed class GarageFlowTests : ProcessStateTest
 {
-    private HeadlessHost StartGame()
+    private HeadlessHost StartGame(bool dailyGiftDue = false)
     {
         var registry = new SceneRegistry();
         StartupScene.Register(registry);
         GarageScene.Register(registry);
         registry.Register(2, s => s.CreateObject("CareerHostStandIn"));
         var host = NewHost(registry);
+        if (!dailyGiftDue) Offroad.Game.Tests.State.DailyGiftAid.NoGiftDue();
         host.LoadScene(SceneIndex.Startup);
         return host;
     }
@@ -46,14 +47,19 @@ public sealed class GarageFlowTests : ProcessStateTest
         bool logging = Log.Enabled;
         try
         {
-            var host = StartGame();
+            var host = StartGame(dailyGiftDue: true);
             Assert.True(host.RunUntil(() => host.World.Find(StartupScene.StartButtonName) is { ActiveInHierarchy: true }, 4));
             Click(host, StartupScene.StartButtonName);
             Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == 1, 3));
 
-            // First visit: the profile panel is offered; the curtain lifts after the app-open wait.
+            // First visit: today's gift first (Enter claims it), then the profile panel; the curtain lifts after the app-open wait.
             host.RunFor(3.5);
             var menu = MenuSc.Instance!;
+            Assert.True(host.World.Find("DailyRewardPanelParent") is { ActiveSelf: true });
+            Assert.False(menu.profilePanel!.ActiveSelf);
+            Press(host, Key.Enter);
+            host.RunFor(7);
+            Assert.Equal(500, Prefs.GetInt(PrefKeys.HighScoreDB));
             Assert.True(menu.mainCanvas!.ActiveSelf);
             Assert.True(menu.profilePanel!.ActiveSelf);
             Click(host, "NameField");

@@ -17,6 +17,8 @@ public static partial class DecalCatalogue
         ("number-23", (c, s) => Number(c, s, "23", C("#FFEB3B"), C("#1565C0"))), ("star", StarBadge), ("paw", Paw), ("tribal", Tribal),
         ("checkers", Checkers), ("lightning", Lightning), ("mountains", Mountains), ("sunburst", Sunburst), ("tyre-track", TyreTrack),
         ("mud-splash", MudSplash), ("compass", Compass), ("chevrons", Chevrons), ("wave", Wave), ("badge-4x4", Badge4x4), ("pine-trees", PineTrees),
+        ("number-88", (c, s) => Number(c, s, "88", C("#212121"), C("#FFC107"))), ("ridgeback-badge", RidgebackBadge), ("mud-king-badge", MudKingBadge),
+        ("speed-slashes", SpeedSlashes), ("splat-drops", SplatDrops),
     };
 
     public static IReadOnlyList<string> Names { get; } = Designs.Select(d => d.Name).ToArray();

@@ -9,6 +9,9 @@ public static class StrokeFont
     private const float W = 0.6f;
     private static readonly Dictionary<char, (float X, float Y)[][]> Glyphs = Build();
 
+    /// <summary>Whether the font draws the character (letters in either case; a space is always drawable as a gap).</summary>
+    public static bool Has(char c) => c == ' ' || Glyphs.ContainsKey(char.ToUpperInvariant(c));
+
     /// <summary>The advance of one character at height 1.</summary>
     public const float Advance = 0.85f;
 
@@ -90,6 +93,8 @@ public static class StrokeFont
         ['Z'] = new[] { P((0f, 0f), (W, 0f), (0f, 1f), (W, 1f)) },
         ['!'] = new[] { P((W / 2, 0f), (W / 2, 0.65f)), P((W / 2, 0.98f)) },
         ['-'] = new[] { P((0.08f, 0.5f), (0.52f, 0.5f)) },
+        ['J'] = new[] { Join(P((W, 0f), (W, 0.7f)), Arc(W / 2, 0.7f, W / 2, 0.3f, 0, 180)), P((0.2f, 0f), (W, 0f)) },
+        ['Q'] = new[] { Arc(W / 2, 0.5f, W / 2, 0.5f, 0, 360), P((0.36f, 0.7f), (W + 0.04f, 1.02f)) },
         ['+'] = new[] { P((0.05f, 0.5f), (0.55f, 0.5f)), P((W / 2, 0.25f), (W / 2, 0.75f)) },
     };
 }

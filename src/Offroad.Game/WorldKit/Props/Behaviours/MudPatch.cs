@@ -25,10 +25,36 @@ public sealed class MudPatch : Component
         restHeights = Mesh.Vertices.Select(v => v.Y).ToArray();
     }
 
+    /// <summary>Whether a world point lies over the patch (seen from above).</summary>
+    public bool Covers(Vector3 worldPoint)
+    {
+        if (Mesh is null) return false;
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var b = Mesh.Bounds;
+        return local.X >= b.Min.X && local.X <= b.Max.X && local.Z >= b.Min.Z && local.Z <= b.Max.Z;
+    }
+
     /// <summary>Presses the surface down by up to <paramref name="depth"/> within <paramref name="radius"/> of a world point.</summary>
     public void Dent(Vector3 worldPoint, float radius, float depth)
     {
-        if (Mesh is null || radius <= 0 || depth <= 0) return;
+        if (Press(worldPoint, radius, depth)) Finish();
+    }
+
+    private bool pressed;
+
+    /// <summary>Finishes the presses made since the last call: normals and a changed mesh for the host, once for many presses.</summary>
+    public void Finish()
+    {
+        if (!pressed || Mesh is null) return;
+        pressed = false;
+        Mesh.RecalculateNormals();
+        Mesh.MarkChanged();
+    }
+
+    /// <summary>Like <see cref="Dent"/>, leaving the mesh's normals and upload to <see cref="Finish"/>; true when a vertex moved.</summary>
+    public bool Press(Vector3 worldPoint, float radius, float depth)
+    {
+        if (Mesh is null || radius <= 0 || depth <= 0) return false;
         var local = Transform.InverseTransformPoint(worldPoint);
         var verts = Mesh.Vertices;
         bool changed = false;
@@ -42,8 +68,7 @@ public sealed class MudPatch : Component
             verts[i].Y = y;
             changed = true;
         }
-        if (!changed) return;
-        Mesh.RecalculateNormals();
-        Mesh.MarkChanged();
+        pressed |= changed;
+        return changed;
     }
 }

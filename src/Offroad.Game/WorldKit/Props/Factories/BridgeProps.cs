@@ -18,6 +18,10 @@ internal static class BridgeProps
 
     private const float PlankDepth = 0.42f, PlankGap = 0.08f, PlankThickness = 0.12f;
 
+    /// <summary>The volume through which a weak plank gives way, and how far beyond the plank it lies.</summary>
+    public const string GiveName = "Give";
+    public const float GiveAhead = 4.5f;
+
     public static void Register(PropLibrary library)
     {
         library.Register(PropKinds.PlankBridge, PlankBridge);
@@ -29,14 +33,16 @@ internal static class BridgeProps
     /// breaks loose. Every <c>dummyEvery</c>-th one (default 4; 0 for none) is a "DummyPlank"
     /// instead, which only vanishes a moment after the jeep touches it. A respawn point before the
     /// bridge and a volume under it let the game rebuild the bridge and put the jeep back.
-    /// Settings: length (m, default 12), width (m, default 3.4), planks (count; default fills the
-    /// length), dummyEvery.
+    /// Every <c>weakEvery</c>-th plank (default 0: none) is weak: a volume tagged "Plank" a jeep's
+    /// length beyond it lets it fall once the jeep has crossed it. Settings: length (m, default 12), width (m, default 3.4), planks
+    /// (count; default fills the length), dummyEvery, weakEvery.
     /// </summary>
     private static GameObject PlankBridge(PropBuild p)
     {
         float length = p.P.Float("length", 12f, 2f, 60f);
         float width = p.P.Float("width", 3.4f, 2f, 8f);
         int dummyEvery = p.P.Int("dummyEvery", 4, 0, 100);
+        int weakEvery = p.P.Int("weakEvery", 0, 0, 100);
         int count = p.P.Int("planks", (int)MathF.Floor(length / (PlankDepth + PlankGap)), 2, (int)(length / PlankDepth));
         float pitch = length / count;
 
@@ -67,6 +73,16 @@ internal static class BridgeProps
             p.Show(plank, variants[(int)(Noise.Hash(i, 7) * 2.999f)]);
             ColliderShape.AddBox(plank, new Vector3(0, -PlankThickness / 2, 0), new Vector3(width, PlankThickness, PlankDepth), Surfaces.Wood);
             if (!dummy) plank.AddComponent<RigidBodyData>(r => { r.Mass = 25f; r.IsKinematic = true; });
+            // A dummy is felt through a volume over it; a weak plank gives way once the jeep has
+            // crossed it, through a volume a jeep's length further along (bridges are crossed
+            // towards their forward), so the bridge crumbles behind the jeep, not under it.
+            if (dummy)
+                ColliderShape.AddBox(plank, new Vector3(0, 0.7f, 0), new Vector3(width, 1.4f, PlankDepth), Surfaces.Wood, trigger: true);
+            else if (weakEvery > 0 && i % weakEvery == weakEvery - 1)
+            {
+                var give = PropBuild.Child(plank, GiveName, new Vector3(0, 0.7f, -GiveAhead), Quaternion.Identity, Tags.Plank);
+                ColliderShape.AddBox(give, Vector3.Zero, new Vector3(width, 1.4f, PlankDepth), Surfaces.Wood, trigger: true);
+            }
         }
 
         // Posts at the four corners, rope rails between them: one shared mesh.

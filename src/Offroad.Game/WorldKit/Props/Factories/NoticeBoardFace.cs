@@ -32,7 +32,10 @@ public static class NoticeBoardFace
     {
         var picture = new Texture(PictureWidth, PictureHeight, "notice_board_text") { Repeat = false };
         picture.Fill(board);
-        TextPainting.Painter?.PaintFitted(picture, TextBox, "default", MaxPixelSize, text, letters);
+        // Road-side words are painted in the player's language; Arabic joined and in drawing order.
+        var shown = Localisation.Texts.Get(text);
+        if (Localisation.Texts.Current == Localisation.Languages.Arabic) shown = Localisation.ArabicText.Shape(shown);
+        TextPainting.Painter?.PaintFitted(picture, TextBox, "default", MaxPixelSize, shown, letters);
         return picture;
     }
 }

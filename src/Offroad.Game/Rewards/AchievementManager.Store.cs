@@ -7,7 +7,7 @@ namespace Offroad.Game.Rewards;
 /// In-game achievement flags (0 locked, 1 reached and claimable, 2 claimed) and their counters.
 /// The claim panel itself lives in the garage scene.
 /// </summary>
-public partial class AchievementManager
+public sealed partial class AchievementManager
 {
     public static void SetAchievement(string name, int value)
     {

@@ -6,6 +6,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Offroad.Game.Garage.Menu;
+using Offroad.Game.Localisation;
 
 namespace Offroad.Game.Ads;
 
@@ -68,6 +69,8 @@ public sealed class HouseAdOverlay : Component
         curtain.SetActive(false);
 
         BuildHouseAd(canvasObject, o);
+        // Made by hand on the persistent object, after its scene was labelled.
+        SceneLabels.Attach(canvasObject);
         return o;
     }
 
@@ -86,6 +89,8 @@ public sealed class HouseAdOverlay : Component
         o.kindBadge = UiKit.Text(ad, "Badge", "AD", UiKit.TopLeft, new Vector2(140, -60), new Vector2(240, 60), GarageStyle.Small, GarageStyle.Gold);
         o.countdown = UiKit.Text(ad, "Countdown", "", UiKit.TopRight, new Vector2(-420, -60), new Vector2(560, 60), GarageStyle.Body, GarageStyle.Text, TextAnchor.MiddleRight);
         o.closeButton = UiKit.Button(ad, "CloseButton", "X", UiKit.TopRight, new Vector2(-70, -60), new Vector2(90, 90), GarageStyle.Slate, () => o.ads?.Stage?.Close());
+        // The cross is a sign, the same in every language.
+        o.closeButton.GetComponentInChildren<UiText>(true)?.GameObject.AddComponent<Untranslated>();
         ad.SetActive(false);
     }
 
@@ -128,19 +133,21 @@ public sealed class HouseAdOverlay : Component
         {
             shownSerial = stage.Serial;
             var (heading, text) = HouseAdStage.Promotions[stage.Promotion];
-            if (title is not null) title.Value = heading;
-            if (line is not null) line.Value = text;
+            // A jeep's name is shown as it is; the other headings are the table's.
+            if (Texts.Table.Has(heading)) Texts.Set(title, heading);
+            else Texts.SetName(title, heading);
+            Texts.Set(line, text);
             if (backdrop is not null) backdrop.Color = Backdrops[stage.Promotion % Backdrops.Length];
-            if (kindBadge is not null) kindBadge.Value = stage.Rewarded ? "REWARDED AD" : "AD";
+            Texts.Set(kindBadge, stage.Rewarded ? "REWARDED AD" : "AD");
             shownSecond = -1;
         }
         int second = (int)MathF.Ceiling(stage.Remaining);
         if (second != shownSecond && countdown is not null)
         {
             shownSecond = second;
-            countdown.Value = second > 0
-                ? (stage.Rewarded ? "Reward in " : "Close in ") + Seconds[Math.Min(second, Seconds.Length - 1)]
-                : stage.Rewarded ? "Reward earned" : "";
+            if (second > 0) Texts.Set(countdown, stage.Rewarded ? "Reward in {0}" : "Close in {0}", Seconds[Math.Min(second, Seconds.Length - 1)]);
+            else if (stage.Rewarded) Texts.Set(countdown, "Reward earned");
+            else Texts.SetName(countdown, "");
         }
         bool closable = stage.CanClose;
         if (closeButton is not null && closeButton.GameObject.ActiveSelf != closable) closeButton.GameObject.SetActive(closable);

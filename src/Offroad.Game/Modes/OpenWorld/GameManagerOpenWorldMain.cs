@@ -152,7 +152,7 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveMod
 
     private void ShowMiles()
     {
-        if (milesText is not null) milesText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{OpenWorldMiles.Total:0.0} mi driven");
+        Localisation.Texts.Set(milesText, "{0} mi driven", OpenWorldMiles.Total.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A trigger point was entered: its race's title on the information panel.</summary>

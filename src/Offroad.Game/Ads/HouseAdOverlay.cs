@@ -6,7 +6,6 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Offroad.Game.Garage.Menu;
-using Offroad.Game.Localisation;
 
 namespace Offroad.Game.Ads;
 
@@ -69,8 +68,8 @@ public sealed class HouseAdOverlay : Component
         curtain.SetActive(false);
 
         BuildHouseAd(canvasObject, o);
-        // Made by hand on the persistent object, after its scene was labelled.
-        SceneLabels.Attach(canvasObject);
+        // Made after the scene was built, so its fixed texts are labelled here.
+        Localisation.SceneLabels.Attach(canvasObject);
         return o;
     }
 
@@ -89,8 +88,7 @@ public sealed class HouseAdOverlay : Component
         o.kindBadge = UiKit.Text(ad, "Badge", "AD", UiKit.TopLeft, new Vector2(140, -60), new Vector2(240, 60), GarageStyle.Small, GarageStyle.Gold);
         o.countdown = UiKit.Text(ad, "Countdown", "", UiKit.TopRight, new Vector2(-420, -60), new Vector2(560, 60), GarageStyle.Body, GarageStyle.Text, TextAnchor.MiddleRight);
         o.closeButton = UiKit.Button(ad, "CloseButton", "X", UiKit.TopRight, new Vector2(-70, -60), new Vector2(90, 90), GarageStyle.Slate, () => o.ads?.Stage?.Close());
-        // The cross is a sign, the same in every language.
-        o.closeButton.GetComponentInChildren<UiText>(true)?.GameObject.AddComponent<Untranslated>();
+        Localisation.Texts.SetName(o.closeButton.GameObject.GetComponentInChildren<UiText>(true), "X");
         ad.SetActive(false);
     }
 
@@ -133,21 +131,21 @@ public sealed class HouseAdOverlay : Component
         {
             shownSerial = stage.Serial;
             var (heading, text) = HouseAdStage.Promotions[stage.Promotion];
-            // A jeep's name is shown as it is; the other headings are the table's.
-            if (Texts.Table.Has(heading)) Texts.Set(title, heading);
-            else Texts.SetName(title, heading);
-            Texts.Set(line, text);
+            // A jeep's name is shown as it is; the other headings are the game's words.
+            if (Localisation.Texts.Table.Has(heading)) Localisation.Texts.Set(title, heading);
+            else Localisation.Texts.SetName(title, heading);
+            Localisation.Texts.Set(line, text);
             if (backdrop is not null) backdrop.Color = Backdrops[stage.Promotion % Backdrops.Length];
-            Texts.Set(kindBadge, stage.Rewarded ? "REWARDED AD" : "AD");
+            Localisation.Texts.Set(kindBadge, stage.Rewarded ? "REWARDED AD" : "AD");
             shownSecond = -1;
         }
         int second = (int)MathF.Ceiling(stage.Remaining);
         if (second != shownSecond && countdown is not null)
         {
             shownSecond = second;
-            if (second > 0) Texts.Set(countdown, stage.Rewarded ? "Reward in {0}" : "Close in {0}", Seconds[Math.Min(second, Seconds.Length - 1)]);
-            else if (stage.Rewarded) Texts.Set(countdown, "Reward earned");
-            else Texts.SetName(countdown, "");
+            if (second > 0) Localisation.Texts.Set(countdown, stage.Rewarded ? "Reward in {0}" : "Close in {0}", Seconds[Math.Min(second, Seconds.Length - 1)]);
+            else if (stage.Rewarded) Localisation.Texts.Set(countdown, "Reward earned");
+            else Localisation.Texts.SetName(countdown, "");
         }
         bool closable = stage.CanClose;
         if (closeButton is not null && closeButton.GameObject.ActiveSelf != closable) closeButton.GameObject.SetActive(closable);

@@ -65,7 +65,7 @@ public static class Texts
     {
         if (text is null) return;
         if (text.GetComponent<Untranslated>() is null) text.GameObject.AddComponent<Untranslated>();
-        // A pattern bound earlier would write itself over the name when the text shows again.
+        // A pattern bound before would write over the name when the language changes.
         text.GetComponent<LocalisedText>()?.Bind("", Array.Empty<object>());
         text.Value = name;
     }

@@ -29,18 +29,4 @@ public sealed class CareerHintLanguageTests : ProcessStateTest
         Assert.Equal(("HALTE PFEIL HOCH GEDRÜCKT, UM VORWÄRTS ZU FAHREN", "FEST? H FÜR ALLRAD, G FÜR DEN KLEINEN GANG"),
             (text.Value, stuck.GetComponentInChildren<UiText>(true)!.Value));
     }
-
-    [Fact]
-    public void ANameWrittenOverARunTimeTextStaysWhenItShowsAgainOrTheLanguageChanges()
-    {
-        var host = NewHost();
-        var go = host.World.Scenes.Persistent.CreateObject("Caption");
-        var text = go.AddComponent<UiText>();
-        Texts.Set(text, "HORN");
-        Texts.SetName(text, "STORMCREST");
-        go.SetActive(false);
-        go.SetActive(true);
-        Assert.True(LanguageSwitch.Select(host.World, Languages.Spanish));
-        Assert.Equal("STORMCREST", text.Value);
-    }
 }

@@ -34,8 +34,8 @@ game="$root/src/Offroad.Desktop/bin/Release/net10.0/offroad.dll"
 data="$(mktemp -d /tmp/offroad-frames-XXXXXX)"
 threads=$(( $(taskset -c "$cores" nproc) ))
 
-# Scenes with a jeep are driven by the autopilot; the others have their own camera path.
-driven() { [ "$1" -ge 3 ] && [ "$1" -le 32 ]; }
+# Scenes with a jeep are driven by the autopilot (the career levels, the hub); the others have their own camera path.
+driven() { { [ "$1" -ge 3 ] && [ "$1" -le 32 ]; } || [ "$1" -eq 46 ]; }
 
 run() { # scene, frames, log
     local extra=()

@@ -25,6 +25,7 @@ public static class Program
         ["ground"] = GroundBenchmark.Run,
         ["languages"] = LanguageBenchmark.Run,
         ["openworld"] = OpenWorldBenchmark.Run,
+        ["hub"] = HubBenchmark.Run,
     };
 
     public static int Main(string[] args)

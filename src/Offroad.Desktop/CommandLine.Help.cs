@@ -17,7 +17,7 @@ public static partial class CommandLine
         (SceneIndex.FirstCareerLevel, SceneIndex.LastCareerLevel, "career levels 1-30 (index - 2), opened through the career host and stored as the level to play"),
         (SceneIndex.OpenWorld, SceneIndex.OpenWorld, "open world: free roam, coins, the map and the twelve races' trigger points"),
         (SceneIndex.FirstRace, SceneIndex.LastRace, "open-world races 1-12 (index - 33): cut-scene, grid, countdown, race against three opponents"),
-        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub (not built yet: a coming-soon screen)"),
+        (SceneIndex.ExtremeOffroad, SceneIndex.ExtremeOffroad, "extreme off-road hub: free drive, eight trigger points offering trails, career levels and races in turn"),
         (SceneIndex.Showcase, SceneIndex.Showcase, "showcase"),
         (SceneIndex.Sandbox, SceneIndex.Sandbox, "driving sandbox on a test ground: N and P change the jeep, T the wheel set"),
         (SceneIndex.WorldBudget, SceneIndex.WorldBudget, "world kit at its budget: 1 km2 of terrain, 5,000 props, a camera on a slow loop (for --fps-report)"),
@@ -90,6 +90,9 @@ public static partial class CommandLine
               --playtest openworld
                                  headless: drives routes across the open world to three trigger points,
                                  reporting miles counted and coins collected; one line a stop
+              --playtest hub     headless: from a fresh save, drives to each of the hub's trigger points and plays
+                                 the event it offers (a trail in place, a career level or race and back);
+                                 exit 1 unless each point moves on and the jeep is back beside it
               --seed N           every random draw comes from seed N (0 or more), so headless runs repeat exactly
               --ad-fill P        every in-process ad unit fills P % of loads (0-100; without it high-floor
                                  units fill half, the others 95 %); 0 shows "video not available" for every video

@@ -37,7 +37,7 @@ public sealed record HostOptions
     public int? AdFill { get; init; }
 }
 
-public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages, Decals, Focus, Races, OpenWorld }
+public enum PlaytestKind { Career, CareerChain, Condition, Shopping, Garage, Controls, Meta, Languages, Decals, Focus, Races, OpenWorld, Hub }
 
 public sealed class CommandLineException(string message) : Exception(message);
 
@@ -117,6 +117,7 @@ public static partial class CommandLine
                         "focus" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Focus },
                         "races" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Races },
                         "openworld" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.OpenWorld },
+                        "hub" => o with { Playtest = (1, 1), PlaytestKind = PlaytestKind.Hub },
                         _ => o with { Playtest = PlaytestRange(arg, playtest), PlaytestKind = PlaytestKind.Career },
                     };
                     break;
@@ -165,7 +166,7 @@ public static partial class CommandLine
             && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
             && from is >= 1 and <= last && to >= from && to <= last)
             return (from, to);
-        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition, shopping, races or openworld, not '{value}'.");
+        throw new CommandLineException($"{option} expects career, career:FROM-TO with levels 1 to {last}, career-chain, condition, shopping, races, openworld or hub, not '{value}'.");
     }
 
     private static string NonEmpty(string option, string value) =>

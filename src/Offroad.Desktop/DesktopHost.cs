@@ -85,6 +85,7 @@ public sealed class DesktopHost
             context.Find<WindowReadyHandlers>()?.Handlers?.Invoke(this);
             world.Scenes.LoadScene(options.Scene);
 
+            using var allocations = AllocationSamples.StartIfAsked();
             var loop = new WindowLoop(this, options, world, renderer, audio);
             // The game's quit (the garage's leave dialogue) ends the loop like closing the window:
             // the world quits, the window closes and the caller flushes and closes the store.
@@ -93,6 +94,7 @@ public sealed class DesktopHost
             loop.Run();
             code = loop.ExitCode;
             if (options.FpsReport) loop.PrintReport();
+            allocations?.Print(Console.Out);
         }
         CloseWindow();
         return code;

@@ -55,6 +55,7 @@ public static class Program
                 PlaytestKind.Focus => Offroad.Game.Garage.Focus.FocusPlaytest.Run(Console.Out),
                 PlaytestKind.Races => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunRaces(Console.Out, contentRoot, options.Seed),
                 PlaytestKind.OpenWorld => Offroad.Game.Modes.OpenWorld.OpenWorldPlaytest.RunTour(Console.Out, contentRoot, options.Seed),
+                PlaytestKind.Hub => Offroad.Game.Modes.Hub.HubPlaytest.Run(Console.Out, contentRoot, options.Seed),
                 _ => Offroad.Game.Modes.Career.CareerPlaytest.Run(levels.From, levels.To, Console.Out, options.Seed),
             };
         }

@@ -1,4 +1,6 @@
 using Offroad.Engine.Core;
+using Offroad.Engine.Hosting;
+using Offroad.Engine.Input;
 using Offroad.Engine.UI;
 
 namespace Offroad.Game.Modes;
@@ -16,6 +18,25 @@ public static class PlaytestButtons
                 return true;
             }
         return false;
+    }
+
+    /// <summary>
+    /// Focuses <paramref name="target"/>'s button and presses Enter over two frames, as a keyboard
+    /// player would; reports <paramref name="line"/> (or a missing button) through <paramref name="check"/>.
+    /// </summary>
+    public static void PressWithEnter(HeadlessHost host, GameObject? target, Action<bool, string> check, string? line)
+    {
+        var button = target?.GetComponent<Selectable>();
+        bool ok = button is { IsAvailable: true };
+        if (ok)
+        {
+            button!.Select();
+            host.Input.Hold(Key.Enter);
+            host.Frame();
+            host.Input.Release(Key.Enter);
+            host.Frame();
+        }
+        if (line is not null || !ok) check(ok, line ?? $"the button {target?.Name ?? "(missing)"} was there to press");
     }
 
     public static bool Shown(World world, string name) =>

@@ -42,9 +42,9 @@ public sealed class TriggerPointManager : Component
     public List<PointInfromation> pointInfromation = new();
     public GameObject? gameManager;
 
-    /// <summary>The event offered now: the key's value, kept inside the list.</summary>
+    /// <summary>The event offered now: the key's value, kept inside the list (a value outside it is logged once).</summary>
     public PointInfromation? CurrentEvent =>
-        pointInfromation.Count == 0 ? null : pointInfromation[Math.Clamp(Prefs.GetInt(playerPrefName), 0, pointInfromation.Count - 1)];
+        pointInfromation.Count == 0 ? null : pointInfromation[TriggerPointEventIndex.Read(playerPrefName, pointInfromation.Count)];
 
     protected override void Start()
     {
@@ -60,7 +60,8 @@ public sealed class TriggerPointManager : Component
                 }
         }
         gameManager ??= World.FindWithTag(Tags.GameManager);
-        CheckNewVectorStatus();
+        // While the point an event came from waits hidden, its new-event mark is kept for it to show.
+        if (TriggerPointStatusManager.Instance is not { HiddenPoint: >= 0 }) CheckNewVectorStatus();
     }
 
     public void CheckNewVectorStatus()

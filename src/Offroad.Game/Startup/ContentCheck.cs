@@ -1,6 +1,7 @@
 using Offroad.Game.Audio.Synth.Cache;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Hub;
 using Offroad.Game.Modes.OpenWorld;
 using Offroad.Game.Modes.Races;
 using Offroad.Game.Modes.Sandbox;
@@ -29,6 +30,7 @@ public static class ContentCheck
         var raceCatalogue = RaceRegistration.Catalogue(contentRoot, report);
         var races = RaceScenes.Accept(content, raceCatalogue, report);
         if (OpenWorldScene.Accept(content, raceCatalogue, report) is { } openWorld) races.Add(openWorld);
+        if (HubScene.Accept(content, report) is { } hub) races.Add(hub.Scene);
         var accepted = (content.FileAt(SandboxScene.PathUnder(contentRoot)) is { } ground ? levels.Append(ground) : levels).Concat(races);
         var known = report.Errors.ToList();
         // A file refused above is already reported; only indices with nothing said about them yet add a fault.

@@ -6,6 +6,7 @@ using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
+using Offroad.Game.Modes.Hub;
 using Offroad.Game.Modes.OpenWorld;
 using Offroad.Game.Modes.Races;
 using Offroad.Game.Modes.Sandbox;
@@ -70,6 +71,8 @@ public static class GameRuntime
             new RaceSceneOptions { Driver = autopilot ? RacePlaytest.Drive : null });
         var openWorld = OpenWorldScene.Register(registry, content, raceCatalogue, () => driveTemplates.Value, careerFaults,
             new OpenWorldOptions { Driver = autopilot ? OpenWorldTour.Drive : null });
+        var hub = HubScene.Register(registry, content, () => driveTemplates.Value, careerFaults,
+            new HubOptions { Driver = autopilot ? RacePlaytest.Drive : null, AutoPlay = autopilot });
         StartupScene.Register(registry, dataFolder is null ? null : () => StartupLoading.Begin(dataFolder));
         if (dataFolder is not null) Audio.GameSounds.CacheFolder = Path.Combine(dataFolder, SoundCacheFolder);
         WorldBudgetScene.Register(registry, content.PaletteOf("hills"));
@@ -78,7 +81,8 @@ public static class GameRuntime
 
         var faults = content.Report.Errors.Concat(careerFaults.Errors).Concat(catalogueErrors.Select(ContentCheck.AsContentError)).ToList();
         foreach (var fault in faults) Log.Error("Content: " + fault);
-        var accepted = (content.FileAt(SandboxScene.PathUnder(root)) is { } ground ? levels.Append(ground) : levels).Concat(races).Concat(openWorld is null ? Array.Empty<SceneFile>() : new[] { openWorld });
+        var accepted = (content.FileAt(SandboxScene.PathUnder(root)) is { } ground ? levels.Append(ground) : levels).Concat(races).Concat(openWorld is null ? Array.Empty<SceneFile>() : new[] { openWorld })
+            .Concat(hub is null ? Array.Empty<SceneFile>() : new[] { hub.Scene });
         foreach (var scene in SceneDataNeeds.Unbuildable(root, accepted, faults))
         {
             // A file that is not there has had nothing said about it yet.

@@ -173,6 +173,10 @@ public static class PrefKeys
     /// <summary>The open world's trigger-point key of point n: the index of the event it offers.</summary>
     public static string OpenWorldTriggerPoint(int n) => StateKeys.Append("OpenWorldPoint", n);
 
+    // The extreme off-road hub's leaderboard flag. Each trigger point's key (its current event) is
+    // named by content/hub/events.json.
+    public const string Achive2DB = "Achive2DB";
+
     // Families. c is the 0-based jeep index unless a builder says otherwise.
 
     /// <summary>"CarPurchased" + jeep number (jeep index + 1, from 2 up).</summary>

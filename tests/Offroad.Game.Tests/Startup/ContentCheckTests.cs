@@ -40,6 +40,8 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("scenes/career/level-07.json", "delete", "is missing: build index 9")]
     [InlineData("scenes/career/level-08.json", "json", "is not valid JSON (line 5,")]
     [InlineData("scenes/test-ground.json", "delete", "is missing: build index 48")]
+    [InlineData("scenes/extreme-offroad.json", "delete", "is missing: build index 46")]
+    [InlineData("hub/events.json", "json", "is not valid JSON (line")]
     [InlineData("jeeps/catalogue.json", "json", "is not valid JSON (line 5,")]
     public void EachBadFileIsReportedOnceWithItsPath(string file, string damage, string reason)
     {

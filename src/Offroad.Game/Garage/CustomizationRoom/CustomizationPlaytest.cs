@@ -1,9 +1,7 @@
 using System.Globalization;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Input;
 using Offroad.Engine.Storage;
-using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
 using Offroad.Game.Garage.Drive;
@@ -12,6 +10,8 @@ using Offroad.Game.Garage.Models;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Presentation.Art.Flags;
 using Offroad.Game.State;
+
+using Offroad.Game.Modes;
 
 namespace Offroad.Game.Garage.CustomizationRoom;
 
@@ -140,20 +140,8 @@ public static class CustomizationPlaytest
 
     private static GameObject? Named(HeadlessHost host, string name) => host.World.Find(name);
 
-    private static void Press(HeadlessHost host, GameObject? target, Action<bool, string> check, string? line)
-    {
-        var button = target?.GetComponent<Selectable>();
-        bool ok = button is { IsAvailable: true };
-        if (ok)
-        {
-            button!.Select();
-            host.Input.Hold(Key.Enter);
-            host.Frame();
-            host.Input.Release(Key.Enter);
-            host.Frame();
-        }
-        if (line is not null || !ok) check(ok, line ?? $"the button {target?.Name ?? "(missing)"} was there to press");
-    }
+    private static void Press(HeadlessHost host, GameObject? target, Action<bool, string> check, string? line) =>
+        PlaytestButtons.PressWithEnter(host, target, check, line);
 
     private static void Drive(InMemoryKeyValueStore store, SceneRegistry levels, VehicleSelection vehicles, Order order, int flag, Action<bool, string> check)
     {

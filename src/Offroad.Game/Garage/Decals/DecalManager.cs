@@ -17,7 +17,7 @@ namespace Offroad.Game.Garage.Decals;
 /// hood) with its camera view, drag the decal over the body, turn and size it, and fix it for
 /// 500 coins or a video. Up to eight decals per jeep; removing takes them all off at once.
 /// </summary>
-public sealed partial class DecalManager : Component, IDecalScreen
+public sealed partial class DecalManager : Component, IDecalScreen, IDecalRewards
 {
     public const int Price = CustomizationShop.Price;
     public const float UnlockDelaySeconds = MenuSc.CoinAnimationSeconds;
@@ -60,6 +60,8 @@ public sealed partial class DecalManager : Component, IDecalScreen
             return;
         }
         insatnce = this;
+        // A watched video fixes the decal being placed here.
+        RewardTargets.Decals = this;
         CanMoveDecal = true;
         decalSettings ??= DecalSettings.Current;
     }
@@ -67,6 +69,7 @@ public sealed partial class DecalManager : Component, IDecalScreen
     protected override void OnDestroy()
     {
         if (insatnce == this) insatnce = null;
+        if (RewardTargets.Decals == this) RewardTargets.Decals = null;
     }
 
     /// <summary>Takes the anchors, holder and jeep index of a garage jeep (its <see cref="LoadSelectedDecals.GetDecalHolder"/>).</summary>

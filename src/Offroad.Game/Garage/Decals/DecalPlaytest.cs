@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Input;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Rendering.Decals;
 using Offroad.Engine.Storage;
@@ -12,6 +11,8 @@ using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.State;
+
+using Offroad.Game.Modes;
 
 namespace Offroad.Game.Garage.Decals;
 
@@ -200,18 +201,6 @@ public static class DecalPlaytest
 
     private static float DeltaAngle(float a, float b) => ((a - b) % 360f + 540f) % 360f - 180f;
 
-    private static void Press(HeadlessHost host, GameObject? target, Action<bool, string> check, string? line)
-    {
-        var button = target?.GetComponent<Selectable>();
-        bool ok = button is { IsAvailable: true };
-        if (ok)
-        {
-            button!.Select();
-            host.Input.Hold(Key.Enter);
-            host.Frame();
-            host.Input.Release(Key.Enter);
-            host.Frame();
-        }
-        if (line is not null || !ok) check(ok, line ?? $"the button {target?.Name ?? "(missing)"} was there to press");
-    }
+    private static void Press(HeadlessHost host, GameObject? target, Action<bool, string> check, string? line) =>
+        PlaytestButtons.PressWithEnter(host, target, check, line);
 }

@@ -10,5 +10,5 @@ namespace Offroad.Game.Garage.Menu;
 public static class ModeAvailability
 {
     public static readonly IReadOnlySet<int> Built = new HashSet<int>(
-        new[] { SceneIndex.CareerHost, SceneIndex.OpenWorld }.Concat(Enumerable.Range(SceneIndex.FirstRace, SceneIndex.LastRace - SceneIndex.FirstRace + 1)));
+        new[] { SceneIndex.CareerHost, SceneIndex.OpenWorld, SceneIndex.ExtremeOffroad }.Concat(Enumerable.Range(SceneIndex.FirstRace, SceneIndex.LastRace - SceneIndex.FirstRace + 1)));
 }

@@ -89,7 +89,8 @@ public sealed class Autopilot : Component, IVehicleInput
 
     protected override void FixedUpdate()
     {
-        if (vehicle is null || route.Count == 0) { Throttle = Steer = 0f; Brake = 1f; return; }
+        // Without a route it holds on the handbrake: the brake pedal at a standstill would reverse.
+        if (vehicle is null || route.Count == 0) { Throttle = Steer = Brake = 0f; Handbrake = true; return; }
         float dt = Clock.FixedDeltaTime;
         modeTime += dt;
         NoticeTeleport();

@@ -173,7 +173,7 @@ public static class RaceScenes
     }
 
     /// <summary>A one-shot burst of particles, hidden until it is shown.</summary>
-    private static GameObject Burst(Scene scene, string name, Rgba colour, int count, Vector3? at = null)
+    internal static GameObject Burst(Scene scene, string name, Rgba colour, int count, Vector3? at = null)
     {
         var go = scene.CreateObject(name);
         go.Transform.Position = at ?? Vector3.Zero;

@@ -60,7 +60,8 @@ public sealed class LookAtPlayerMainOpenW : Component
 
     private bool InView()
     {
-        foreach (var camera in World.FindObjectsOfType<Camera>())
+        // The world's enabled cameras as the renderer keeps them: no walk over the scene each frame.
+        foreach (var camera in RenderRegistry.For(World).Cameras)
         {
             if (!camera.Enabled || !camera.GameObject.ActiveInHierarchy) continue;
             var to = myTransform!.Position - camera.Transform.Position;

@@ -57,7 +57,8 @@ public sealed class DrivenJeepTests : ProcessStateTest
         CustomizationPrefs.SetPlateStyle(0, 7);
         CustomizationPrefs.PlateText = "MUD 1";
         var (flown, _) = Drive();
-        Assert.Same(JeepFlags.Picture(0), JeepLook.FlagShown(flown));
+        // By its pixels: start-up loading in a test beside this one may put a cached copy of the same picture in the shared table.
+        Assert.Equal(JeepFlags.Picture(0).Pixels, JeepLook.FlagShown(flown)!.Pixels);
         Assert.Equal(GetSetPlateNumber.StoredPlate(0).Pixels, JeepLook.PlateShown(flown)!.Pixels);
         Assert.NotEqual(Offroad.Game.Presentation.Art.Plates.PlateCatalogue.Draw(7).Pixels, JeepLook.PlateShown(flown)!.Pixels);
     }

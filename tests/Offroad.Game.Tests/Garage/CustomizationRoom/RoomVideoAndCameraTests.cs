@@ -55,11 +55,12 @@ public sealed class RoomVideoAndCameraTests : RoomFixture
     }
 
     [Fact]
-    public void TheOrchestratorsRewardsReachThePaintAndTheSuspensionOfTheRoom()
+    public void TheOrchestratorsRewardsReachThePaintTheSuspensionAndTheDecalsOfTheRoom()
     {
         OpenGarage();
         Assert.Same(Custom, RewardTargets.Customization);
         Assert.Same(WheelChangeManager.Instance, RewardTargets.Wheels);
+        Assert.IsType<Offroad.Game.Garage.Decals.DecalManager>(RewardTargets.Decals);
         var ads = Host.World.Scenes.Persistent.CreateObject("Rewards").AddComponent<AdsCallerManager>();
         Door.OpenRoom();
         Door.OpenCategory(CustomizationCategory.Paint);

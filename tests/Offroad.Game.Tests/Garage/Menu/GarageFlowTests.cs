@@ -169,34 +169,25 @@ public sealed class GarageFlowTests : ProcessStateTest
         }
     }
 
-    [Theory]
-    [InlineData("EXTREME_OFF-ROADButton", "Extreme off-road is coming in a later update.")]
-    public void AModeStillToComeSaysSoAndLoadsNothing(string card, string notice)
+    [Fact]
+    public void TheExtremeOffroadCardIsNoLongerComingSoonAndLoadsTheHub()
     {
         MenuSc.showAppOpen = false;
         Prefs.SetInt("SetPlayerName", 1);
         var host = StartGame();
+        host.World.Scenes.Registry.Register(SceneIndex.ExtremeOffroad, s => s.CreateObject("HubStandIn"));
         host.LoadScene(SceneIndex.Garage);
         host.Frame();
         var menu = MenuSc.Instance!;
         Click(host, "PlayButton");
         Assert.True(menu.modeSelectionPanel!.ActiveSelf);
-        Assert.NotNull(host.World.Find(card)!.Transform.Find("ComingSoonBadge"));
-        Assert.Null(host.World.Find("CAREERButton")!.Transform.Find("ComingSoonBadge"));
+        Assert.Null(host.World.Find("EXTREME_OFF-ROADButton")!.Transform.Find("ComingSoonBadge"));
 
-        Click(host, card);
-        Assert.True(menu.comingSoonNotice!.ActiveSelf);
-        Assert.Equal(notice, menu.comingSoonText!.Value);
-        Assert.True(menu.modeSelectionPanel.ActiveSelf);
-        Assert.False(menu.loadingCanvas!.ActiveSelf);
-        host.RunFor(MenuSc.LoadingSeconds + 1);
-        Assert.Equal(SceneIndex.Garage, host.World.Scenes.ActiveBuildIndex);
-        Assert.False(menu.comingSoonNotice.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("Mode"));
-
-        // Career still opens its map.
-        Click(host, "CAREERButton");
-        Assert.True(menu.levelSelectionPanel!.ActiveSelf);
+        Click(host, "EXTREME_OFF-ROADButton");
+        Assert.False(menu.comingSoonNotice!.ActiveSelf);
+        Assert.True(menu.loadingCanvas!.ActiveSelf);
+        Assert.Equal(2, Prefs.GetInt("Mode"));
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveBuildIndex == SceneIndex.ExtremeOffroad, MenuSc.LoadingSeconds + 10));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Offroad.Game.Localisation;
 /// Every language on every screen, headless: for each of the thirteen languages a fresh save
 /// starts through the splash with the system language set to that language (Hindi, which the
 /// first start never picks, is then chosen as the settings do), the garage opens and every one
-/// of its panels is shown in turn, then a career level, the open world and the first race, each
+/// of its panels is shown in turn, then a career level, the open world, the first race and the hub, each
 /// with each of its panels. Every text on
 /// show must be that language's text, in its font, with a glyph for every letter. One line a
 /// language (and one per fault); non-zero on any miss.
@@ -84,7 +84,7 @@ public static class LanguagePlaytest
         host.RunFor(1);
         count += OpenEveryPanel(world, language, missingGlyphs, faults, "career");
 
-        foreach (var (index, where) in new[] { (SceneIndex.OpenWorld, "open world"), (SceneIndex.FirstRace, "race") })
+        foreach (var (index, where) in new[] { (SceneIndex.OpenWorld, "open world"), (SceneIndex.FirstRace, "race"), (SceneIndex.ExtremeOffroad, "hub") })
         {
             world.Scenes.LoadScene(index);
             if (!host.RunUntil(() => world.Scenes.ActiveBuildIndex == index && !world.Scenes.HasPendingLoads, 20))

@@ -12,7 +12,8 @@ namespace Offroad.Game.Input;
 public sealed class ControlsGuide : Component
 {
     public GameObject? guideButton, guidePanel, joyStick, keyBoard;
-    public UiText? joyStickText, keyBoardText;
+    /// <summary>One text per listed action, top to bottom, for the gamepad's controls and for the keys.</summary>
+    public UiText[] joyStickRows = Array.Empty<UiText>(), keyBoardRows = Array.Empty<UiText>();
     /// <summary>Freezes the drive while the guide is read (the mode's pause); null leaves it running.</summary>
     public Action? pause;
     /// <summary>Runs when the guide closes (the mode brings its pause panel back).</summary>
@@ -26,8 +27,8 @@ public sealed class ControlsGuide : Component
     {
         pause?.Invoke();
         bool pad = PlayerPrefManager.GetPlayWithJoyStick() == 1;
-        if (joyStickText is not null) joyStickText.Value = List(pad: true, leftOut);
-        if (keyBoardText is not null) keyBoardText.Value = List(pad: false, leftOut);
+        Fill(joyStickRows, List(pad: true, leftOut));
+        Fill(keyBoardRows, List(pad: false, leftOut));
         joyStick?.SetActive(pad);
         keyBoard?.SetActive(!pad);
         guidePanel?.SetActive(true);
@@ -51,20 +52,34 @@ public sealed class ControlsGuide : Component
         closed?.Invoke();
     }
 
+    /// <summary>The patterns of one line of the guide: an action's name, then its control or its two keys.</summary>
+    public const string LinePattern = "{0}:  {1}", TwoKeysLinePattern = "{0}:  {1} / {2}";
+
     /// <summary>One line per action: its name and the player's key (both keys) or gamepad control.</summary>
-    public static string List(bool pad, params DriveAction[] leftOut)
+    public static List<(string Action, string[] Controls)> List(bool pad, params DriveAction[] leftOut)
     {
         var b = ControlBindings.Current;
-        var lines = new List<string>();
+        var lines = new List<(string, string[])>();
         foreach (var action in DriveActions.All)
         {
             if (Array.IndexOf(leftOut, action) >= 0) continue;
             var binding = b[action];
-            string on = pad ? PadControls.Label(binding.Pad)
-                : binding.AltKey == Engine.Input.Key.None ? ControlBindings.KeyLabel(binding.Key)
-                : ControlBindings.KeyLabel(binding.Key) + " / " + ControlBindings.KeyLabel(binding.AltKey);
-            lines.Add(DriveActions.Label(action) + ":  " + on);
+            string[] on = pad ? [PadControls.Label(binding.Pad)]
+                : binding.AltKey == Engine.Input.Key.None ? [ControlBindings.KeyLabel(binding.Key)]
+                : [ControlBindings.KeyLabel(binding.Key), ControlBindings.KeyLabel(binding.AltKey)];
+            lines.Add((DriveActions.Label(action), on));
         }
-        return string.Join("\n", lines);
+        return lines;
+    }
+
+    // Each line goes through the texts of the current language, the action's name and a named key translated with it.
+    private static void Fill(UiText[] rows, List<(string Action, string[] Controls)> lines)
+    {
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (i >= lines.Count) Localisation.Texts.SetName(rows[i], "");
+            else if (lines[i].Controls is [var one]) Localisation.Texts.Set(rows[i], LinePattern, lines[i].Action, one);
+            else Localisation.Texts.Set(rows[i], TwoKeysLinePattern, lines[i].Action, lines[i].Controls[0], lines[i].Controls[1]);
+        }
     }
 }

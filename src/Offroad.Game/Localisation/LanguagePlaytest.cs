@@ -12,7 +12,8 @@ namespace Offroad.Game.Localisation;
 /// Every language on every screen, headless: for each of the thirteen languages a fresh save
 /// starts through the splash with the system language set to that language (Hindi, which the
 /// first start never picks, is then chosen as the settings do), the garage opens and every one
-/// of its panels is shown in turn, then a career level and each of its panels. Every text on
+/// of its panels is shown in turn, then a career level, the open world, the first race and the hub, each
+/// with each of its panels. Every text on
 /// show must be that language's text, in its font, with a glyph for every letter. One line a
 /// language (and one per fault); non-zero on any miss.
 /// </summary>
@@ -82,6 +83,15 @@ public static class LanguagePlaytest
             faults.Add("career level 1 did not load");
         host.RunFor(1);
         count += OpenEveryPanel(world, language, missingGlyphs, faults, "career");
+
+        foreach (var (index, where) in new[] { (SceneIndex.OpenWorld, "open world"), (SceneIndex.FirstRace, "race"), (SceneIndex.ExtremeOffroad, "hub") })
+        {
+            world.Scenes.LoadScene(index);
+            if (!host.RunUntil(() => world.Scenes.ActiveBuildIndex == index && !world.Scenes.HasPendingLoads, 20))
+                faults.Add($"the {where} did not load");
+            host.RunFor(1);
+            count += OpenEveryPanel(world, language, missingGlyphs, faults, where);
+        }
         foreach (var text in SceneLabels.Missing) faults.Add($"no entry in the text table for \"{text}\"");
         StartupOptions.SystemLanguageOverride = null;
         return count;

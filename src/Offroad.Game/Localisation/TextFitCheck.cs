@@ -10,8 +10,8 @@ using Offroad.Game.State;
 namespace Offroad.Game.Localisation;
 
 /// <summary>
-/// The text table checked against the screens: every text of the splash, the garage and a career
-/// level's host is laid out in every language, in its font and size (shrunk or wrapped where the
+/// The text table checked against the screens: every text of the splash, the open world, the garage, a career
+/// level's host, the first race and the hub is laid out in every language, in its font and size (shrunk or wrapped where the
 /// text allows), in its box at the reference size; a text that still runs out of its box is named
 /// with the language and by how much. A text on the screens that the table lacks is a fault too.
 /// </summary>
@@ -34,7 +34,7 @@ public static class TextFitCheck
             GameRuntime.Prepare(world);
             UiContext.Of(world).Measurer = measurer;
             var host = new HeadlessHost(world);
-            foreach (var (index, settle) in new[] { (SceneIndex.Startup, 0.1), (SceneIndex.OpenWorld, 0.1), (SceneIndex.Garage, 0.5), (SceneIndex.CareerHost, 2.0) })
+            foreach (var (index, settle) in new[] { (SceneIndex.Startup, 0.1), (SceneIndex.OpenWorld, 0.1), (SceneIndex.Garage, 0.5), (SceneIndex.CareerHost, 2.0), (SceneIndex.FirstRace, 1.0), (SceneIndex.ExtremeOffroad, 1.0) })
             {
                 if (index == SceneIndex.CareerHost) Prefs.SetInt(PrefKeys.LevelLoadDB, SceneIndex.OfCareerLevel(1));
                 host.LoadScene(index);

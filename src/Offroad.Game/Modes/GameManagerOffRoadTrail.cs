@@ -177,7 +177,9 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITrailEve
         OfferedPoint = World.FindObjectsOfType<TriggerPointManager>().Where(t => t.CurrentEvent?.sceneIndex == sceneIndex)
             .OrderBy(t => System.Numerics.Vector3.DistanceSquared(t.Transform.Position, at)).FirstOrDefault();
         ModeInfomationPanel?.SetActive(true);
-        if (ModeInformationDisplay is not null) ModeInformationDisplay.Value = levelInfo;
+        // The event's title comes in the player's language already.
+        Localisation.Texts.SetName(ModeInformationDisplay, levelInfo);
+        if (ModeInformationDisplay is not null) ModeInformationDisplay.RightToLeft = Localisation.Languages.All[Localisation.Texts.Current].RightToLeft;
         TrailTitle = levelInfo;
         levelIndex = sceneIndex;
         levelName = name;

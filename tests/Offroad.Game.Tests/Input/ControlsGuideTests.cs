@@ -22,8 +22,9 @@ public sealed class ControlsGuideTests : ProcessStateTest
         guide.OpenGuidePanel();
         host.Frame();
         Assert.True(gm.IsAlreadyPaused && guide.joyStick!.ActiveSelf && !guide.keyBoard!.ActiveSelf && !gm.PausePanel!.ActiveSelf);
-        Assert.Contains("CAMERA VIEW:  D-PAD UP", guide.joyStickText!.Value);
-        Assert.DoesNotContain("MAP", guide.joyStickText.Value);
+        var lines = guide.joyStickRows.Select(r => r.Value).ToArray();
+        Assert.Contains("CAMERA VIEW:  D-PAD UP", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("MAP"));
         host.Input.Tap(Key.Escape);
         host.Frame();
         Assert.True(!guide.guidePanel!.ActiveSelf && gm.PausePanel.ActiveSelf && gm.IsAlreadyPaused);

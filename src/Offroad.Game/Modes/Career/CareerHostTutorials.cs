@@ -3,6 +3,7 @@ using Offroad.Engine.Core;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Input;
+using Offroad.Game.Localisation;
 using Offroad.Game.State;
 
 namespace Offroad.Game.Modes.Career;
@@ -28,7 +29,7 @@ internal static class CareerHostTutorials
             t.numberOfTimes = StuckHintLimit;
             t.duration = 5f;
         });
-        stuck.AddComponent<OnEnableTextAction>(a => a.Write = () => stuckText.Value = "STUCK? PRESS " + KeyOrPad(DriveAction.DriveType) + " FOR ALL-WHEEL DRIVE, " + KeyOrPad(DriveAction.Gear) + " FOR LOW GEAR");
+        stuck.AddComponent<OnEnableTextAction>(a => a.Write = () => Texts.Set(stuckText, StuckHint, KeyOrPad(DriveAction.DriveType), KeyOrPad(DriveAction.Gear)));
         gm.GameObject.AddComponent<TutorialManager>(t =>
         {
             t.fourByFour = item;
@@ -50,7 +51,11 @@ internal static class CareerHostTutorials
             (k.changeWheelType_Message, k.changeWheelTypeJoystick_Message) = (lessons[6, 0], lessons[6, 1]);
             k.describe = (message, step, pad) =>
             {
-                if (message.GetComponentInChildren<UiText>(true) is { } text) text.Value = Lesson(step, pad);
+                if (message.GetComponentInChildren<UiText>(true) is { } text)
+                {
+                    var (pattern, keys) = Lesson(step, pad);
+                    Texts.Set(text, pattern, keys);
+                }
             };
         });
     }
@@ -62,19 +67,30 @@ internal static class CareerHostTutorials
         var guide = gm.GameObject.AddComponent<ControlsGuide>();
         var button = CareerUi.Button(general, "GuideButton", "KEYS", new Vector2(1f, 1f), new Vector2(-460f, -40f), new Vector2(140f, 100f), CareerUi.Secondary, CareerUi.Text, guide.OpenGuidePanel);
         var (panel, box) = CareerUi.Dialog(main, "ControlsGuidePanel", "CONTROLS", new Vector2(1000f, 960f));
-        var keys = CareerUi.Line(box, "KeyboardList", "", CareerUi.Centre, new Vector2(0f, -10f), new Vector2(900f, 660f), 34f, CareerUi.Text);
-        var pads = CareerUi.Line(box, "GamepadList", "", CareerUi.Centre, new Vector2(0f, -10f), new Vector2(900f, 660f), 34f, CareerUi.Text);
-        keys.Wrap = pads.Wrap = true;
+        var leftOut = new[] { DriveAction.Map };
+        var (keys, keyRows) = GuideList(box, "KeyboardList", DriveActions.All.Length - leftOut.Length);
+        var (pads, padRows) = GuideList(box, "GamepadList", DriveActions.All.Length - leftOut.Length);
         CareerUi.MainButton(box, "CloseGuideButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 60f), guide.CloseGuide);
-        (guide.guideButton, guide.guidePanel, guide.keyBoard, guide.joyStick, guide.keyBoardText, guide.joyStickText) =
-            (button.GameObject, panel, keys.Transform.Parent!.GameObject, pads.Transform.Parent!.GameObject, keys, pads);
+        (guide.guideButton, guide.guidePanel, guide.keyBoard, guide.joyStick, guide.keyBoardRows, guide.joyStickRows) =
+            (button.GameObject, panel, keys, pads, keyRows, padRows);
         guide.pause = () =>
         {
             if (!gm.IsAlreadyPaused) gm.PauseButtonClick();
             gm.PausePanel?.SetActive(false);
         };
         guide.closed = () => { if (gm.IsAlreadyPaused) gm.PausePanel?.SetActive(true); };
-        guide.leftOut = new[] { DriveAction.Map };
+        guide.leftOut = leftOut;
+    }
+
+    /// <summary>The guide's list: one line per action in a block of the dialog's middle.</summary>
+    private static (GameObject List, UiText[] Rows) GuideList(GameObject box, string name, int count)
+    {
+        const float rowHeight = 60f;
+        var list = UiFactory.Element(box, name, CareerUi.Centre, new Vector2(0f, -10f), new Vector2(900f, 660f)).GameObject;
+        var rows = new UiText[count];
+        for (int i = 0; i < count; i++)
+            rows[i] = CareerUi.Line(list, $"Line{i}", "", new Vector2(0.5f, 1f), new Vector2(0f, -rowHeight * (i + 0.5f)), new Vector2(900f, rowHeight), 34f, CareerUi.Text);
+        return (list, rows);
     }
 
     /// <summary>The horn button above the steering buttons.</summary>
@@ -95,20 +111,23 @@ internal static class CareerHostTutorials
         gm.GameObject.AddComponent<GamepadLossPause>(g => { g.gm = gm; g.message = holder; });
     }
 
-    /// <summary>The words of one lesson, with the player's bindings.</summary>
-    public static string Lesson(int step, bool pad)
+    /// <summary>The stuck-jeep hint: the drive-type key, then the gear key.</summary>
+    public const string StuckHint = "STUCK? PRESS {0} FOR ALL-WHEEL DRIVE, {1} FOR LOW GEAR";
+
+    /// <summary>The words of one lesson (a pattern of the text table) and the player's bindings for its holes.</summary>
+    public static (string Pattern, object[] Keys) Lesson(int step, bool pad)
     {
-        string N(DriveAction a) => pad ? PadControls.Label(ControlBindings.Current[a].Pad) : ControlBindings.Current.KeyName(a);
+        object N(DriveAction a) => pad ? PadControls.Label(ControlBindings.Current[a].Pad) : ControlBindings.Current.KeyName(a);
         return step switch
         {
-            0 => (pad ? "PULL " : "HOLD ") + N(DriveAction.Throttle) + " TO DRIVE FORWARD",
-            1 => "HOLD " + N(DriveAction.Brake) + " TO BRAKE, AND KEEP HOLDING TO REVERSE",
-            2 => N(DriveAction.SteerLeft) + " AND " + N(DriveAction.SteerRight) + " STEER",
-            3 => N(DriveAction.Camera) + " CHANGES THE CAMERA VIEW",
-            4 => N(DriveAction.Reset) + " PUTS THE JEEP BACK ON THE TRACK",
-            5 => N(DriveAction.Gear) + " SWITCHES HIGH AND LOW GEAR",
-            6 => N(DriveAction.DriveType) + " CHANGES THE DRIVE: FRONT, REAR, ALL-WHEEL",
-            _ => N(DriveAction.Map) + " OPENS THE MAP",
+            0 => (pad ? "PULL {0} TO DRIVE FORWARD" : "HOLD {0} TO DRIVE FORWARD", [N(DriveAction.Throttle)]),
+            1 => ("HOLD {0} TO BRAKE, AND KEEP HOLDING TO REVERSE", [N(DriveAction.Brake)]),
+            2 => ("{0} AND {1} STEER", [N(DriveAction.SteerLeft), N(DriveAction.SteerRight)]),
+            3 => ("{0} CHANGES THE CAMERA VIEW", [N(DriveAction.Camera)]),
+            4 => ("{0} PUTS THE JEEP BACK ON THE TRACK", [N(DriveAction.Reset)]),
+            5 => ("{0} SWITCHES HIGH AND LOW GEAR", [N(DriveAction.Gear)]),
+            6 => ("{0} CHANGES THE DRIVE: FRONT, REAR, ALL-WHEEL", [N(DriveAction.DriveType)]),
+            _ => ("{0} OPENS THE MAP", [N(DriveAction.Map)]),
         };
     }
 

@@ -121,12 +121,19 @@ public static class HubScene
     });
 
     /// <summary>A line on what the event is, under its title.</summary>
-    public static string DetailOf(HubEvent e, HubEvents events) => e.Kind switch
+    /// <summary>What an event is, as a pattern of the text table and its values.</summary>
+    public static (string Pattern, object[] Args) DetailOf(HubEvent e, HubEvents events) => e.Kind switch
     {
-        HubEventKind.Trail when (uint)e.Index < (uint)events.Trails.Count => $"Trail: {events.Trails[e.Index].CheckPoints.Count} checkpoints to the finish, 50 coins each",
-        HubEventKind.Career => "Career level: reach the parking spot",
-        _ => "Race: beat three opponents to the line",
+        HubEventKind.Trail when (uint)e.Index < (uint)events.Trails.Count => ("Trail: {0} checkpoints to the finish, 50 coins each", [events.Trails[e.Index].CheckPoints.Count]),
+        HubEventKind.Career => ("Career level: reach the parking spot", []),
+        _ => ("Race: beat three opponents to the line", []),
     };
+
+    private static string[] DetailInEveryLanguage(HubEvent e, HubEvents events)
+    {
+        var (pattern, args) = DetailOf(e, events);
+        return OpenWorldScene.InEveryLanguage(pattern, args);
+    }
 
     private sealed record Points(GameObject Holder, List<TriggerPointManager> Markers);
 
@@ -153,7 +160,7 @@ public static class HubScene
                     {
                         sceneIndex = e.Index,
                         levelTitle = e.Title.ToArray(),
-                        levelDetailInformation = new[] { DetailOf(e, events) },
+                        levelDetailInformation = DetailInEveryLanguage(e, events),
                         vector = IconOf(e.Kind),
                         pointColor = e.Color,
                     });

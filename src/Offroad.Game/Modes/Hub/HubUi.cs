@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
@@ -120,12 +119,16 @@ internal static class HubUi
         gm.rankManager = manager;
     }
 
-    /// <summary>Where the offered event stands in its point's sequence: its number, the ones done and those still to come.</summary>
-    public static string SequenceText(HubTriggerPoint point, int current)
+    /// <summary>Where the offered event stands in its point's sequence (its number, the ones done and those still to come), as a pattern and its values.</summary>
+    public static (string Pattern, object[] Args) SequenceText(HubTriggerPoint point, int current)
     {
         int left = point.Events.Count - current - 1;
-        string after = left == 0 ? "the last one" : left == 1 ? "1 more after it" : left + " more after it";
-        return string.Create(CultureInfo.InvariantCulture, $"Event {current + 1} of {point.Events.Count}: {current} done, {after}");
+        return left switch
+        {
+            0 => ("Event {0} of {1}: {2} done, the last one", [current + 1, point.Events.Count, current]),
+            1 => ("Event {0} of {1}: {2} done, 1 more after it", [current + 1, point.Events.Count, current]),
+            _ => ("Event {0} of {1}: {2} done, {3} more after it", [current + 1, point.Events.Count, current, left]),
+        };
     }
 }
 
@@ -145,9 +148,11 @@ internal sealed class OfferDetails : Component
         if ((uint)offered.triggerPointNumber >= (uint)Events.TriggerPoints.Count) return;
         var point = Events.TriggerPoints[offered.triggerPointNumber];
         int current = State.TriggerPointEventIndex.Read(point.Key, point.Events.Count);
-        if (Place is not null) Place.Value = point.Name.ToUpperInvariant();
-        if (Detail is not null) Detail.Value = HubScene.DetailOf(point.Events[current], Events);
-        if (Sequence is not null) Sequence.Value = HubUi.SequenceText(point, current);
+        Localisation.Texts.SetName(Place, point.Name.ToUpperInvariant());
+        var (detail, detailArgs) = HubScene.DetailOf(point.Events[current], Events);
+        Localisation.Texts.Set(Detail, detail, detailArgs);
+        var (sequence, sequenceArgs) = HubUi.SequenceText(point, current);
+        Localisation.Texts.Set(Sequence, sequence, sequenceArgs);
     }
 
     protected override void OnEnable()
@@ -171,7 +176,7 @@ internal sealed class HubProgressList : Component
             var point = Events.TriggerPoints[i];
             int current = State.TriggerPointEventIndex.Read(point.Key, point.Events.Count);
             string title = HubEvents.InLanguage(point.Events[current].Title, Engine.Storage.Prefs.GetInt(State.PrefKeys.LanguageSet));
-            Rows[i].Value = string.Create(CultureInfo.InvariantCulture, $"{point.Name}: {current} of {point.Events.Count} done, now {title}");
+            Localisation.Texts.Set(Rows[i], "{0}: {1} of {2} done, now {3}", point.Name, current, point.Events.Count, title);
         }
     }
 }
@@ -196,9 +201,14 @@ internal sealed class TrailProgressDisplay : Component
         int state = toFinish ? -1 : chain.checkPointCounter;
         if (state == lastState && Controller.levelIndex == lastTrail) return;
         (lastState, lastTrail) = (state, Controller.levelIndex);
-        string name = Events is not null && (uint)Controller.levelIndex < (uint)Events.Trails.Count ? Events.Trails[Controller.levelIndex].Name.ToUpperInvariant() + "   " : "";
-        string text = toFinish ? name + "ON TO THE FINISH" : string.Create(CultureInfo.InvariantCulture, $"{name}CHECKPOINT {chain.checkPointCounter + 1}/{total}");
-        if (Text.Value != text) Text.Value = text;
+        string? name = Events is not null && (uint)Controller.levelIndex < (uint)Events.Trails.Count ? Events.Trails[Controller.levelIndex].Name.ToUpperInvariant() : null;
+        if (toFinish)
+        {
+            if (name is null) Localisation.Texts.Set(Text, "ON TO THE FINISH");
+            else Localisation.Texts.Set(Text, "{0}   ON TO THE FINISH", name);
+        }
+        else if (name is null) Localisation.Texts.Set(Text, "CHECKPOINT {0}/{1}", chain.checkPointCounter + 1, total);
+        else Localisation.Texts.Set(Text, "{0}   CHECKPOINT {1}/{2}", name, chain.checkPointCounter + 1, total);
     }
 }
 
@@ -210,6 +220,9 @@ internal sealed class TrailNameDisplay : Component
 
     protected override void OnEnable()
     {
-        if (Text is not null && Controller is not null) Text.Value = Controller.TrailTitle;
+        if (Text is null || Controller is null) return;
+        // The trail's title comes in the player's language already.
+        Localisation.Texts.SetName(Text, Controller.TrailTitle);
+        Text.RightToLeft = Localisation.Languages.All[Localisation.Texts.Current].RightToLeft;
     }
 }

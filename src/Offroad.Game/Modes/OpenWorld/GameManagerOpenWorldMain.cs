@@ -152,7 +152,7 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveMod
 
     private void ShowMiles()
     {
-        if (milesText is not null) milesText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{OpenWorldMiles.Total:0.0} mi driven");
+        Localisation.Texts.Set(milesText, "{0} mi driven", OpenWorldMiles.Total.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A trigger point was entered: its race's title on the information panel.</summary>
@@ -163,6 +163,10 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveMod
         offeredPoint = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex);
         if (levelDetailDisplay is not null)
             levelDetailDisplay.Value = offeredPoint?.CurrentEvent is { } e ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
+        // The offer's texts come in the player's language already; an Arabic one is laid out right to left.
+        bool rtl = Localisation.Languages.All[Localisation.Texts.Current].RightToLeft;
+        foreach (var t in new[] { levelInformationDisplay, levelDetailDisplay })
+            if (t is not null) t.RightToLeft = rtl;
         currentOpenWorldLevel = sceneIndex;
         levelName = name;
     }

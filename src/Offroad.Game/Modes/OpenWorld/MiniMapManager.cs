@@ -109,20 +109,20 @@ public sealed class MiniMapManager : Component
         if (point.CurrentEvent is { } e)
         {
             int language = Prefs.GetInt(PrefKeys.LanguageSet);
-            string title = PointInfromation.InLanguage(e.levelTitle, language), text = PointInfromation.InLanguage(e.levelDetailInformation, language);
+            string title = PointInfromation.InLanguage(e.levelTitle, language), text = RouteSummary(PointInfromation.InLanguage(e.levelDetailInformation, language));
             if (language == 1)
             {
                 title = Engine.UI.Text.ArabicShaper.Shape(title);
-                text = Engine.UI.Text.ArabicShaper.Shape(text);
+                text = string.Join('\n', text.Split('\n').Select(Engine.UI.Text.ArabicShaper.Shape));
             }
             if (pointTitleText is not null) pointTitleText.Value = title;
-            if (pointInformationText is not null) pointInformationText.Value = RouteSummary(text);
+            if (pointInformationText is not null) pointInformationText.Value = text;
         }
     }
 
-    private string RouteSummary(string text) => Route is { } r
-        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}\n{r.Length / 1000f:0.0} km along the tracks")
-        : text + "\nNo track leads there from here.";
+    private string RouteSummary(string text) => text + "\n" + (Route is { } r
+        ? Localisation.Texts.Format("{0} km along the tracks", (r.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))
+        : Localisation.Texts.Get("No track leads there from here."));
 
     /// <summary>Finds the way from the jeep to the destination and draws it.</summary>
     public void Plan()

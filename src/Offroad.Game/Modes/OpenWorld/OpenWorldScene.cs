@@ -6,6 +6,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
 using Offroad.Game.Garage.Catalogue;
+using Offroad.Game.Localisation;
 using Offroad.Game.Modes.Races;
 using Offroad.Game.State;
 using Offroad.Game.WorldKit.Physics;
@@ -127,8 +128,8 @@ public static class OpenWorldScene
                 t.pointInfromation.Add(new PointInfromation
                 {
                     sceneIndex = race.BuildIndex,
-                    levelTitle = new[] { string.Create(CultureInfo.InvariantCulture, $"Race {race.Number}: {race.Title}") },
-                    levelDetailInformation = new[] { Detail(race) },
+                    levelTitle = InEveryLanguage("Race {0}: {1}", race.Number, race.Title),
+                    levelDetailInformation = Detail(race),
                     pointColor = colour,
                 });
             });
@@ -137,13 +138,18 @@ public static class OpenWorldScene
         return points.OrderBy(p => p.triggerPointNumber).ToList();
     }
 
-    private static string Detail(RaceInfo race)
+    private static string[] Detail(RaceInfo race)
     {
         int tier = RaceRecords.Tier(race.BuildIndex);
         var set = race.Tiers[Math.Clamp(tier, 0, race.Tiers.Count - 1)];
-        string best = RaceRecords.HasValidBest(race.BuildIndex) ? "your best " + RaceRecords.BestTimeText(race.BuildIndex) : "not raced yet";
-        return string.Create(CultureInfo.InvariantCulture, $"Opponents tier {Math.Min(tier, 2) + 1}, fastest {set[0].Time}; {best}");
+        return RaceRecords.HasValidBest(race.BuildIndex)
+            ? InEveryLanguage("Opponents tier {0}, fastest {1}; your best {2}", Math.Min(tier, 2) + 1, set[0].Time, RaceRecords.BestTimeText(race.BuildIndex))
+            : InEveryLanguage("Opponents tier {0}, fastest {1}; not raced yet", Math.Min(tier, 2) + 1, set[0].Time);
     }
+
+    /// <summary>A pattern of the text table in each of the languages, in their order, with the same values.</summary>
+    public static string[] InEveryLanguage(string pattern, params object[] args) =>
+        Enumerable.Range(0, Languages.Count).Select(l => string.Format(CultureInfo.InvariantCulture, Texts.Table.Find(pattern, l) ?? pattern, args)).ToArray();
 
     /// <summary>A glow colour per race, round the colour wheel.</summary>
     public static Rgba RaceColour(int number)

@@ -185,7 +185,7 @@ public sealed class MilesLabel : Component
 
     protected override void OnEnable()
     {
-        if (Label is not null) Label.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Driven here so far: {OpenWorldMiles.Total:0.0} miles");
+        Localisation.Texts.Set(Label, "Driven here so far: {0} miles", OpenWorldMiles.Total.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
     }
 }
 

@@ -169,7 +169,7 @@ public sealed class PlayerProgressOpenWorldRace : Component
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, seconds, hundredths);
     }
 
-    public static string PlayerDisplayName() => Prefs.GetString(PrefKeys.PlayerName) is { Length: > 0 } name ? name : "You";
+    public static string PlayerDisplayName() => Prefs.GetString(PrefKeys.PlayerName) is { Length: > 0 } name ? name : Localisation.Texts.Get("You");
 
     private static Engine.Rendering.Texture? FlagPicture(string iso)
     {

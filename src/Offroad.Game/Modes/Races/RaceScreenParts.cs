@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Offroad.Engine.Core;
 using Offroad.Engine.Input;
@@ -28,9 +27,8 @@ public sealed class CheckpointPointer : Component
         if (number == shownNumber && metres == shownMetres) return;
         shownNumber = number;
         shownMetres = metres;
-        Label.Value = toFinish
-            ? string.Create(CultureInfo.InvariantCulture, $"FINISH  {metres} m")
-            : string.Create(CultureInfo.InvariantCulture, $"CHECKPOINT {number}/{chain.CheckPointList.Length}  {metres} m");
+        if (toFinish) Localisation.Texts.Set(Label, "FINISH  {0} m", metres);
+        else Localisation.Texts.Set(Label, "CHECKPOINT {0}/{1}  {2} m", number, chain.CheckPointList.Length, metres);
     }
 }
 

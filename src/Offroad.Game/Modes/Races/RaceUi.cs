@@ -46,7 +46,7 @@ internal static class RaceUi
     {
         var box = UiFactory.Panel(general, "RaceClock", TopLeft, new Vector2(40f, -40f), new Vector2(420f, 250f), CareerUi.Gauge);
         box.RaycastTarget = false;
-        CareerUi.Line(box.GameObject, "Title", "RACE " + race.Number + ": " + race.Title.ToUpperInvariant(), Top, new Vector2(0f, -8f), new Vector2(400f, 36f), 26f, CareerUi.MutedText);
+        RaceTitle(CareerUi.Line(box.GameObject, "Title", "", Top, new Vector2(0f, -8f), new Vector2(400f, 36f), 26f, CareerUi.MutedText), race);
         progress.playerCurrentTime = CareerUi.Line(box.GameObject, "Time", PlayerProgressOpenWorldRace.FormatTime(0f), Top, new Vector2(0f, -44f), new Vector2(400f, 80f), 64f, CareerUi.Text);
         progress.playerNameGamePlay = CareerUi.Line(box.GameObject, "Name", "", Top, new Vector2(-100f, -128f), new Vector2(200f, 40f), 28f, CareerUi.Accent, TextAnchor.MiddleLeft);
         CareerUi.Line(box.GameObject, "BestCaption", "TO BEAT", Top, new Vector2(60f, -128f), new Vector2(160f, 40f), 26f, CareerUi.MutedText, TextAnchor.MiddleRight);
@@ -61,7 +61,8 @@ internal static class RaceUi
 
     private static void BuildGrid(GameManagerOpenWorldLevels gm, PlayerProgressOpenWorldRace progress, GameObject main, RaceInfo race)
     {
-        var (panel, box) = CareerUi.Dialog(main, "PlayersGridPanel", "RACE " + race.Number + ": " + race.Title.ToUpperInvariant(), new Vector2(1300f, 860f));
+        var (panel, box) = CareerUi.Dialog(main, "PlayersGridPanel", "", new Vector2(1300f, 860f));
+        RaceTitle(box.Transform.Find("Title")?.GameObject.GetComponentInChildren<UiText>(true), race);
         progress.raceStatusMessage = Message(box, "RaceStatusMessage", "Beat every time on the board to win", CareerUi.MutedText);
         progress.youDidItMessage = Message(box, "YouDidItMessage", "YOU DID IT! FIRST PLACE", CareerUi.Good);
         progress.upgradeCarMessage = Message(box, "UpgradeCarMessage", "Not first yet: drive faster or upgrade your jeep", CareerUi.Accent);
@@ -214,11 +215,15 @@ internal static class RaceUi
         last.AddComponent<Image>(i => { i.Color = Rgba.Black.WithAlpha(0f); i.RaycastTarget = false; });
         last.AddComponent<FadeIn>(f => f.Seconds = 1.5f);
         last.SetActive(false);
-        CareerUi.Line(cut, "Title", "RACE " + race.Number + ": " + race.Title.ToUpperInvariant(), Top, new Vector2(0f, -50f), new Vector2(1400f, 100f), 72f, CareerUi.Text);
+        RaceTitle(CareerUi.Line(cut, "Title", "", Top, new Vector2(0f, -50f), new Vector2(1400f, 100f), 72f, CareerUi.Text), race);
         var skip = CareerUi.Button(cut, "SkipButton", "SKIP", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(260f, 100f), CareerUi.Secondary, CareerUi.Text, () => CutSceneManager.instance?.StartActualGame());
         cut.AddComponent<CutSceneCanvas>(c => c.Skip = skip);
         gm.CutSceneBlack = black;
         gm.CutSceneBlackAtLast = last;
         gm.CutSceneSkip = skip.GameObject;
     }
+
+    /// <summary>The race's number and name; the name is shown as it is in every language.</summary>
+    private static void RaceTitle(UiText? text, RaceInfo race) =>
+        Localisation.Texts.Set(text, "RACE {0}: {1}", race.Number, race.Title.ToUpperInvariant());
 }

@@ -45,6 +45,8 @@ public sealed class SplashScript : Component
     {
         Clock.TimeScale = 1f;
         FirstStart = FirstLaunchLanguage.Apply(SystemLanguage.Detect(StartupOptions.SystemLanguageOverride));
+        // Labels already on show (a scene opened with the splash) were written before the language was chosen.
+        if (FirstStart) SceneLabels.RefreshAll(World);
         QualitySetting();
         Log.Enabled = false;
         startPanel?.SetActive(false);

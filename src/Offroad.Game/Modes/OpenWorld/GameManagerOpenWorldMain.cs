@@ -159,11 +159,10 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveMod
     public void Iinformation(string levelInfo, int sceneIndex, string name)
     {
         levelInfomationPanel?.SetActive(true);
-        if (levelInformationDisplay is not null) levelInformationDisplay.Value = levelInfo;
+        Localisation.Texts.SetName(levelInformationDisplay, levelInfo);
         offeredPoint = World.FindObjectsOfType<TriggerPointManager>().FirstOrDefault(t => t.CurrentEvent?.sceneIndex == sceneIndex);
-        if (levelDetailDisplay is not null)
-            levelDetailDisplay.Value = offeredPoint?.CurrentEvent is { } e ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "";
-        // The offer's texts come in the player's language already; an Arabic one is laid out right to left.
+        Localisation.Texts.SetName(levelDetailDisplay, offeredPoint?.CurrentEvent is { } e ? PointInfromation.InLanguage(e.levelDetailInformation, Prefs.GetInt(PrefKeys.LanguageSet)) : "");
+        // The offer's texts come in the player's language already (so they are shown as they are); an Arabic one is laid out right to left.
         bool rtl = Localisation.Languages.All[Localisation.Texts.Current].RightToLeft;
         foreach (var t in new[] { levelInformationDisplay, levelDetailDisplay })
             if (t is not null) t.RightToLeft = rtl;

@@ -115,8 +115,9 @@ public sealed class MiniMapManager : Component
                 title = Engine.UI.Text.ArabicShaper.Shape(title);
                 text = string.Join('\n', text.Split('\n').Select(Engine.UI.Text.ArabicShaper.Shape));
             }
-            if (pointTitleText is not null) pointTitleText.Value = title;
-            if (pointInformationText is not null) pointInformationText.Value = text;
+            // In the player's language already, Arabic shaped: shown as they are.
+            Localisation.Texts.SetName(pointTitleText, title);
+            Localisation.Texts.SetName(pointInformationText, text);
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class PlayerProgressOpenWorldRace : Component
             playerCountry.Sprite = flag;
             playerCountry.Color = flag is null ? playerCountry.Color.WithAlpha(0f) : Engine.Rendering.Rgba.White;
         }
-        if (playerName is not null) playerName.Value = PlayerDisplayName();
+        Localisation.Texts.SetName(playerName, PlayerDisplayName());
         FillOpponents();
         Invoke(nameof(SetRaceStandings), StandingsDelay);
     }
@@ -85,7 +85,7 @@ public sealed class PlayerProgressOpenWorldRace : Component
             var row = dummyPlayer[i];
             var data = set[i];
             if (row.CountryFlag is not null && FlagPicture(data.Country) is { } flag) row.CountryFlag.Sprite = flag;
-            if (row.PlayerName is not null) row.PlayerName.Value = data.Name;
+            Localisation.Texts.SetName(row.PlayerName, data.Name);
             if (row.PlayerTime is not null) row.PlayerTime.Value = data.Time;
             row.TimeInSeconds = data.Seconds;
         }
@@ -129,7 +129,7 @@ public sealed class PlayerProgressOpenWorldRace : Component
             }
             race.isLevelCompleted = false;
         }
-        if (playerNameGamePlay is not null && playerName is not null) playerNameGamePlay.Value = playerName.Value;
+        if (playerName is not null) Localisation.Texts.SetName(playerNameGamePlay, playerName.Value);
         if (dummyPlayer.Count > 0 && dummyPlayer[0].PlayerTime is { } best)
         {
             if (opponentBestTimeGamePlay is not null) opponentBestTimeGamePlay.Value = best.Value;

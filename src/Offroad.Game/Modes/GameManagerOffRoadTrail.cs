@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
-using Offroad.Engine.Physics;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
@@ -10,7 +9,6 @@ using Offroad.Game.Ads;
 using Offroad.Game.Audio;
 using Offroad.Game.Condition;
 using Offroad.Game.Garage.Catalogue;
-using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.OpenWorld;
 using Offroad.Game.Modes.Races;
@@ -118,33 +116,8 @@ public partial class GameManagerOffRoadTrail : Component, IManageable, ITrailEve
 
     private void PlaceJeep()
     {
-        var templates = Vehicles.vahicle;
-        if (templates.Length == 0) { Log.Error("There are no jeep templates to drive."); return; }
-        int selected = GameState.SelCarDB;
-        if ((uint)selected >= (uint)templates.Length) selected = 0;
         var start = playerSpawnPointManager?.playerCurrentSpawnPoint ?? Transform;
-        PhysicsWorld.For(World).PrepareGroundAround(start.Position);
-        player = Instantiate(templates[selected], start.Position, start.Rotation);
-        GameManagerOpenWorldLevels.FitJeep(player, selected);
-        var info = player.GetComponent<JeepInfo>();
-        if (info is not null)
-        {
-            info.AssignValues(selected);
-            if (Hud is not null && info.actualTopSpeed > 0) Hud.Drive.SpeedScalingFactor = info.currentSpeed / (float)info.actualTopSpeed;
-        }
-        GuardedCall.Run(loadcustomization.instance, l => { l.jeepInfo = info; l.LoadColors(); });
-        if (player.GetComponent<JeepEngineSound>() is null) player.AddComponent<JeepEngineSound>();
-        if (player.GetComponent<VehicleController>() is { } controller)
-        {
-            controller.Input = DriveHud.InputFor(player, DriverFactory, Hud?.Pedals);
-            if (Hud is not null) Hud.Dashboard.Vehicle = controller;
-        }
-        if (chaseCamera is not null)
-        {
-            chaseCamera.Target = player.Transform;
-            chaseCamera.Enabled = true;
-            chaseCamera.Snap();
-        }
+        if (FreeRoamJeep.Place(this, Vehicles, start, Hud, DriverFactory, chaseCamera, out _) is { } jeep) player = jeep;
     }
 
     protected override void Update()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
-using Offroad.Engine.Physics;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Engine.Vehicles;
@@ -10,7 +9,6 @@ using Offroad.Game.Ads;
 using Offroad.Game.Audio;
 using Offroad.Game.Condition;
 using Offroad.Game.Garage.Catalogue;
-using Offroad.Game.Garage.Drive;
 using Offroad.Game.Garage.Menu;
 using Offroad.Game.Modes.Career;
 using Offroad.Game.Modes.Races;
@@ -81,33 +79,9 @@ public sealed class GameManagerOpenWorldMain : Component, IManageable, IDriveMod
 
     private void PlaceJeep()
     {
-        var templates = Vehicles.vahicle;
-        if (templates.Length == 0) { Log.Error("There are no jeep templates to drive."); return; }
-        int selected = GameState.SelCarDB;
-        if ((uint)selected >= (uint)templates.Length) selected = 0;
         var start = playerSpawnPointManager?.playerCurrentSpawnPoint ?? Transform;
-        PhysicsWorld.For(World).PrepareGroundAround(start.Position);
-        playerCar = Instantiate(templates[selected], start.Position, start.Rotation);
-        GameManagerOpenWorldLevels.FitJeep(playerCar, selected);
-        jeepInfo = playerCar.GetComponent<JeepInfo>();
-        if (jeepInfo is not null)
-        {
-            jeepInfo.AssignValues(selected);
-            if (Hud is not null && jeepInfo.actualTopSpeed > 0) Hud.Drive.SpeedScalingFactor = jeepInfo.currentSpeed / (float)jeepInfo.actualTopSpeed;
-        }
-        GuardedCall.Run(loadcustomization.instance, l => { l.jeepInfo = jeepInfo; l.LoadColors(); });
-        if (playerCar.GetComponent<JeepEngineSound>() is null) playerCar.AddComponent<JeepEngineSound>();
-        if (playerCar.GetComponent<VehicleController>() is { } controller)
-        {
-            controller.Input = DriveHud.InputFor(playerCar, DriverFactory, Hud?.Pedals);
-            if (Hud is not null) Hud.Dashboard.Vehicle = controller;
-        }
-        if (chaseCamera is not null)
-        {
-            chaseCamera.Target = playerCar.Transform;
-            chaseCamera.Enabled = true;
-            chaseCamera.Snap();
-        }
+        if (FreeRoamJeep.Place(this, Vehicles, start, Hud, DriverFactory, chaseCamera, out jeepInfo) is not { } jeep) return;
+        playerCar = jeep;
         playerPosInitial = playerCar.Transform.Position;
     }
 

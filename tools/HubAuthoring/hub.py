@@ -158,5 +158,5 @@ for tp in points:
     for e in tp['events']: e['color']=hx(e['color'])
 hub={"scene":"extreme-offroad.json","triggerPoints":points,"trails":tr}
 import os
-os.makedirs('/work/wt/hub/content/hub',exist_ok=True)
+os.makedirs(os.path.join(ROOT,'content','hub'),exist_ok=True)
 open(os.path.join(ROOT,'content','hub','events.json'),'w').write("// The hub's trigger points, their events in order, and its trails.\n"+json.dumps(hub,indent=1)+"\n")

@@ -99,6 +99,13 @@ internal static class CareerUi
     }
 
     /// <summary>A line of text in its own box of the parent.</summary>
+    /// <summary>A result panel's row: its caption on the left, its figure (returned, starting at 0) on the right.</summary>
+    public static UiText RewardRow(GameObject box, string name, string caption, float y, Rgba valueColor)
+    {
+        Line(box, name + "Caption", caption, Centre, new Vector2(-200f, y), new Vector2(400f, 70f), 50f, MutedText, TextAnchor.MiddleLeft);
+        return Line(box, name + "Txt", "0", Centre, new Vector2(200f, y), new Vector2(400f, 70f), 56f, valueColor, TextAnchor.MiddleRight);
+    }
+
     public static UiText Line(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Rgba color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var holder = UiFactory.Element(parent, name, anchor, position, size).GameObject;

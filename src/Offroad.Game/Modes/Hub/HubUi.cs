@@ -1,7 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Cameras;
 using Offroad.Engine.Core;
-using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
 using Offroad.Engine.UI.Text;
 using Offroad.Game.Modes.Career;
@@ -81,9 +80,9 @@ internal static class HubUi
     {
         var (panel, box) = CareerUi.Dialog(main, "TrailCompletePanel", "TRAIL COMPLETE", new Vector2(1100f, 820f));
         var trailName = CareerUi.Line(box, "TrailName", "", Top, new Vector2(0f, -140f), new Vector2(1000f, 60f), 40f, CareerUi.MutedText);
-        gm.TrailRewardText = RewardRow(box, "TrailReward", "Trail reward", 150f, CareerUi.Text);
-        gm.CoinsCollectedText = RewardRow(box, "CoinsCollected", "Coins collected", 70f, CareerUi.Text);
-        gm.TotalCoinsText = RewardRow(box, "TotalCoins", "Total", -20f, CareerUi.Accent);
+        gm.TrailRewardText = CareerUi.RewardRow(box, "TrailReward", "Trail reward", 150f, CareerUi.Text);
+        gm.CoinsCollectedText = CareerUi.RewardRow(box, "CoinsCollected", "Coins collected", 70f, CareerUi.Text);
+        gm.TotalCoinsText = CareerUi.RewardRow(box, "TotalCoins", "Total", -20f, CareerUi.Accent);
         CareerUi.Picture(box, "TotalCoin", CareerUi.Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), GameArt.Icon("coin", coloured: true));
         var doubleReward = CareerUi.Button(box, "DoubleRewardButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
         gm.doubleRewardButton = doubleReward.GameObject;
@@ -94,11 +93,6 @@ internal static class HubUi
         gm.TrailCompletePanel = panel;
     }
 
-    private static UiText RewardRow(GameObject box, string name, string caption, float y, Rgba valueColor)
-    {
-        CareerUi.Line(box, name + "Caption", caption, CareerUi.Centre, new Vector2(-200f, y), new Vector2(400f, 70f), 50f, CareerUi.MutedText, TextAnchor.MiddleLeft);
-        return CareerUi.Line(box, name + "Txt", "0", CareerUi.Centre, new Vector2(200f, y), new Vector2(400f, 70f), 56f, valueColor, TextAnchor.MiddleRight);
-    }
 
     private static void BuildRankUp(GameManagerOffRoadTrail gm, GameObject main)
     {

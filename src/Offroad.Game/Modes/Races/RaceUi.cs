@@ -150,9 +150,9 @@ internal static class RaceUi
     private static void BuildComplete(GameManagerOpenWorldLevels gm, GameObject main)
     {
         var (panel, box) = CareerUi.Dialog(main, "CompletePanel", "RACE COMPLETE", new Vector2(1100f, 780f));
-        gm.LevelRewardText = RewardRow(box, "Reward", "Race reward", 150f, CareerUi.Text);
-        gm.CheckPointRewardText = RewardRow(box, "CheckPoints", "Checkpoint coins", 70f, CareerUi.Text);
-        gm.TotalCoinsText = RewardRow(box, "Total", "Total", -20f, CareerUi.Accent);
+        gm.LevelRewardText = CareerUi.RewardRow(box, "Reward", "Race reward", 150f, CareerUi.Text);
+        gm.CheckPointRewardText = CareerUi.RewardRow(box, "CheckPoints", "Checkpoint coins", 70f, CareerUi.Text);
+        gm.TotalCoinsText = CareerUi.RewardRow(box, "Total", "Total", -20f, CareerUi.Accent);
         CareerUi.Picture(box, "TotalCoin", CareerUi.Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), GameArt.Icon("coin", coloured: true));
         var doubleReward = CareerUi.Button(box, "DoubleRewardButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
         gm.doubleRewardButton = doubleReward.GameObject;
@@ -163,11 +163,6 @@ internal static class RaceUi
         gm.CompletePanel = panel;
     }
 
-    private static UiText RewardRow(GameObject box, string name, string caption, float y, Rgba valueColor)
-    {
-        CareerUi.Line(box, name + "Caption", caption, CareerUi.Centre, new Vector2(-200f, y), new Vector2(400f, 70f), 50f, CareerUi.MutedText, TextAnchor.MiddleLeft);
-        return CareerUi.Line(box, name + "Txt", "0", CareerUi.Centre, new Vector2(200f, y), new Vector2(400f, 70f), 56f, valueColor, TextAnchor.MiddleRight);
-    }
 
     private static void BuildPause(GameManagerOpenWorldLevels gm, GameObject main)
     {

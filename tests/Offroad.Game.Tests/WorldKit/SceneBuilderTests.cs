@@ -129,6 +129,26 @@ public sealed class SceneBuilderTests
     }
 
     [Fact]
+    public void WorldsBuildingAtOnceWithOneFactoryEachGetTheSharedShapes()
+    {
+        // Worlds without hooks of their own share the standard factory and may build at the same time.
+        var kinds = new[] { "tree", "rock", "log", "ramp", "checkpoint_arch", "coin", "gate", "sign" };
+        var terrain = TerrainGenerator.Generate(new TerrainRecipe { SizeX = 40, SizeZ = 40, CellsX = 8, CellsZ = 8 });
+        for (int round = 0; round < 20; round++)
+        {
+            var factory = new PlaceholderObjectFactory();
+            var meshes = new Mesh?[16][];
+            Parallel.For(0, meshes.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, w =>
+            {
+                var parent = new World().Scenes.Persistent.CreateObject("Objects").Transform;
+                meshes[w] = kinds.Select(k => factory.Create(parent, new SceneObjectData { Kind = k }, Vector3.Zero, Quaternion.Identity, terrain)!.GetComponent<MeshRenderer>()!.Mesh).ToArray();
+            });
+            for (int k = 0; k < kinds.Length; k++)
+                Assert.All(meshes, m => Assert.Same(meshes[0][k], m[k]));
+        }
+    }
+
+    [Fact]
     public void ABadFileIsSkippedWhileTheGoodOnesRegister()
     {
         var root = Path.Combine(Path.GetTempPath(), "offroad-registry-" + Guid.NewGuid().ToString("N"));

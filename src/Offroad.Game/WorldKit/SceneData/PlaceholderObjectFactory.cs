@@ -10,8 +10,10 @@ namespace Offroad.Game.WorldKit.SceneData;
 /// Stand-in props so a scene can be looked at and driven before the real models exist: one
 /// coloured box, wedge or cylinder per kind, sized by the kind (or by "size", "width", "height",
 /// "length" parameters) and scaled by the object's scale. Meshes and materials are shared per
-/// factory; a moving platform gets its own material because its colour changes in play. Mud is a
-/// finely divided sheet over the ground with a mesh of its own, since wheels dent it.
+/// factory, under a lock: worlds without hooks of their own all build with the one standard
+/// factory, and worlds may build on several threads at once. A moving platform gets its own
+/// material because its colour changes in play. Mud is a finely divided sheet over the ground
+/// with a mesh of its own, since wheels dent it.
 /// </summary>
 public sealed class PlaceholderObjectFactory : ISceneObjectFactory
 {
@@ -43,6 +45,7 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
         ["mud"] = new(Shape.Draped, new(8, 0.05f, 8), new(0.3f, 0.22f, 0.14f), Layers.Default, Tags.Mud),
     };
 
+    private readonly object gate = new();
     private readonly Dictionary<Shape, Mesh> meshes = new();
     private readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
 
@@ -86,6 +89,11 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
 
     private Mesh MeshFor(Shape shape)
     {
+        lock (gate) return MeshForLocked(shape);
+    }
+
+    private Mesh MeshForLocked(Shape shape)
+    {
         if (meshes.TryGetValue(shape, out var mesh)) return mesh;
         mesh = shape switch
         {
@@ -100,6 +108,11 @@ public sealed class PlaceholderObjectFactory : ISceneObjectFactory
     }
 
     private Material MaterialFor(string kind, Look look)
+    {
+        lock (gate) return MaterialForLocked(kind, look);
+    }
+
+    private Material MaterialForLocked(string kind, Look look)
     {
         if (materials.TryGetValue(kind, out var m)) return m;
         m = new Material("Placeholder " + kind, look.Color) { Transparent = look.Transparent };

@@ -79,9 +79,7 @@ public static class Program
         // which build indices exist is fixed by the table of scenes, so a wrong one is refused at once.
         var registryTask = Task.Run(() => GameRuntime.BuildRegistry(contentRoot, autopilot: options.Autopilot, dataFolder: DataFolder.Resolve(options.DataDir)));
         SceneRegistry Registry() => registryTask.GetAwaiter().GetResult();
-        var names = new SceneRegistry();
-        SceneIndex.NameAll(names);
-        if (!names.Exists(options.Scene))
+        if (!SceneIndex.Exists(options.Scene))
         {
             Console.Error.WriteLine(NoSceneMessage(options.Scene));
             return 2;

@@ -144,6 +144,9 @@ public sealed class ProgramRunTests
     [Fact]
     public void ASceneIndexWithoutASceneEndsTheRunAtOnceWithAReason()
     {
+        // The tool scenes above the game's own are there to be opened.
+        Assert.True(SceneIndex.Exists(SceneIndex.Sandbox) && SceneIndex.Exists(SceneIndex.WorldBudget) && SceneIndex.Exists(SceneIndex.Showcase));
+        Assert.False(SceneIndex.Exists(SceneIndex.WorldBudget + 1) || SceneIndex.Exists(-1));
         var err = new StringWriter();
         var old = Console.Error;
         Console.SetError(err);

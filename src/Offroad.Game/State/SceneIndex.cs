@@ -38,6 +38,9 @@ public static class SceneIndex
     public const int Sandbox = 48;
     public const int WorldBudget = 49;
 
+    /// <summary>Whether the game or its tools have a scene at this build index (what the command line accepts).</summary>
+    public static bool Exists(int buildIndex) => buildIndex is >= 0 and < GameSceneCount or Sandbox or WorldBudget;
+
     /// <summary>The build index of career level <paramref name="level"/> (1 to 30).</summary>
     public static int OfCareerLevel(int level) => level + FirstCareerLevel - 1;
 

@@ -59,6 +59,18 @@ public sealed class PropBuild
         });
     }
 
+    /// <summary>
+    /// Draws <paramref name="mesh"/> painted, and <paramref name="farStandIn"/> (same material
+    /// slots, far fewer triangles) in its place when the prop is a few pixels tall.
+    /// </summary>
+    public MeshRenderer Show(GameObject target, Mesh mesh, Mesh farStandIn) =>
+        target.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Materials = new[] { Materials.Painted };
+            PropLods.Attach(r, farStandIn);
+        });
+
     /// <summary>A child object placed at <paramref name="position"/> (and turned by <paramref name="rotation"/>).</summary>
     public static GameObject Child(GameObject parent, string name, Vector3 position, Quaternion? rotation = null, string tag = GameObject.Untagged)
     {

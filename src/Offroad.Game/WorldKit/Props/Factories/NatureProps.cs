@@ -46,7 +46,18 @@ internal static class NatureProps
             }
             b.Recolor(0, Shading.FaceVariation(0.07f, p.Seed));
         }, variant: $"{height:F2}|{p.Seed}");
-        p.Show(root, mesh);
+        // Far off, two stacked cones keep the pine's stepped outline in 12 faces, and a stub of trunk under them.
+        var far = p.Mesh("tree far", b =>
+        {
+            float trunkHeight = height * 0.28f;
+            b.Paint(0, PropPalette.Trunk).Cylinder(Vector3.Zero, height * 0.04f, height * 0.04f, trunkHeight * 0.8f, 3, caps: false);
+            b.Color = PropPalette.Pine;
+            b.Cone(new Vector3(0, trunkHeight * 0.7f, 0), height * 0.25f, height * 0.5f, 6, cap: false);
+            b.Color = PropPalette.PineLight;
+            b.Cone(new Vector3(0, height * 0.5f, 0), height * 0.17f, height * 0.5f, 6, cap: false);
+            b.Recolor(0, Shading.FaceVariation(0.07f, 0));
+        }, variant: $"{height:F2}");
+        p.Show(root, mesh, far);
         ColliderShape.AddCapsule(root, new Vector3(0, height * 0.3f, 0), height * 0.06f, height * 0.6f, 1, Surfaces.Wood);
         return root;
     }
@@ -88,7 +99,18 @@ internal static class NatureProps
             b.Recolor(start, Shading.TopTint(PropPalette.LeafLight, 0.35f));
             b.Recolor(start, Shading.FaceVariation(0.08f, p.Seed));
         }, variant: $"{height:F2}|{p.Seed}");
-        p.Show(root, mesh);
+        // Far off, one lumpy twenty-face crown on a stub of trunk.
+        var far = p.Mesh("tree far", b =>
+        {
+            b.Paint(0, PropPalette.Trunk).Cylinder(Vector3.Zero, height * 0.05f, height * 0.05f, height * 0.5f, 3, caps: false);
+            int start = b.VertexCount;
+            float r = height * 0.3f;
+            b.Color = PropPalette.Leaf;
+            b.Sphere(new Vector3(0, height - r * 1.4f, 0), r * 1.45f, 0, new Vector3(1, 0.8f, 1));
+            b.Recolor(start, Shading.TopTint(PropPalette.LeafLight, 0.35f));
+            b.Recolor(start, Shading.FaceVariation(0.08f, 0));
+        }, variant: $"{height:F2}");
+        p.Show(root, mesh, far);
         ColliderShape.AddCapsule(root, new Vector3(0, height * 0.25f, 0), height * 0.07f, height * 0.5f, 1, Surfaces.Wood);
         return root;
     }

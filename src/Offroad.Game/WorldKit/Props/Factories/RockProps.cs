@@ -24,8 +24,11 @@ internal static class RockProps
     {
         float size = p.P.Float("size", defaultSize, 0.1f, 30f);
         var root = p.Root(layer);
-        var mesh = p.Mesh("rock", b => RockShape(b, size, p.Seed, moss, p.Seed % 2 == 0 ? PropPalette.Rock : PropPalette.RockWarm));
-        p.Show(root, mesh);
+        var color = p.Seed % 2 == 0 ? PropPalette.Rock : PropPalette.RockWarm;
+        var mesh = p.Mesh("rock", b => RockShape(b, size, p.Seed, moss, color));
+        // Far off, the same boulder on the twenty corners of its first subdivision.
+        var far = p.Mesh("rock far", b => RockShape(b, size, p.Seed, moss, color, subdivisions: 0));
+        p.Show(root, mesh, far);
         ColliderShape.AddMesh(root, mesh, Surfaces.Rock, convex: true);
         return root;
     }
@@ -42,7 +45,7 @@ internal static class RockProps
         return root;
     }
 
-    internal static void RockShape(MeshBuilder b, float size, int seed, bool moss, Rgba color)
+    internal static void RockShape(MeshBuilder b, float size, int seed, bool moss, Rgba color, int subdivisions = 1)
     {
         var rng = Noise.Rng(seed);
         // Wide and low, every corner pushed in or out on its own, then cut flat on top and below:
@@ -61,7 +64,7 @@ internal static class RockProps
         }
         b.Paint(0, color);
         using (b.Push(Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(0, -bottom, 0)))
-            b.Sphere(Vector3.Zero, r, 1, scale, Radius);
+            b.Sphere(Vector3.Zero, r, subdivisions, scale, Radius);
         if (moss) b.Recolor(0, Shading.TopTint(PropPalette.Moss, 0.8f));
         else b.Recolor(0, Shading.TopTint(PropPalette.RockLight, 0.6f));
         b.Recolor(0, Shading.FaceVariation(0.1f, seed));

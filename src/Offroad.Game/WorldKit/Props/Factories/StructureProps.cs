@@ -189,7 +189,26 @@ internal static class StructureProps
             }
             b.Recolor(0, Shading.FaceVariation(0.03f, p.Seed));
         });
-        p.Show(root, mesh);
+        // Far off, walls, gables and the two roof planes in 24 faces.
+        var far = p.Mesh("building far", b =>
+        {
+            b.Color = wall;
+            b.Box(new Vector3(0, 0.1f + wallHeight / 2, 0), new Vector3(width, wallHeight + 0.2f, depth));
+            var gable = new[] { new Vector2(-depth / 2, 0), new Vector2(depth / 2, 0), new Vector2(0, roofHeight) };
+            using (b.Push(Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.2f + wallHeight, 0)))
+                b.Prism(gable, width);
+            float slope = MathF.Sqrt(roofHeight * roofHeight + depth * depth / 4);
+            float reach = (slope + 0.35f) / slope;
+            float ridge = 0.2f + wallHeight + roofHeight + 0.15f, x = (width + 0.5f) / 2;
+            b.Color = roof;
+            foreach (float sz in new[] { -1f, 1f })
+            {
+                var eave = new Vector3(0, ridge - roofHeight * reach, sz * depth / 2 * reach);
+                var outward = new Vector3(0, depth / 2, sz * roofHeight);
+                OutwardQuad(b, new Vector3(-x, ridge, 0), new Vector3(x, ridge, 0), eave + new Vector3(x, 0, 0), eave - new Vector3(x, 0, 0), outward);
+            }
+        }, variant: $"{shed}|{width:F2}|{depth:F2}|{wall}|{roof}");
+        p.Show(root, mesh, far);
         ColliderShape.AddBox(root, new Vector3(0, (wallHeight + 0.2f) / 2, 0), new Vector3(width + 0.2f, wallHeight + 0.2f, depth + 0.2f), Surfaces.Concrete);
         ColliderShape.AddBox(root, new Vector3(0, 0.2f + wallHeight + roofHeight / 2, 0), new Vector3(width, roofHeight, depth * 0.7f), Surfaces.Concrete);
         return root;
@@ -288,5 +307,12 @@ internal static class StructureProps
         ColliderShape.AddBox(root, new Vector3(width / 2 + 1.6f, 1.4f, depth / 2 - 2.2f), new Vector3(3.2f, 2.8f, 4f), Surfaces.Concrete);
         PropBuild.Child(root, "JeepSpot", new Vector3(0, 0.1f, -0.5f));
         return root;
+    }
+
+    /// <summary>A quad facing <paramref name="outward"/>, whichever way round its corners were given.</summary>
+    private static void OutwardQuad(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 outward)
+    {
+        if (Vector3.Dot(Vector3.Cross(c2 - a, d - c1), outward) >= 0) b.Quad(a, c1, c2, d);
+        else b.Quad(d, c2, c1, a);
     }
 }

@@ -4,7 +4,7 @@
 # to eight cores with the software rasteriser on eight threads, from a cache filled by a first
 # warm-up run of every scene. Prints one row per scene and run from the game's --fps-report.
 #
-#   bench/frames.sh [--frames N] [--runs R] [--size WxH] [--scenes "1 47 48 49 3 32"] [--cores 0-7] [--no-build]
+#   bench/frames.sh [--frames N] [--runs R] [--size WxH] [--scenes "1 47 48 49 3 32 33 34 46"] [--cores 0-7] [--no-build]
 #
 # Not for CI: it takes minutes and its figures depend on the machine and what else runs on it.
 set -euo pipefail
@@ -13,7 +13,7 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 frames=1200
 runs=1
 size=1280x720
-scenes="1 47 48 49 3 32"
+scenes="1 47 48 49 3 32 33 34 46"
 cores=0-7
 build=1
 while [ $# -gt 0 ]; do
@@ -34,8 +34,9 @@ game="$root/src/Offroad.Desktop/bin/Release/net10.0/offroad.dll"
 data="$(mktemp -d /tmp/offroad-frames-XXXXXX)"
 threads=$(( $(taskset -c "$cores" nproc) ))
 
-# Scenes with a jeep are driven by the autopilot (the career levels, the hub); the others have their own camera path.
-driven() { { [ "$1" -ge 3 ] && [ "$1" -le 32 ]; } || [ "$1" -eq 46 ]; }
+# Scenes with a jeep are driven by the autopilot (the career levels, the open world's tour, the
+# races, the hub); the others have their own camera path.
+driven() { { [ "$1" -ge 3 ] && [ "$1" -le 46 ]; }; }
 
 run() { # scene, frames, log
     local extra=()

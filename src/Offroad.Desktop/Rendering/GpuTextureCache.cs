@@ -16,6 +16,25 @@ internal sealed class GpuTextureCache : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>
+    /// Makes the mipmaps of a throwaway picture once. The software rasteriser builds mipmaps with
+    /// a program of its own that it translates the first time (80–100 ms); a picture made during
+    /// play (a number plate, a flag) would otherwise pay that in the middle of a frame.
+    /// </summary>
+    public static unsafe void WarmUpMipmaps()
+    {
+        var pixels = stackalloc uint[36];
+        for (int i = 0; i < 36; i++) pixels[i] = 0xFFFFFFFF;
+        // Sides that are powers of two and sides that are not take programs of their own.
+        foreach (var (w, h) in new[] { (4, 4), (6, 4), (4, 6), (6, 6) })
+        {
+            var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.UnloadTexture(t);
+        }
+    }
+
     /// <summary>The GPU texture to sample. Render targets come out upside down; <paramref name="flipped"/> says so.</summary>
     public Texture2D Get(EngineTexture texture, out bool flipped)
     {

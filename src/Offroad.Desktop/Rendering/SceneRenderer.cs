@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         sky = new SkyShader();
         effects = new EffectsDrawer(textures);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        GpuTextureCache.WarmUpMipmaps();
     }
 
     /// <summary>Meshes drawn and culled in the last frame, over all cameras.</summary>

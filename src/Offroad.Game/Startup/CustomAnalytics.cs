@@ -86,17 +86,22 @@ public sealed class JsonLinesEventLog : IEventLog
         }
     }
 
+    // Written field by field: the reflecting serializer's first use in a process took ~20 ms,
+    // and the first event of a trail or level is sent from a frame of play.
     public static string Line(string eventName, DateTime time)
     {
         var (name, number) = AnalyticsEvents.Split(eventName);
-        var fields = new Dictionary<string, object?>
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(128);
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
         {
-            ["time"] = time.ToUniversalTime().ToString("O", System.Globalization.CultureInfo.InvariantCulture),
-            ["event"] = eventName,
-            ["name"] = name,
-        };
-        if (number is { } n) fields["number"] = n;
-        return System.Text.Json.JsonSerializer.Serialize(fields) + "\n";
+            json.WriteStartObject();
+            json.WriteString("time", time.ToUniversalTime().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("event", eventName);
+            json.WriteString("name", name);
+            if (number is { } n) json.WriteNumber("number", n);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
     }
 }
 

@@ -41,6 +41,20 @@ public sealed class AnalyticsTests : ProcessStateTest, IDisposable
         Assert.Equal(2, Directory.GetFiles(Path.GetDirectoryName(log.Path)!).Length);
     }
 
+    [Theory]
+    [InlineData("Career_Start_Level_12")]
+    [InlineData("Menu_Start")]
+    [InlineData("Odd \"name\" <é> + 7")]
+    public void ALineReadsAsTheSerializerWroteIt(string eventName)
+    {
+        // Lines already in players' logs were written by the reflecting serializer; new ones match them byte for byte.
+        var time = new DateTime(2026, 12, 26, 1, 2, 3, DateTimeKind.Utc);
+        var (name, number) = AnalyticsEvents.Split(eventName);
+        var fields = new Dictionary<string, object?> { ["time"] = time.ToString("O", System.Globalization.CultureInfo.InvariantCulture), ["event"] = eventName, ["name"] = name };
+        if (number is { } n) fields["number"] = n;
+        Assert.Equal(JsonSerializer.Serialize(fields) + "\n", JsonLinesEventLog.Line(eventName, time));
+    }
+
     [Fact]
     public void AnUnusableServiceOrAFailingLogNeverReachesTheCaller()
     {

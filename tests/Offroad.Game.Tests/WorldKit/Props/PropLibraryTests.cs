@@ -64,7 +64,8 @@ public class PropLibraryTests
         Assert.Same(ra.Mesh, rb.Mesh);
         Assert.Same(ra.Materials[0], rc.Materials[0]);
         Assert.NotSame(ra.Mesh, rc.Mesh);
-        Assert.Equal(cached + 1, library.CachedMeshCount);
+        // The new seed makes its boulder and the boulder's far stand-in.
+        Assert.Equal(cached + 2, library.CachedMeshCount);
 
         // Every plank of a bridge draws one of a few shared plank meshes.
         var planks = library.Create(PropKinds.PlankBridge).GetComponentsInChildren<MeshRenderer>()

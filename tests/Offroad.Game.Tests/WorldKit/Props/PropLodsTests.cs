@@ -49,4 +49,29 @@ public sealed class PropLodsTests
         PropLods.Attach(marker);
         Assert.Equal(900f, marker.DrawDistanceMax);
     }
+
+    [Theory]
+    [InlineData(PropKinds.TreePine, 20)]
+    [InlineData(PropKinds.TreeRound, 30)]
+    [InlineData(PropKinds.RockLarge, 20)]
+    [InlineData(PropKinds.Building, 30)]
+    public void FarOffAPropDrawsItsOwnStandInAndNoClusteredLevelBeyondIt(string kind, int mostTriangles)
+    {
+        var renderer = new PropLibrary().Create(kind).GetComponentInChildren<MeshRenderer>()!;
+        var far = renderer.Lods[^1];
+        Assert.EndsWith(" far", far.Name);
+        Assert.InRange(far.TriangleCount, PropLods.MinLevelTriangles, mostTriangles);
+        Assert.Equal(renderer.Mesh!.SubMeshCount, far.SubMeshCount);
+        var size = renderer.Mesh.Bounds.Size;
+        Assert.Equal(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * PropLods.StandInDistancePerSize, renderer.LodDistances[^1], 2);
+        // Every level before it is nearer, so the grid's coarsest levels no longer show.
+        Assert.All(renderer.LodDistances[..^1], d => Assert.True(d < renderer.LodDistances[^1]));
+        Assert.DoesNotContain(renderer.Lods, l => l.Name.EndsWith("lod2", StringComparison.Ordinal));
+
+        // Seen from the side its outline spans about what the full prop's does.
+        far.RecalculateBounds();
+        var fullBounds = renderer.Mesh.Bounds;
+        Assert.InRange(far.Bounds.Size.Y, fullBounds.Size.Y * 0.75f, fullBounds.Size.Y * 1.15f);
+        Assert.InRange(far.Bounds.Size.X, fullBounds.Size.X * 0.6f, fullBounds.Size.X * 1.25f);
+    }
 }

@@ -47,9 +47,21 @@ public sealed class OpenWorldCoins : Component, ICoinPickups
             PickupEffect.SetActive(true);
         }
         var jeep = World.FindWithTag(Tags.Player)?.Transform.Position ?? coin.Transform.Position;
-        var taken = Coins.Where(c => c != coin && !c.IsDestroyed).Select(c => c.Transform.Position).ToList();
-        var free = Spots.Where(s => Vector3.Distance(s, jeep) > RespawnDistance && !taken.Any(t => Vector3.Distance(t, s) < 2f)).ToList();
+        free.Clear();
+        foreach (var spot in Spots)
+            if (Vector3.Distance(spot, jeep) > RespawnDistance && !Taken(spot, coin)) free.Add(spot);
         if (free.Count == 0) { coin.SetActive(false); return; }
         coin.Transform.Position = free[(Random ?? GameRandom.Current.Source).Next(free.Count)];
+    }
+
+    // Plain loops: a pickup happens in a frame of play, and the first run of a query over
+    // positions cost that frame ~7 ms of compiling.
+    private readonly List<Vector3> free = new();
+
+    private bool Taken(Vector3 spot, GameObject leaving)
+    {
+        foreach (var c in Coins)
+            if (c != leaving && !c.IsDestroyed && Vector3.Distance(c.Transform.Position, spot) < 2f) return true;
+        return false;
     }
 }

@@ -84,6 +84,11 @@ internal sealed class SceneRenderer : IDisposable
             cameraOrderVersion = registry.CameraOrderVersion;
             lastRegistry = registry;
         }
+        if (prepareAfterStart)
+        {
+            prepareAfterStart = false;
+            PrepareStarted(world);
+        }
         DrawnRenderers = CulledRenderers = DrawnTriangles = 0;
         renderedFrames++;
         registry.Grid.Settle();
@@ -253,16 +258,45 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
-    /// <summary>After a scene load: uploads what the loaded scenes draw and frees what nothing draws any more.</summary>
+    /// <summary>
+    /// After a scene load: uploads what the loaded scenes draw and frees what nothing draws any
+    /// more. On the next frame, after the new objects' Start, the materials that appeared since
+    /// (the jeep placed at a start, its copied paint, the plate and flag painted for it) are
+    /// prepared as well: the loading picture still hides that frame.
+    /// </summary>
     public void OnSceneLoaded(World world)
     {
         var registry = RenderRegistry.For(world);
         var renderers = registry.RenderersToPrepare().ToList();
         meshes.Sync(renderers);
-        var settings = RenderSettings.For(world);
+        warmedUp.Clear();
+        Prepare(registry, renderers, RenderSettings.For(world));
+        prepareAfterStart = true;
+    }
+
+    private bool prepareAfterStart;
+
+    /// <summary>Prepares the materials the renderers draw with that were not prepared since the load.</summary>
+    private void PrepareStarted(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        started.Clear();
+        foreach (var r in registry.RenderersToPrepare())
+            foreach (var m in r.Materials)
+                if (!warmedUp.Contains(m)) { started.Add(r); break; }
+        if (started.Count > 0) Prepare(registry, started, RenderSettings.For(world));
+        started.Clear();
+        warmedUp.Clear();
+    }
+
+    private readonly List<MeshRenderer> started = new();
+
+    private void Prepare(RenderRegistry registry, List<MeshRenderer> renderers, RenderSettings settings)
+    {
         foreach (var r in renderers)
             foreach (var m in r.Materials)
             {
+                if (warmedUp.Contains(m)) continue;
                 if (m.MainTexture is { } t) textures.Get(t, out _);
                 lit.Prepare(m, settings);
             }
@@ -270,9 +304,10 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws one empty triangle with each program, texture and depth state the loaded scenes'
-    /// materials draw with. The software rasteriser translates a program into machine code at
-    /// its first draw in each state, which costs tens of milliseconds; here it is paid by the load.
+    /// Draws one empty triangle with each program, texture and depth state the given renderers'
+    /// materials not yet in <see cref="warmedUp"/> draw with (and adds them to it). The software
+    /// rasteriser translates a program into machine code at its first draw in each state, which
+    /// costs tens of milliseconds; here it is paid by the load.
     /// </summary>
     private void WarmUp(RenderRegistry registry, List<MeshRenderer> renderers, RenderSettings settings)
     {
@@ -288,7 +323,6 @@ internal sealed class SceneRenderer : IDisposable
             idx[0] = 0; idx[1] = 1; idx[2] = 2;
             UploadMesh(ref warmUpMesh, false);
         }
-        warmedUp.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         var drawer = lit.Drawer;
@@ -334,7 +368,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         lit.InvalidateSurface();
-        warmedUp.Clear();
     }
 
     /// <summary>Draws the shadow casters round the camera's focus into the sun's depth picture.</summary>

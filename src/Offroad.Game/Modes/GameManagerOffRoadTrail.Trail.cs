@@ -40,7 +40,9 @@ public partial class GameManagerOffRoadTrail
         CheckPointManager = trail.GetComponent<CheckPointManagerOpenWorld>();
         if (CheckPointManager?.StartPoint is { } start && player is not null)
         {
-            PhysicsWorld.For(World).PrepareGroundAround(start.Transform.Position);
+            // The ground round the start streams in while the jeep is held there (the wheels'
+            // casts bring the chunks under them at once); putting the whole ring in here cost
+            // this frame 20-30 ms.
             if (player.GetComponent<Engine.Vehicles.VehicleController>() is { } vehicle) vehicle.ResetTo(start.Transform.Position, start.Transform.Rotation);
             else player.Transform.SetPositionAndRotation(start.Transform.Position, start.Transform.Rotation);
             chaseCamera?.Snap();

@@ -42,11 +42,10 @@ internal static class CareerHostPanels
     private static void BuildComplete(GameManager gm, GameObject main)
     {
         var (panel, box) = CareerUi.Dialog(main, "LevelCompletePanel", "LEVEL COMPLETE", DialogSize);
-        gm.RewardTxt = Row(box, "Reward", "Reward", 150f, CareerUi.Text);
-        gm.BonusTxt = Row(box, "Bonus", "Bonus", 70f, CareerUi.Text);
-        gm.TotalTxt = Row(box, "Total", "Total", -20f, CareerUi.Accent);
-        CareerUi.Picture(box, "TotalCoin", CareerUi.Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), Presentation.Art.GameArt.Icon("coin", coloured: true));
-        var doubleReward = CareerUi.Button(box, "RewardAdButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText,
+        gm.RewardTxt = CareerUi.RewardRow(box, "Reward", "Reward", 150f, CareerUi.Text);
+        gm.BonusTxt = CareerUi.RewardRow(box, "Bonus", "Bonus", 70f, CareerUi.Text);
+        gm.TotalTxt = CareerUi.RewardRow(box, "Total", "Total", -20f, CareerUi.Accent);
+        var doubleReward = CareerUi.DoubleRewardOffer(panel, box, "RewardAdButton",
             () => Ads.GuardedCall.Run(Rewards.DoubleRewardManager.Instance, d => d.WatchAdForDoubleReward()));
         gm.RewardAdButton = doubleReward.GameObject;
         // A glow that fills and empties behind the button's label, so the offer catches the eye.
@@ -57,18 +56,10 @@ internal static class CareerHostPanels
         glow.RaycastTarget = false;
         doubleReward.GameObject.AddComponent<Rewards.DoubleCoinAnim>(d => d.DoubCoinImge = glow);
         gm.GameObject.AddComponent<Rewards.DoubleRewardManager>();
-        panel.AddComponent<Ads.ShownWithAdvertising>(s => s.Parts.Add(doubleReward.GameObject));
         CareerUi.Button(box, "RestartButton", "RESTART", Bottom, new Vector2(-340f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Restart);
         CareerUi.Button(box, "MenuButton", "GARAGE", Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.MenuButtonClick);
         CareerUi.Button(box, "NextButton", "NEXT", Bottom, new Vector2(340f, 50f), new Vector2(300f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.Next);
         gm.LevelCompletePanel = panel;
-    }
-
-    /// <summary>A caption on the left and its number on the right.</summary>
-    private static UiText Row(GameObject box, string name, string caption, float y, Engine.Rendering.Rgba valueColor)
-    {
-        CareerUi.Line(box, name + "Caption", caption, CareerUi.Centre, new Vector2(-200f, y), new Vector2(400f, 70f), 50f, CareerUi.MutedText, TextAnchor.MiddleLeft);
-        return CareerUi.Line(box, name + "Txt", "0", CareerUi.Centre, new Vector2(200f, y), new Vector2(400f, 70f), 56f, valueColor, TextAnchor.MiddleRight);
     }
 
     private static void BuildFailed(GameManager gm, GameObject main)

@@ -106,6 +106,18 @@ internal static class CareerUi
         return Line(box, name + "Txt", "0", Centre, new Vector2(200f, y), new Vector2(400f, 70f), 56f, valueColor, TextAnchor.MiddleRight);
     }
 
+    /// <summary>
+    /// The coin beside a result panel's total and the watch-a-video button under it that doubles
+    /// the pay; the button shows only while advertising is there.
+    /// </summary>
+    public static Button DoubleRewardOffer(GameObject panel, GameObject box, string buttonName, Action onClick)
+    {
+        Picture(box, "TotalCoin", Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), Presentation.Art.GameArt.Icon("coin", coloured: true));
+        var button = Button(box, buttonName, "x2 WATCH VIDEO", Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), Good, AccentText, onClick);
+        panel.AddComponent<Ads.ShownWithAdvertising>(s => s.Parts.Add(button.GameObject));
+        return button;
+    }
+
     public static UiText Line(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Rgba color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var holder = UiFactory.Element(parent, name, anchor, position, size).GameObject;

@@ -83,10 +83,7 @@ internal static class HubUi
         gm.TrailRewardText = CareerUi.RewardRow(box, "TrailReward", "Trail reward", 150f, CareerUi.Text);
         gm.CoinsCollectedText = CareerUi.RewardRow(box, "CoinsCollected", "Coins collected", 70f, CareerUi.Text);
         gm.TotalCoinsText = CareerUi.RewardRow(box, "TotalCoins", "Total", -20f, CareerUi.Accent);
-        CareerUi.Picture(box, "TotalCoin", CareerUi.Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), GameArt.Icon("coin", coloured: true));
-        var doubleReward = CareerUi.Button(box, "DoubleRewardButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
-        gm.doubleRewardButton = doubleReward.GameObject;
-        panel.AddComponent<Ads.ShownWithAdvertising>(s => s.Parts.Add(doubleReward.GameObject));
+        gm.doubleRewardButton = CareerUi.DoubleRewardOffer(panel, box, "DoubleRewardButton", () => { }).GameObject;
         CareerUi.Button(box, "MenuButton", "GARAGE", Bottom, new Vector2(-220f, 50f), new Vector2(360f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Menu);
         CareerUi.Button(box, "ContinueButton", "CONTINUE", Bottom, new Vector2(220f, 50f), new Vector2(360f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.ExitTrail);
         panel.AddComponent<TrailNameDisplay>(d => { d.Controller = gm; d.Text = trailName; });

@@ -153,10 +153,7 @@ internal static class RaceUi
         gm.LevelRewardText = CareerUi.RewardRow(box, "Reward", "Race reward", 150f, CareerUi.Text);
         gm.CheckPointRewardText = CareerUi.RewardRow(box, "CheckPoints", "Checkpoint coins", 70f, CareerUi.Text);
         gm.TotalCoinsText = CareerUi.RewardRow(box, "Total", "Total", -20f, CareerUi.Accent);
-        CareerUi.Picture(box, "TotalCoin", CareerUi.Centre, new Vector2(440f, -20f), new Vector2(64f, 64f), GameArt.Icon("coin", coloured: true));
-        var doubleReward = CareerUi.Button(box, "DoubleRewardButton", "x2 WATCH VIDEO", CareerUi.Centre, new Vector2(0f, -120f), new Vector2(560f, 100f), CareerUi.Good, CareerUi.AccentText, () => { });
-        gm.doubleRewardButton = doubleReward.GameObject;
-        panel.AddComponent<Ads.ShownWithAdvertising>(s => s.Parts.Add(doubleReward.GameObject));
+        gm.doubleRewardButton = CareerUi.DoubleRewardOffer(panel, box, "DoubleRewardButton", () => { }).GameObject;
         CareerUi.Button(box, "RestartButton", "RACE AGAIN", Bottom, new Vector2(-340f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Restart);
         CareerUi.Button(box, "MenuButton", "GARAGE", Bottom, new Vector2(0f, 50f), new Vector2(300f, 110f), CareerUi.Secondary, CareerUi.Text, gm.Menu);
         FocusOnShow.Add(panel, CareerUi.Button(box, "OpenWorldButton", "OPEN WORLD", Bottom, new Vector2(340f, 50f), new Vector2(300f, 110f), CareerUi.Accent, CareerUi.AccentText, gm.ExitToOpenWorldMain));

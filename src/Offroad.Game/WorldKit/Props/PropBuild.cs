@@ -47,7 +47,16 @@ public sealed class PropBuild
     }
 
     /// <summary>Draws <paramref name="mesh"/> on <paramref name="target"/> with its slots' materials (default: painted).</summary>
-    public MeshRenderer Show(GameObject target, Mesh mesh, bool castShadows = true, params Material[] materials)
+    public MeshRenderer Show(GameObject target, Mesh mesh, bool castShadows = true, params Material[] materials) =>
+        Show(target, mesh, null, castShadows, materials);
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> painted, and <paramref name="farStandIn"/> (same material
+    /// slots, far fewer triangles) in its place when the prop is a few pixels tall.
+    /// </summary>
+    public MeshRenderer Show(GameObject target, Mesh mesh, Mesh farStandIn) => Show(target, mesh, farStandIn, true, Array.Empty<Material>());
+
+    private MeshRenderer Show(GameObject target, Mesh mesh, Mesh? farStandIn, bool castShadows, Material[] materials)
     {
         var mats = materials.Length > 0 ? materials : new[] { Materials.Painted };
         return target.AddComponent<MeshRenderer>(r =>
@@ -55,21 +64,9 @@ public sealed class PropBuild
             r.Mesh = mesh;
             r.Materials = mats;
             r.CastShadows = castShadows;
-            PropLods.Attach(r);
-        });
-    }
-
-    /// <summary>
-    /// Draws <paramref name="mesh"/> painted, and <paramref name="farStandIn"/> (same material
-    /// slots, far fewer triangles) in its place when the prop is a few pixels tall.
-    /// </summary>
-    public MeshRenderer Show(GameObject target, Mesh mesh, Mesh farStandIn) =>
-        target.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Materials = new[] { Materials.Painted };
             PropLods.Attach(r, farStandIn);
         });
+    }
 
     /// <summary>A child object placed at <paramref name="position"/> (and turned by <paramref name="rotation"/>).</summary>
     public static GameObject Child(GameObject parent, string name, Vector3 position, Quaternion? rotation = null, string tag = GameObject.Untagged)
